@@ -1,0 +1,10 @@
+namespace Harbour.Engine.Core;
+
+/// <summary>Which frame a translation or rotation is expressed in.</summary>
+public enum Space
+{
+    /// <summary>The object's own axes.</summary>
+    Self,
+    /// <summary>The world's axes.</summary>
+    World,
+}

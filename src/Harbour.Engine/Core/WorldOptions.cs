@@ -1,0 +1,16 @@
+using Harbour.Engine.Timing;
+
+namespace Harbour.Engine.Core;
+
+/// <summary>How a world is set up: its random seed, its wall clock, and how it treats game exceptions.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the engine's random source; the same seed repeats a run.</summary>
+    public ulong Seed { get; init; } = 20261222;
+
+    /// <summary>The calendar clock; the system's when null.</summary>
+    public IWallClock? WallClock { get; init; }
+
+    /// <summary>Let exceptions from game code escape the frame (tests) instead of logging them (the shipped game).</summary>
+    public bool RethrowExceptions { get; init; }
+}

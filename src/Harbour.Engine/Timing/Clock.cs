@@ -1,0 +1,58 @@
+namespace Harbour.Engine.Timing;
+
+/// <summary>
+/// Game time and real time. Game time advances by the real frame delta (capped at
+/// <see cref="MaxDeltaTime"/>) times <see cref="TimeScale"/>; real time by the real delta.
+/// During a physics step <see cref="DeltaTime"/> reads the fixed step.
+/// </summary>
+public sealed class Clock
+{
+    private float _timeScale = 1f;
+    private float _frameDelta;
+
+    /// <summary>Length of one physics step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest game time one frame may advance, so a stall does not become a flood of steps.</summary>
+    public float MaxDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>0 pauses game time; 1 is normal speed.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Game seconds since the engine started.</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Real seconds since the engine started, whatever the time scale.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Game seconds this frame (the fixed step inside a physics step).</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _frameDelta;
+
+    /// <summary>Real seconds this frame.</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>Game time of the physics step in progress, or of the last one.</summary>
+    public double FixedTime { get; internal set; }
+
+    public long FrameCount { get; private set; }
+
+    public bool InPhysicsStep { get; internal set; }
+
+    internal void Advance(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        FrameCount++;
+        RealDeltaTime = realDelta;
+        RealTime += realDelta;
+        _frameDelta = MathF.Min(realDelta, MaxDeltaTime) * _timeScale;
+        GameTime += _frameDelta;
+    }
+}
