@@ -3,7 +3,7 @@ using Harbour.Engine.Timing;
 namespace Harbour.Engine.Core;
 
 /// <summary>How a world is set up: its random seed, its wall clock, and how it treats game exceptions.</summary>
-public sealed class WorldOptions
+public sealed partial class WorldOptions
 {
     /// <summary>Seed of the engine's random source; the same seed repeats a run.</summary>
     public ulong Seed { get; init; } = 20261222;
@@ -13,4 +13,7 @@ public sealed class WorldOptions
 
     /// <summary>Let exceptions from game code escape the frame (tests) instead of logging them (the shipped game).</summary>
     public bool RethrowExceptions { get; init; }
+
+    /// <summary>Folder of the save file, settings, logs and screenshots; null keeps everything in memory (tests).</summary>
+    public string? DataFolder { get; init; }
 }
