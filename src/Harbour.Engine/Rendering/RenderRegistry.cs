@@ -1,9 +1,10 @@
+using Harbour.Engine.Navigation;
 using Harbour.Engine.Particles;
 
 namespace Harbour.Engine.Rendering;
 
 /// <summary>
-/// What the host draws: the enabled cameras, mesh renderers and particle emitters (each listed
+/// What the host draws: the enabled cameras, mesh renderers, particle emitters and navigation HUDs (each listed
 /// by its component's OnEnable and dropped by its OnDisable), the environment, and the window
 /// size the host reports.
 /// </summary>
@@ -22,6 +23,9 @@ public sealed class RenderRegistry
     public RenderList<MeshRenderer> Renderers { get; } = new();
 
     public RenderList<ParticleEmitter> ParticleSystems { get; } = new();
+
+    /// <summary>Visible navigation HUDs; the host draws their shown markers.</summary>
+    public RenderList<NavigationHud> NavigationHuds { get; } = new();
 
     public EnvironmentSettings Environment { get; } = new();
 
@@ -53,7 +57,7 @@ public sealed class RenderRegistry
             {
                 bool forced = c.IsMain;
                 if (!forced && c.TargetTexture is not null) continue;
-                if (best is null || (forced && !bestForced) || (forced == bestForced && Beats(c, best))) 
+                if (best is null || (forced && !bestForced) || (forced == bestForced && Beats(c, best)))
                 {
                     best = c;
                     bestForced = forced;
