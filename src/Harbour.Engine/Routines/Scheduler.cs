@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Timing;
 
 namespace Harbour.Engine.Routines;
 
@@ -57,7 +58,7 @@ public sealed class Scheduler
                 _hasCancelled = true;
                 continue;
             }
-            if (now < e.Due) continue;
+            if (!Clock.Reached(now, e.Due)) continue;
             if (e.Interval > 0f) e.Due += e.Interval;
             else
             {

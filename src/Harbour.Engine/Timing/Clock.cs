@@ -46,6 +46,13 @@ public sealed class Clock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// Whether a clock reading has come to a due time. Frame deltas are floats, so fifty frames
+    /// of 0.02 s add up to a hair under one second; the slack (relative to the clock's size, as
+    /// the rounding is) keeps a one-second wait from slipping a whole frame.
+    /// </summary>
+    internal static bool Reached(double now, double due) => now >= due - (1e-6 + Math.Abs(due) * 1e-7);
+
     internal void Advance(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
