@@ -19,7 +19,7 @@ public sealed class Scheduler
 
     internal void Add(Behaviour owner, string name, Action call, float delay, float interval)
     {
-        _entries.Add(new Entry(owner, name, call, _world.Clock.GameTime + Math.Max(0f, delay), interval));
+        _entries.Add(new Entry(owner, name, call, _world.Clock.GameTime + (delay > 0f ? delay : 0f), interval));
     }
 
     internal void Cancel(Behaviour owner, string? name)
