@@ -110,10 +110,9 @@ internal sealed class Lifecycle
         {
             b.PendingStart = false;
             if (b.State != LifecycleState.Awake) continue;
-            if (!b.IsEnabledNow)
-            {
-                continue; // Start waits until it is enabled again (Register queues it then).
-            }
+            // A disabled one waits until it is enabled again (Register queues it then); one whose
+            // destruction is pending never starts: Start sets up state that nothing will tear down.
+            if (!b.IsEnabledNow || b.IsDestroyPending || b.SceneObject.IsDestroyPendingInHierarchy) continue;
             RunStart(b);
         }
         _startBatch.Clear();
