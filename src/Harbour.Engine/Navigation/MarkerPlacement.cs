@@ -5,10 +5,10 @@ using Harbour.Engine.Rendering;
 namespace Harbour.Engine.Navigation;
 
 /// <summary>
-/// Where a marker goes on the screen (pixels, origin top left, Y down). Off screen or behind the
+/// Where a marker goes on the screen (pixels, origin bottom left, Y up, as the UI's). Off screen or behind the
 /// camera it sits on the edge, inset by the margin, in the direction of the target.
 /// </summary>
-/// <param name="Direction">Unit vector on the screen from its centre toward the target (Y down).</param>
+/// <param name="Direction">Unit vector on the screen from its centre toward the target (Y up).</param>
 /// <param name="EdgeAngle">The pointer's angle in degrees, clockwise from straight up: 0 up, 90 right, 180 down, −90 left.</param>
 public readonly record struct MarkerPlacement(Vector2 Position, bool OnScreen, bool Behind, Vector2 Direction, float EdgeAngle)
 {
@@ -24,15 +24,15 @@ public readonly record struct MarkerPlacement(Vector2 Position, bool OnScreen, b
             {
                 var p = new Vector2(s.X, s.Y);
                 var d = p - centre;
-                var dir = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : new Vector2(0f, -1f);
+                var dir = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.UnitY;
                 return new MarkerPlacement(p, true, false, dir, AngleOf(dir));
             }
         }
 
-        // Both projections put the screen offset along (x, −y) of the view-space point when it is
+        // Both projections put the screen offset along (x, y) of the view-space point when it is
         // ahead; behind, the same vector still points the way to turn (the projection would mirror it).
-        var toward = new Vector2(view.X, -view.Y);
-        toward = toward.LengthSquared() > 1e-10f ? Vector2.Normalize(toward) : new Vector2(0f, 1f);
+        var toward = new Vector2(view.X, view.Y);
+        toward = toward.LengthSquared() > 1e-10f ? Vector2.Normalize(toward) : -Vector2.UnitY;
         float ex = MathF.Max(0f, centre.X - edgeMargin);
         float ey = MathF.Max(0f, centre.Y - edgeMargin);
         float sx = MathF.Abs(toward.X) > 1e-6f ? ex / MathF.Abs(toward.X) : float.PositiveInfinity;
@@ -41,5 +41,5 @@ public readonly record struct MarkerPlacement(Vector2 Position, bool OnScreen, b
         return new MarkerPlacement(edge, false, behind, toward, AngleOf(toward));
     }
 
-    private static float AngleOf(Vector2 dir) => MathF.Atan2(dir.X, -dir.Y) * Rotations.Rad2Deg;
+    private static float AngleOf(Vector2 dir) => MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
 }

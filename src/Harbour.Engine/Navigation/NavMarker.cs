@@ -29,7 +29,7 @@ public sealed class NavMarker
     /// <summary>Drawn this frame: enabled, its target active, and the HUD visible with a camera.</summary>
     public bool Shown { get; internal set; }
 
-    /// <summary>Screen pixels, origin top left (on the edge when <see cref="OnScreen"/> is false).</summary>
+    /// <summary>Screen pixels, origin bottom left, Y up (on the edge when <see cref="OnScreen"/> is false).</summary>
     public Vector2 ScreenPosition { get; internal set; }
 
     /// <summary>Metres from the HUD's reference point (the player, or the camera) to the target.</summary>
@@ -40,7 +40,7 @@ public sealed class NavMarker
     /// <summary>The target is behind the camera (then it is never <see cref="OnScreen"/>).</summary>
     public bool Behind { get; internal set; }
 
-    /// <summary>Unit screen vector from the centre toward the target (Y down).</summary>
+    /// <summary>Unit screen vector from the centre toward the target (Y up).</summary>
     public Vector2 Direction { get; internal set; }
 
     /// <summary>Pointer angle, degrees clockwise from up (0 up, 90 right, 180 down, −90 left).</summary>

@@ -5,18 +5,15 @@ namespace Harbour.Engine.Rendering;
 
 /// <summary>
 /// What the host draws: the enabled cameras, mesh renderers, particle emitters and navigation HUDs (each listed
-/// by its component's OnEnable and dropped by its OnDisable), the environment, and the window
-/// size the host reports.
+/// by its component's OnEnable and dropped by its OnDisable), the environment, and the screen
+/// size (the UI's, which the host sets each frame).
 /// </summary>
 public sealed class RenderRegistry
 {
+    private readonly Core.World _world;
     private long _enableCounter;
-    private int _screenWidth = 1280;
-    private int _screenHeight = 720;
 
-    internal RenderRegistry()
-    {
-    }
+    internal RenderRegistry(Core.World world) => _world = world;
 
     public RenderList<Camera> Cameras { get; } = new();
 
@@ -29,18 +26,10 @@ public sealed class RenderRegistry
 
     public EnvironmentSettings Environment { get; } = new();
 
-    /// <summary>Window width in pixels; the host sets it each frame before ticking.</summary>
-    public int ScreenWidth
-    {
-        get => _screenWidth;
-        set => _screenWidth = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive width.");
-    }
+    /// <summary>Window width in pixels (<see cref="Ui.UiSystem.ScreenSize"/>: one screen size for the whole engine).</summary>
+    public int ScreenWidth => (int)_world.Ui.ScreenSize.X;
 
-    public int ScreenHeight
-    {
-        get => _screenHeight;
-        set => _screenHeight = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive height.");
-    }
+    public int ScreenHeight => (int)_world.Ui.ScreenSize.Y;
 
     /// <summary>
     /// The camera that draws the window: the highest-depth enabled camera marked

@@ -39,7 +39,7 @@ public sealed class MinimapCameraTests
         var ahead = cam.WorldToScreenPoint(ship.Position + ship.Forward * 20f, 128, 128);
         var right = cam.WorldToScreenPoint(ship.Position + ship.Right * 20f, 128, 128);
         Assert.Equal(64f, ahead.X, 2);
-        Assert.Equal(64f - 20f / 50f * 64f, ahead.Y, 2);
+        Assert.Equal(64f + 20f / 50f * 64f, ahead.Y, 2);
         Assert.Equal(64f + 20f / 50f * 64f, right.X, 2);
         Assert.Equal(64f, right.Y, 2);
     }

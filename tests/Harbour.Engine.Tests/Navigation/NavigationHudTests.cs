@@ -16,8 +16,7 @@ public sealed class NavigationHudTests
 
     public NavigationHudTests()
     {
-        _world.Rendering.ScreenWidth = W;
-        _world.Rendering.ScreenHeight = H;
+        _world.Ui.SetScreenSize(W, H);
         _camera = _world.CreateObject("Main Camera").AddComponent<Camera>(); // at the origin, looking +Z
         _hud = _world.CreateObject("HUDNavigationSystem").AddComponent<NavigationHud>(h => h.EdgeMargin = Margin);
     }
@@ -60,10 +59,10 @@ public sealed class NavigationHudTests
 
     // Behind the camera a projected point comes out mirrored; the marker must not follow it.
     [Theory]
-    [InlineData(0f, 0f, -30f, 0f, 1f)]     // straight behind: bottom edge
+    [InlineData(0f, 0f, -30f, 0f, -1f)]    // straight behind: bottom edge
     [InlineData(-20f, 0f, -30f, -1f, 0f)]  // behind and to the left: left edge
     [InlineData(25f, 0f, -5f, 1f, 0f)]     // behind and to the right: right edge
-    [InlineData(0f, 30f, -10f, 0f, -1f)]   // behind and high: top edge
+    [InlineData(0f, 30f, -10f, 0f, 1f)]    // behind and high: top edge
     public void A_target_behind_the_camera_sits_on_the_edge_on_its_side(float x, float y, float z, float sideX, float sideY)
     {
         var m = MarkerAt(new Vector3(x, y, z));
