@@ -35,7 +35,6 @@ public sealed class MinimapCamera : Behaviour
         cam.Projection = Projection.Orthographic;
         cam.ClearMode = CameraClear.SolidColor;
         cam.NearClip = 0.5f;
-        cam.FarClip = MathF.Max(cam.FarClip, Height * 2f);
         cam.TargetTexture ??= Texture.RenderTarget(TextureSize, TextureSize, "Minimap");
     }
 
@@ -50,5 +49,7 @@ public sealed class MinimapCamera : Behaviour
         var up = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, heading, 0f));
         Transform.Position = new Vector3(p.X, p.Y + Height, p.Z);
         Transform.Rotation = Rotations.LookRotation(-Vector3.UnitY, up);
+        // The sea must stay inside the far plane whatever height the map was given.
+        if (Camera.FarClip < Height * 2f) Camera.FarClip = Height * 2f;
     }
 }
