@@ -53,7 +53,7 @@ public sealed class UiSystem
 
     public void SetScreenSize(float width, float height)
     {
-        if (width <= 0f || height <= 0f) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size.");
+        if (!(width > 0f && height > 0f)) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size.");
         ScreenSize = new Vector2(width, height);
     }
 
@@ -69,12 +69,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// Fills <paramref name="output"/> (cleared first) with what to paint, in order, for a screen
-    /// of that size in window pixels (origin top-left). The host needs no walk of its own.
+    /// of that size in window pixels (origin top-left). The host needs no walk of its own. A
+    /// minimised window (no area) paints nothing and keeps the last layout size.
     /// </summary>
     public void CollectDrawList(List<UiDrawCommand> output, float screenWidth, float screenHeight)
     {
-        SetScreenSize(screenWidth, screenHeight);
         output.Clear();
+        if (!(screenWidth > 0f && screenHeight > 0f)) return;
+        SetScreenSize(screenWidth, screenHeight);
         RefreshLayout();
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
         var context = new UiDrawContext(output, ScreenSize.Y, TextMeasurer);
