@@ -22,7 +22,7 @@ public sealed class PhysicsBody : Behaviour
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    // Forces and impulses gathered until the next physics step, as Jitter would apply a force
+    // Forces and impulses gathered until the next physics step: Jitter itself would apply a force
     // only in the step after the one it was added in.
     private Vector3 _force;
     private Vector3 _torque;
@@ -230,24 +230,29 @@ public sealed class PhysicsBody : Behaviour
         ClearPendingForces();
     }
 
-    /// <summary>Turns the gathered forces of this step into velocity changes, respecting the freezes.</summary>
-    internal void ApplyPendingForces(float dt)
+    /// <summary>
+    /// Hands the forces and impulses gathered for this step to the solver as velocity changes
+    /// spread over its substeps, as Jitter does with gravity, so contacts meet them (and report
+    /// them) the same way. Inverse mass and inertia carry the freezes.
+    /// </summary>
+    internal void ApplyPendingForces(float dt, int substeps)
     {
         var body = Jitter!;
         var linear = _force * dt + _impulse;
         var angular = _torque * dt + _angularImpulse;
         ClearPendingForces();
-        if (linear != Vector3.Zero)
+        if (linear == Vector3.Zero && angular == Vector3.Zero) return;
+        if (!body.IsActive)
         {
-            var j = linear.ToJ();
-            body.ApplyImpulse(j);
+            // A sleeping body wakes with the change applied at once.
+            body.ApplyImpulse(linear.ToJ());
+            body.AngularVelocity += JVector.Transform(angular.ToJ(), body.Data.InverseInertiaWorld);
+            return;
         }
-        if (angular != Vector3.Zero)
-        {
-            body.SetActivationState(true);
-            var dw = JVector.Transform(angular.ToJ(), body.Data.InverseInertiaWorld);
-            body.AngularVelocity += dw;
-        }
+        ref var data = ref body.Data;
+        float share = 1f / substeps;
+        data.DeltaVelocity += JVector.Multiply(linear.ToJ(), data.InverseMassVector) * share;
+        data.DeltaAngularVelocity += JVector.Transform(angular.ToJ(), data.InverseInertiaWorld) * share;
     }
 
     /// <summary>Mass and inertia from the solid colliders' shapes (triggers weigh nothing), scaled to <see cref="Mass"/>.</summary>

@@ -148,7 +148,7 @@ public sealed partial class PhysicsScene
                 var c = colliders[k];
                 if (PoseHash.Of(c.Transform, t) != c.PoseStamp) RebuildCollider(c);
             }
-            if (!b.IsKinematic) b.ApplyPendingForces(dt);
+            if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount);
         }
     }
 
