@@ -49,7 +49,6 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             _useGravity = value;
-            if (Jitter is not null) Jitter.AffectedByGravity = value;
         }
     }
 
@@ -206,7 +205,9 @@ public sealed class PhysicsBody : Behaviour
     {
         Jitter = body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        // Gravity is applied with the step's forces (see ApplyPendingForces), not by Jitter, which
+        // would start it only in a new body's second step and lag each switch by a step.
+        body.AffectedByGravity = false;
         body.AllowedMotion = (MotionAxes)((int)BodyFreeze.All & ~(int)_freeze);
         ApplyDamping();
         RecomputeMass();
@@ -235,20 +236,22 @@ public sealed class PhysicsBody : Behaviour
     /// spread over its substeps, as Jitter does with gravity, so contacts meet them (and report
     /// them) the same way. Inverse mass and inertia carry the freezes.
     /// </summary>
-    internal void ApplyPendingForces(float dt, int substeps)
+    internal void ApplyPendingForces(float dt, int substeps, Vector3 gravity)
     {
         var body = Jitter!;
         var linear = _force * dt + _impulse;
         var angular = _torque * dt + _angularImpulse;
         ClearPendingForces();
-        if (linear == Vector3.Zero && angular == Vector3.Zero) return;
         if (!body.IsActive)
         {
-            // A sleeping body wakes with the change applied at once.
+            // A sleeping body stays asleep under gravity alone; a push wakes it with the change applied at once.
+            if (linear == Vector3.Zero && angular == Vector3.Zero) return;
             body.ApplyImpulse(linear.ToJ());
             body.AngularVelocity += JVector.Transform(angular.ToJ(), body.Data.InverseInertiaWorld);
             return;
         }
+        if (_useGravity) linear += gravity * (_mass * dt);
+        if (linear == Vector3.Zero && angular == Vector3.Zero) return;
         ref var data = ref body.Data;
         float share = 1f / substeps;
         data.DeltaVelocity += JVector.Multiply(linear.ToJ(), data.InverseMassVector) * share;

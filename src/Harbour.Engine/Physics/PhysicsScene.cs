@@ -25,6 +25,7 @@ public sealed partial class PhysicsScene
     private readonly DynamicTree.RayCastFilterPre _anyCollider;
     private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsScene(World owner)
     {
@@ -33,7 +34,6 @@ public sealed partial class PhysicsScene
             SubstepCount = 2,
             BroadPhaseFilter = new ContactFilter(),
         };
-        _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         _anyCollider = static p => p is IColliderShape;
         _solidOnly = static p => p is IColliderShape s && !s.Owner.IsTrigger;
     }
@@ -41,14 +41,14 @@ public sealed partial class PhysicsScene
     // The Jitter world lives in unmanaged memory that only Dispose frees.
     ~PhysicsScene() => _world.Dispose();
 
-    /// <summary>Gravity in m/s² (default 9.81 down the Y axis).</summary>
+    /// <summary>Gravity in m/s² (default 9.81 down the Y axis), for bodies that use it.</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity.ToNumerics();
+        get => _gravity;
         set
         {
             PhysicsChecks.Finite(value, nameof(Gravity));
-            _world.Gravity = value.ToJ();
+            _gravity = value;
         }
     }
 
@@ -148,7 +148,7 @@ public sealed partial class PhysicsScene
                 var c = colliders[k];
                 if (PoseHash.Of(c.Transform, t) != c.PoseStamp) RebuildCollider(c);
             }
-            if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount);
+            if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount, _gravity);
         }
     }
 
