@@ -23,6 +23,9 @@ public sealed class BodyTests
     [InlineData(ForceMode.Force, 10f, 4f, 0.05f)]
     [InlineData(ForceMode.Impulse, 1f, 2f, 0.5f)]     // 1 N·s on 2 kg
     [InlineData(ForceMode.Impulse, 1f, 0.5f, 2f)]
+    [InlineData(ForceMode.Acceleration, 5f, 2f, 0.1f)] // mass plays no part
+    [InlineData(ForceMode.Acceleration, 5f, 40f, 0.1f)]
+    [InlineData(ForceMode.VelocityChange, 0.3f, 4f, 0.3f)]
     public void A_force_or_impulse_changes_the_velocity_in_the_step_it_was_added_for(ForceMode mode, float amount, float mass, float expectedSpeed)
     {
         var world = PhysicsFixture.NewWorld();
