@@ -22,6 +22,8 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
     private RemoteFetchStatus _status = RemoteFetchStatus.NoFetchYet;
     private DateTime? _lastFetchUtc;
     private string? _lastSeenText;
+    private Dictionary<string, string> _lastSeenValues = new(StringComparer.Ordinal);
+    private string? _brokenText;
     private int _polling;
     private bool _disposed;
 
@@ -30,7 +32,11 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         _world = world;
         if (folder is null) return;
         _path = Path.Combine(folder, RemoteConfigFile.FileName);
-        _lastSeenText = TryReadText(out string? text) ? text : null;
+        if (TryReadText(out string? text))
+        {
+            _lastSeenText = text;
+            if (RemoteConfigFile.TryParse(text, out var values, out _)) _lastSeenValues = values;
+        }
         _poll = new Timer(_ => Poll(), null, pollInterval, pollInterval);
     }
 
@@ -140,25 +146,31 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         try
         {
             if (!TryReadText(out string? text) || text == _lastSeenText) return;
-            _lastSeenText = text;
             RemoteSettingsUpdate notice;
             if (RemoteConfigFile.TryParse(text, out var values, out string? error))
             {
-                lock (_gate)
-                {
-                    var before = _fetched ?? _active;
-                    var changed = before.Keys.Union(values.Keys)
-                        .Where(k => !before.TryGetValue(k, out var a) || !values.TryGetValue(k, out var b) || a != b)
-                        .ToList();
-                    _fetched = values;
-                    notice = new RemoteSettingsUpdate(changed);
-                }
+                // The keys that differ from the file as last seen, added and removed ones included.
+                var before = _lastSeenValues;
+                var changed = before.Keys.Union(values.Keys)
+                    .Where(k => !before.TryGetValue(k, out var a) || !values.TryGetValue(k, out var b) || a != b)
+                    .ToList();
+                _lastSeenValues = values;
+                lock (_gate) _fetched = values;
+                notice = new RemoteSettingsUpdate(changed);
             }
             else
             {
+                // A file caught half-written reads as broken once; only the same text twice in a row is.
+                if (text != _brokenText)
+                {
+                    _brokenText = text;
+                    return;
+                }
                 _world.Log.Warning($"Remote settings: {error}; the current values stay.");
                 notice = new RemoteSettingsUpdate([], error);
             }
+            _lastSeenText = text;
+            _brokenText = null;
             _world.MainThread.Post(() =>
             {
                 lock (_gate)
