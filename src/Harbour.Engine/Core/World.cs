@@ -84,7 +84,8 @@ public sealed partial class World
     /// <summary>Removes the component at the end of this frame.</summary>
     public void Destroy(Component component)
     {
-        if (component.IsDestroyed || _pendingComponentDestroy.Contains(component)) return;
+        if (component.IsDestroyed || component.IsDestroyPending) return;
+        component.IsDestroyPending = true;
         _pendingComponentDestroy.Add(component);
     }
 
@@ -220,6 +221,9 @@ public sealed partial class World
 
         ActiveScene = new Scene(name, index);
         Build(() => build(this));
+        // A second copy of a kept manager destroys itself in Awake; it must be gone before the
+        // scene's first frame, not linger through it.
+        ApplyDestructions();
         OnSceneLoaded(ActiveScene);
     }
 
@@ -311,14 +315,21 @@ public sealed partial class World
 
     private void ApplyDestructions()
     {
-        if (_pendingComponentDestroy.Count > 0)
+        // OnDestroy may ask for more destruction; it all takes effect in this frame.
+        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
         {
-            var comps = _pendingComponentDestroy.ToArray();
-            _pendingComponentDestroy.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-        }
-        while (_pendingDestroy.Count > 0)
-        {
+            if (_pendingComponentDestroy.Count > 0)
+            {
+                var comps = _pendingComponentDestroy.ToArray();
+                _pendingComponentDestroy.Clear();
+                foreach (var c in comps)
+                {
+                    if (c.IsDestroyed) continue;
+                    DestroyComponentNow(c);
+                    c.SceneObject.RemoveComponent(c);
+                }
+            }
+            if (_pendingDestroy.Count == 0) continue;
             _destroyBatch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
             foreach (var obj in _destroyBatch)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Harbour.Engine.Core;
+using Harbour.Engine.Timing;
 
 namespace Harbour.Engine.Routines;
 
@@ -75,8 +76,8 @@ public sealed class RoutineRunner
     private bool IsReady(RoutineHandle h) => h.Kind switch
     {
         RoutineHandle.WaitKind.NextFrame => true,
-        RoutineHandle.WaitKind.GameTime => _world.Clock.GameTime >= h.ResumeAt,
-        RoutineHandle.WaitKind.RealTime => _world.Clock.RealTime >= h.ResumeAt,
+        RoutineHandle.WaitKind.GameTime => Clock.Reached(_world.Clock.GameTime, h.ResumeAt),
+        RoutineHandle.WaitKind.RealTime => Clock.Reached(_world.Clock.RealTime, h.ResumeAt),
         RoutineHandle.WaitKind.Until => ((WaitUntil)h.WaitingOn!).Condition(),
         RoutineHandle.WaitKind.While => !((WaitWhile)h.WaitingOn!).Condition(),
         RoutineHandle.WaitKind.Awaitable => ((IAwaitable)h.WaitingOn!).IsDone,

@@ -1,0 +1,63 @@
+using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Storage;
+
+namespace Harbour.Engine.Core;
+
+/// <summary>The engine's services: the data folder and its lock, the log file and the save store.</summary>
+public sealed partial class World
+{
+    private DataFolderLock? _dataFolderLock;
+    private FileLogSink? _logFile;
+    private bool _servicesShutDown;
+
+    /// <summary>The persistent key-value store (in memory only when there is no data folder).</summary>
+    public KeyValueStore Store { get; private set; } = null!;
+
+    /// <summary>The data folder in use, as a full path, or null when everything stays in memory.</summary>
+    public string? DataFolderPath { get; private set; }
+
+    partial void InitializeServices()
+    {
+        if (Options.DataFolder is { } folder)
+        {
+            DataFolderPath = Path.GetFullPath(folder);
+            // The lock comes first: a second process must not touch the log or the save file.
+            _dataFolderLock = DataFolderLock.Acquire(DataFolderPath);
+            try
+            {
+                _logFile = new FileLogSink(Path.Combine(DataFolderPath, "harbour.log"), () => WallClock.UtcNow);
+                Log.AddSink(_logFile);
+                Store = new KeyValueStore(DataFolderPath, Log, WallClock);
+            }
+            catch
+            {
+                ReleaseDataFolder();
+                throw;
+            }
+        }
+        else
+        {
+            Store = new KeyValueStore(null, Log, WallClock);
+        }
+    }
+
+    partial void ShutdownServices()
+    {
+        if (_servicesShutDown) return;
+        _servicesShutDown = true;
+        Store.Close();
+        ReleaseDataFolder();
+    }
+
+    private void ReleaseDataFolder()
+    {
+        if (_logFile is not null)
+        {
+            Log.RemoveSink(_logFile);
+            _logFile.Dispose();
+            _logFile = null;
+        }
+        _dataFolderLock?.Dispose();
+        _dataFolderLock = null;
+    }
+}

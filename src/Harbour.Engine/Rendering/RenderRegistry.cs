@@ -1,0 +1,78 @@
+using Harbour.Engine.Particles;
+
+namespace Harbour.Engine.Rendering;
+
+/// <summary>
+/// What the host draws: the enabled cameras, mesh renderers and particle emitters (each listed
+/// by its component's OnEnable and dropped by its OnDisable), the environment, and the window
+/// size the host reports.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private long _enableCounter;
+    private int _screenWidth = 1280;
+    private int _screenHeight = 720;
+
+    internal RenderRegistry()
+    {
+    }
+
+    public RenderList<Camera> Cameras { get; } = new();
+
+    public RenderList<MeshRenderer> Renderers { get; } = new();
+
+    public RenderList<ParticleEmitter> ParticleSystems { get; } = new();
+
+    public EnvironmentSettings Environment { get; } = new();
+
+    /// <summary>Window width in pixels; the host sets it each frame before ticking.</summary>
+    public int ScreenWidth
+    {
+        get => _screenWidth;
+        set => _screenWidth = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive width.");
+    }
+
+    public int ScreenHeight
+    {
+        get => _screenHeight;
+        set => _screenHeight = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive height.");
+    }
+
+    /// <summary>
+    /// The camera that draws the window: the highest-depth enabled camera marked
+    /// <see cref="Camera.IsMain"/>, else the highest-depth enabled camera without a target
+    /// texture; among equals the one enabled last. Null when there is none.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            bool bestForced = false;
+            foreach (var c in Cameras.AsSpan())
+            {
+                bool forced = c.IsMain;
+                if (!forced && c.TargetTexture is not null) continue;
+                if (best is null || (forced && !bestForced) || (forced == bestForced && Beats(c, best))) 
+                {
+                    best = c;
+                    bestForced = forced;
+                }
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order (depth, then enabling order).</summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Cameras.AsSpan()) into.Add(c);
+        into.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.EnableOrder.CompareTo(b.EnableOrder));
+    }
+
+    internal long NextEnableOrder() => ++_enableCounter;
+
+    private static bool Beats(Camera c, Camera best) =>
+        c.Depth > best.Depth || (c.Depth == best.Depth && c.EnableOrder > best.EnableOrder);
+}

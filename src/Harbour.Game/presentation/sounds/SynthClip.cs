@@ -1,0 +1,16 @@
+namespace Harbour.Game.Presentation.Sounds;
+
+/// <summary>Mono 16-bit PCM made in code, before it becomes an engine clip.</summary>
+public sealed class SynthClip(string name, int sampleRate, short[] samples, bool loops)
+{
+    public string Name { get; } = name;
+
+    public int SampleRate { get; } = sampleRate;
+
+    public short[] Samples { get; } = samples;
+
+    /// <summary>Made to repeat seamlessly: the last sample leads into the first.</summary>
+    public bool Loops { get; } = loops;
+
+    public double Seconds => (double)Samples.Length / SampleRate;
+}
