@@ -13,6 +13,7 @@ internal static class HeadlessLoop
         var stats = session.Options.BenchFrames > 0 ? new FrameStats(session.Options.BenchFrames) : null;
         var clock = new StopwatchTimeSource();
         double lastDelta = 0;
+        session.SetScreenSize(session.Options.Width, session.Options.Height);
 
         while (!session.QuitRequested)
         {

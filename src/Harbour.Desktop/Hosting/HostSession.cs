@@ -3,6 +3,7 @@ using Harbour.Desktop.Scenes;
 using Harbour.Desktop.Scripting;
 using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Storage;
 
 namespace Harbour.Desktop.Hosting;
 
@@ -30,13 +31,36 @@ public sealed class HostSession : IDisposable
 
     public static HostSession Create(HostOptions options, IReadOnlyList<ScriptCommand>? script, Func<string, string?> env, TextWriter stdout, TextWriter stderr)
     {
-        var world = new World(new WorldOptions
+        string dataFolder;
+        try
         {
-            RethrowExceptions = false,
-            Seed = options.Seed ?? new WorldOptions().Seed,
-            DataFolder = options.DataDir,
-        });
+            dataFolder = DataFolder.Resolve(options.DataDir, env);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            throw new HostStartException($"The data folder cannot be used: {e.Message}", e);
+        }
+
+        World world;
+        try
+        {
+            world = new World(new WorldOptions
+            {
+                RethrowExceptions = false,
+                Seed = options.Seed ?? new WorldOptions().Seed,
+                DataFolder = dataFolder,
+            });
+        }
+        catch (DataFolderInUseException e)
+        {
+            throw new HostStartException(e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostStartException($"The data folder '{dataFolder}' cannot be used: {e.Message}", e);
+        }
         world.Log.AddSink(new ConsoleLogSink());
+        world.Log.Info($"Harbour starting; data folder {dataFolder}");
 
         MemoryLogSink? memory = null;
         if (script is not null)
@@ -55,6 +79,7 @@ public sealed class HostSession : IDisposable
             throw new HostStartException($"There is no scene '{scene}' in the build list; the scenes are: {string.Join(", ", names)}.");
         }
         world.LoadSceneNow(scene);
+        if (options.BenchFrames > 0 && options.BenchPrimitives > 0) ShowcaseScene.AddBenchField(world, options.BenchPrimitives);
 
         var runner = script is null ? null : new ScriptRunner(world, script, memory!, new ScriptDriver(world));
         return new HostSession(options, world, runner, stdout, stderr);
@@ -69,8 +94,19 @@ public sealed class HostSession : IDisposable
     /// <summary>Where F12 saves: the data folder (else the working folder), named by the UTC time.</summary>
     public string NewScreenshotPath()
     {
-        string folder = World.Options.DataFolder ?? Directory.GetCurrentDirectory();
+        string folder = World.DataFolderPath ?? Directory.GetCurrentDirectory();
         return Path.Combine(folder, $"screenshot-{World.WallClock.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    /// <summary>The quality level now (the game may change it while running).</summary>
+    public int CurrentQuality => Quality;
+
+    /// <summary>Tells the engine's parts how big the window is, before the frame's tick.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        World.Rendering.ScreenWidth = width;
+        World.Rendering.ScreenHeight = height;
+        World.Ui.SetScreenSize(width, height);
     }
 
     /// <summary>Picks up a quit the game asked for during the frame.</summary>
@@ -88,8 +124,13 @@ public sealed class HostSession : IDisposable
         return ExitCodes.Success;
     }
 
+    private bool _disposed;
+
+    /// <summary>Sends the quit notice once: behaviours hear it and the store saves.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         World.SendApplicationQuit();
     }
 }

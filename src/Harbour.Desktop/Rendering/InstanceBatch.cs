@@ -37,12 +37,22 @@ internal sealed class InstanceBatch
     public void Add(MeshShape shape, in Matrix4x4 engineWorld, Vector4 rgba)
     {
         int s = (int)shape;
-        bool opaque = rgba.W >= 0.999f;
+        float alpha = rgba.W > 1.5f ? rgba.W - 2f : rgba.W;   // unlit marker, see ShaderSources
+        bool opaque = alpha >= 0.999f;
         ref var buffer = ref opaque ? ref _opaque[s] : ref _clear[s];
         ref int n = ref opaque ? ref _opaqueCount[s] : ref _clearCount[s];
         if (n == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
         buffer[n++] = RaylibSpace.Instance(engineWorld, rgba);
         Count++;
+    }
+
+    /// <summary>A copy of the collected instances per shape (opaque and see-through together), for the benchmark's baseline.</summary>
+    public Matrix4x4[][] Snapshot()
+    {
+        var copy = new Matrix4x4[PrimitiveMeshes.ShapeCount][];
+        for (int s = 0; s < copy.Length; s++)
+            copy[s] = [.. _opaque[s].AsSpan(0, _opaqueCount[s]), .. _clear[s].AsSpan(0, _clearCount[s])];
+        return copy;
     }
 
     public unsafe void Draw(PrimitiveMeshes meshes, Material material)

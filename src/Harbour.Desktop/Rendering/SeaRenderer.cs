@@ -33,13 +33,13 @@ internal sealed class SeaRenderer : IDisposable
         _cells = cells;
     }
 
-    public void Draw(in SceneLight light, Vector3 seaColor, float time)
+    public void Draw(in SceneLight light, Vector3 seaColor, float seaLevel, float time)
     {
         if (_cells == 0) return;
         _shader.Apply(light, time);
         Raylib.SetShaderValue(_shader.Shader, _seaColor, seaColor, ShaderUniformDataType.Vec3);
         float cell = _size / _cells;
-        var at = new Vector3(MathF.Round(light.CameraPosition.X / cell) * cell, 0, MathF.Round(light.CameraPosition.Z / cell) * cell);
+        var at = new Vector3(MathF.Round(light.CameraPosition.X / cell) * cell, seaLevel, MathF.Round(light.CameraPosition.Z / cell) * cell);
         Raylib.DrawMesh(_mesh, _shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
     }
 

@@ -23,7 +23,7 @@ internal static class ShaderSources
         """;
 
     // Each instance's colour rides in its transform's bottom row (always 0,0,0,1 for an affine
-    // transform), so every shape is one draw call whatever the colours.
+    // transform), so every shape is one draw call whatever the colours (see RaylibSpace.Instance).
     public const string PrimitiveVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -60,7 +60,14 @@ internal static class ShaderSources
 
         void main()
         {
-            finalColor = vec4(shade(fragColor.rgb, fragNormal, fragPosition), fragColor.a);
+            // Alpha above 1.5 marks an unlit surface (its real alpha is 2 less): fog only, no sun.
+            if (fragColor.a > 1.5)
+            {
+                float d = distance(fragPosition, cameraPosition);
+                float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog), fragColor.a - 2.0);
+            }
+            else finalColor = vec4(shade(fragColor.rgb, fragNormal, fragPosition), fragColor.a);
         }
         """;
 

@@ -10,6 +10,7 @@ public interface IScriptDriver
 
     void Press(SceneObject target);
 
+    /// <summary>Releases the pointer over the object (or where it is, when the object is gone).</summary>
     void Release(SceneObject target);
 
     void SetKey(string key, bool down);

@@ -83,7 +83,7 @@ public sealed class ScriptRunner
             }
 
             case ClickCommand c:
-                if (Reachable(c, c.Path) is { } clicked) _driver.Click(clicked);
+                if (Reachable(c, c.Path) is { } clicked) Drive(c, () => _driver.Click(clicked));
                 return true;
 
             case HoldCommand h:
@@ -92,10 +92,11 @@ public sealed class ScriptRunner
                     _started = true;
                     _held = Reachable(h, h.Path);
                     if (_held is null) return true;
-                    _driver.Press(_held);
+                    var pressed = _held;
+                    if (!Drive(h, () => _driver.Press(pressed))) _held = null;
                 }
                 if (_elapsed + Epsilon < h.Seconds) return false;
-                if (_held is not null) _driver.Release(_held);
+                if (_held is { } held) Drive(h, () => _driver.Release(held));
                 _held = null;
                 return true;
 
@@ -188,6 +189,21 @@ public sealed class ScriptRunner
         if (obj is { ActiveInHierarchy: true }) return obj;
         Fail(c, obj is null ? $"cannot {Verb(c)} {path}: there is no such object." : $"cannot {Verb(c)} {path}: it is inactive.");
         return null;
+    }
+
+    /// <summary>Runs a pointer action; the engine refusing it (no rectangle to point at) is a failure of that line.</summary>
+    private bool Drive(ScriptCommand c, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Fail(c, $"cannot {Verb(c)}: {e.Message}");
+            return false;
+        }
     }
 
     private static string Verb(ScriptCommand c) => c is HoldCommand ? "hold" : "click";
