@@ -258,4 +258,20 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(1, _f.H.Log.Count("Start Called"));
         Assert.Equal(2, _f.H.Log.Count("Awake Called"));
     }
+
+    [Fact]
+    public void Asked_for_before_it_wakes_the_profile_is_found_in_the_scene_and_kept()
+    {
+        var world = _f.H.World;
+        GameManager? found = null, placed = null;
+        world.Build(() =>
+        {
+            placed = world.CreateObject("GameManager").AddComponent<GameManager>();
+            found = GameManager.InstanceIn(world);
+        });
+
+        Assert.Same(placed, found);
+        Assert.Same(placed, GameManager.Instance);
+        Assert.True(placed!.SceneObject.Scene.IsPersistent);
+    }
 }
