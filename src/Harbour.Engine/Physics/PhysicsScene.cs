@@ -107,7 +107,7 @@ public sealed partial class PhysicsScene
         _world.Step(dt, multiThread: false);
         SyncBodiesOut();
 
-        _triggers.Detect(_world.DynamicTree, step);
+        _triggers.Detect(_bodies, _world.DynamicTree, step);
         _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
