@@ -100,7 +100,7 @@ public abstract partial class Behaviour : Component
     /// <summary>Calls the method after <paramref name="delay"/> s and then every <paramref name="interval"/> s of game time.</summary>
     public void ScheduleRepeating(string methodName, float delay, float interval)
     {
-        if (interval <= 0f) throw new ArgumentOutOfRangeException(nameof(interval), "A repeating call needs a positive interval.");
+        if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), "A repeating call needs a positive interval.");
         World.Scheduler.Add(this, methodName, MethodCache.Action(this, methodName), delay, interval);
     }
 

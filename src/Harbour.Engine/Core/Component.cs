@@ -21,6 +21,9 @@ public abstract class Component
     /// <summary>True once this component, or its object, has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True between the call to destroy this component and the end of the frame where it takes effect.</summary>
+    internal bool IsDestroyPending { get; set; }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
@@ -48,6 +51,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy._owner = null;
         copy.IsDestroyed = false;
+        copy.IsDestroyPending = false;
         copy.ResetAfterClone();
         return copy;
     }

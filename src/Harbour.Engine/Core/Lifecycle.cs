@@ -27,9 +27,14 @@ internal sealed class Lifecycle
     public void EndDeferred()
     {
         if (--_deferDepth > 0) return;
-        // Activation may create more objects; those activate at once.
-        for (int i = 0; i < _deferred.Count; i++) Activate(_deferred[i]);
-        _deferred.Clear();
+        // Take the batch before waking it: an Awake that instantiates opens a deferral of its own,
+        // whose end must wake only the copy, not the rest of this batch ahead of its turn.
+        while (_deferred.Count > 0)
+        {
+            var batch = _deferred.ToArray();
+            _deferred.Clear();
+            foreach (var b in batch) Activate(b);
+        }
     }
 
     public void ActivateTree(SceneObject obj)
@@ -78,8 +83,7 @@ internal sealed class Lifecycle
         if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         if (b.State == LifecycleState.Created)
         {
-            b.State = LifecycleState.Awake;
-            _world.Call(b, static x => x.Awake());
+            RunAwake(b);
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.IsEnabledNow) return;
@@ -106,10 +110,9 @@ internal sealed class Lifecycle
         {
             b.PendingStart = false;
             if (b.State != LifecycleState.Awake) continue;
-            if (!b.IsEnabledNow)
-            {
-                continue; // Start waits until it is enabled again (Register queues it then).
-            }
+            // A disabled one waits until it is enabled again (Register queues it then); one whose
+            // destruction is pending never starts: Start sets up state that nothing will tear down.
+            if (!b.IsEnabledNow || b.IsDestroyPending || b.SceneObject.IsDestroyPendingInHierarchy) continue;
             RunStart(b);
         }
         _startBatch.Clear();

@@ -46,6 +46,19 @@ public sealed class SceneObject
     /// <summary>True between the call to destroy and the end of the frame where it takes effect.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>True when this object or an ancestor is waiting to be destroyed at the end of the frame.</summary>
+    internal bool IsDestroyPendingInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (o.IsDestroyPending) return true;
+            }
+            return false;
+        }
+    }
+
     public IReadOnlyList<Component> Components => _components;
 
     public SceneObject? Parent => Transform.Parent?.Owner;

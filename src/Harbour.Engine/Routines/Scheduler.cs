@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Timing;
 
 namespace Harbour.Engine.Routines;
 
@@ -18,7 +19,7 @@ public sealed class Scheduler
 
     internal void Add(Behaviour owner, string name, Action call, float delay, float interval)
     {
-        _entries.Add(new Entry(owner, name, call, _world.Clock.GameTime + Math.Max(0f, delay), interval));
+        _entries.Add(new Entry(owner, name, call, _world.Clock.GameTime + (delay > 0f ? delay : 0f), interval));
     }
 
     internal void Cancel(Behaviour owner, string? name)
@@ -57,7 +58,7 @@ public sealed class Scheduler
                 _hasCancelled = true;
                 continue;
             }
-            if (now < e.Due) continue;
+            if (!Clock.Reached(now, e.Due)) continue;
             if (e.Interval > 0f) e.Due += e.Interval;
             else
             {

@@ -9,12 +9,22 @@ public sealed class Clock
 {
     private float _timeScale = 1f;
     private float _frameDelta;
+    private float _fixedDeltaTime = 0.02f;
+    private float _maxDeltaTime = 1f / 3f;
 
-    /// <summary>Length of one physics step in game seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Length of one physics step in game seconds; a step of zero would never let the frame end.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = Positive(value, nameof(FixedDeltaTime));
+    }
 
     /// <summary>Longest game time one frame may advance, so a stall does not become a flood of steps.</summary>
-    public float MaxDeltaTime { get; set; } = 1f / 3f;
+    public float MaxDeltaTime
+    {
+        get => _maxDeltaTime;
+        set => _maxDeltaTime = Positive(value, nameof(MaxDeltaTime));
+    }
 
     /// <summary>0 pauses game time; 1 is normal speed.</summary>
     public float TimeScale
@@ -22,7 +32,7 @@ public sealed class Clock
         get => _timeScale;
         set
         {
-            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be 0 or more.");
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite number, 0 or more.");
             _timeScale = value;
         }
     }
@@ -46,13 +56,24 @@ public sealed class Clock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// Whether a clock reading has come to a due time. Frame deltas are floats, so fifty frames
+    /// of 0.02 s add up to a hair under one second; the slack (relative to the clock's size, as
+    /// the rounding is) keeps a one-second wait from slipping a whole frame.
+    /// </summary>
+    internal static bool Reached(double now, double due) => now >= due - (1e-6 + Math.Abs(due) * 1e-7);
+
     internal void Advance(float realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        // A host that reads a broken timer must not freeze real time at infinity or run it backwards.
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
         RealDeltaTime = realDelta;
         RealTime += realDelta;
         _frameDelta = MathF.Min(realDelta, MaxDeltaTime) * _timeScale;
         GameTime += _frameDelta;
     }
+
+    private static float Positive(float value, string name) =>
+        value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a positive number of seconds.");
 }

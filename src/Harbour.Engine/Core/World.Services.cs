@@ -1,0 +1,78 @@
+using Harbour.Engine.Application;
+using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Storage;
+using Harbour.Engine.Web;
+
+namespace Harbour.Engine.Core;
+
+/// <summary>The engine's services: the data folder and its lock, the log file, the save store, web requests and the application services.</summary>
+public sealed partial class World
+{
+    private DataFolderLock? _dataFolderLock;
+    private FileLogSink? _logFile;
+    private bool _servicesShutDown;
+
+    /// <summary>The persistent key-value store (in memory only when there is no data folder).</summary>
+    public KeyValueStore Store { get; private set; } = null!;
+
+    /// <summary>Web GET for text, bytes and images.</summary>
+    public WebRequests Web { get; private set; } = null!;
+
+    /// <summary>Opening addresses, quitting, reachability, screen and quality.</summary>
+    public ApplicationServices Application { get; private set; } = null!;
+
+    /// <summary>The data folder in use, as a full path, or null when everything stays in memory.</summary>
+    public string? DataFolderPath { get; private set; }
+
+    partial void InitializeServices()
+    {
+        Web = new WebRequests(Options.Web, MainThread, Log);
+        Application = new ApplicationServices(
+            Options.ApplicationIdentifier, Options.UrlOpener ?? new SystemUrlOpener(), NetworkReachability.AnyInterfaceUp, Clock, Log)
+        {
+            InternetReachableOverride = Options.InternetReachable,
+        };
+        if (Options.DataFolder is { } folder)
+        {
+            DataFolderPath = Path.GetFullPath(folder);
+            // The lock comes first: a second process must not touch the log or the save file.
+            _dataFolderLock = DataFolderLock.Acquire(DataFolderPath);
+            try
+            {
+                _logFile = new FileLogSink(Path.Combine(DataFolderPath, "harbour.log"), () => WallClock.UtcNow);
+                Log.AddSink(_logFile);
+                Store = new KeyValueStore(DataFolderPath, Log, WallClock);
+            }
+            catch
+            {
+                ReleaseDataFolder();
+                throw;
+            }
+        }
+        else
+        {
+            Store = new KeyValueStore(null, Log, WallClock);
+        }
+    }
+
+    partial void ShutdownServices()
+    {
+        if (_servicesShutDown) return;
+        _servicesShutDown = true;
+        Web.Dispose();
+        Store.Close();
+        ReleaseDataFolder();
+    }
+
+    private void ReleaseDataFolder()
+    {
+        if (_logFile is not null)
+        {
+            Log.RemoveSink(_logFile);
+            _logFile.Dispose();
+            _logFile = null;
+        }
+        _dataFolderLock?.Dispose();
+        _dataFolderLock = null;
+    }
+}

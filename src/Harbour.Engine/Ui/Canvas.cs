@@ -1,0 +1,61 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+
+namespace Harbour.Engine.Ui;
+
+/// <summary>
+/// A screen-space layer of UI. Its content is laid out in canvas units at
+/// <see cref="ReferenceResolution"/> and scaled to the real screen by the geometric mean of the
+/// width and height ratios (width and height weigh equally), so a 16:9 layout fills any 16:9
+/// screen and stays balanced on others. Canvases draw in ascending <see cref="SortOrder"/>; of
+/// equal orders, the one enabled first draws first. Every canvas covers the whole screen, even
+/// when placed under another object.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>An order above everything the game builds; ad overlays use it.</summary>
+    public const int OverlayOrder = 30000;
+
+    private int _sortOrder;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 matches width only, 1 height only; 0.5 weighs both equally.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (IsEnabledNow) World.Ui.MarkCanvasOrderDirty();
+        }
+    }
+
+    /// <summary>Order of enabling, to break ties between equal sort orders.</summary>
+    internal long EnableSequence { get; set; }
+
+    /// <summary>Canvas units to pixels for a screen of that size.</summary>
+    public float ScaleFor(Vector2 screen)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        float logW = MathF.Log2(screen.X / ReferenceResolution.X);
+        float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+
+    /// <summary>The scale at the UI's current screen size.</summary>
+    public float Scale => ScaleFor(World.Ui.ScreenSize);
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<UiRect>() is null) SceneObject.AddComponent<UiRect>().Stretch();
+    }
+
+    protected internal override void OnEnable() => World.Ui.Register(this);
+
+    protected internal override void OnDisable() => World.Ui.Unregister(this);
+}

@@ -1,7 +1,0 @@
-namespace Harbour.Game;
-
-/// <summary>Facts about the game as a whole.</summary>
-public static class GameInfo
-{
-    public const string Title = "Harbour";
-}

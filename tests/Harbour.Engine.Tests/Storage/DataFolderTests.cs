@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Storage;
+
+namespace Harbour.Engine.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private World NewWorld() => new(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path });
+
+    // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME; a leading '/' means under the test's folder, "" unset.
+    [Theory]
+    [InlineData("/cli", "/env", "/xdg", "/home", "cli")]
+    [InlineData("", "/env", "/xdg", "/home", "env")]
+    [InlineData("  ", "/env", "/xdg", "/home", "env")]
+    [InlineData("", "", "/xdg", "/home", "xdg/harbour")]
+    [InlineData("", "", "", "/home", "home/.local/share/harbour")]
+    [InlineData("", "", "relative/xdg", "/home", "home/.local/share/harbour")]
+    public void Resolve_takes_the_first_setting_present_and_creates_the_folder(
+        string cli, string env, string xdg, string home, string expected)
+    {
+        string Under(string p) => p.StartsWith('/') ? Path.Combine(_folder.Path, p[1..]) : p;
+        var vars = new Dictionary<string, string>
+        {
+            ["HARBOUR_DATA_DIR"] = Under(env),
+            ["XDG_DATA_HOME"] = Under(xdg),
+            ["HOME"] = Under(home),
+        };
+
+        string resolved = DataFolder.Resolve(Under(cli), name => vars.GetValueOrDefault(name));
+
+        Assert.Equal(Path.Combine(_folder.Path, expected), resolved);
+        Assert.True(Directory.Exists(resolved));
+    }
+
+    [Fact]
+    public void Quitting_saves_pending_writes_and_frees_the_folder_for_the_next_run()
+    {
+        var first = NewWorld();
+        first.Store.SetInt("Curreny", 100);
+        first.SendApplicationQuit();
+
+        var second = NewWorld();
+        Assert.Equal(100, second.Store.GetInt("Curreny"));
+        second.SendApplicationQuit();
+    }
+
+    [Fact]
+    public void A_second_holder_of_the_data_folder_is_refused_with_a_clear_message()
+    {
+        var first = NewWorld();
+        first.Store.SetInt("kept", 1);
+
+        // Goes through the operating system's lock: the second open is refused by flock, not by
+        // anything this process remembers.
+        var e = Assert.Throws<DataFolderInUseException>(NewWorld);
+        Assert.Contains(_folder.Path, e.Message);
+        Assert.Contains("Another Harbour process", e.Message);
+        Assert.Contains("--data-dir", e.Message);
+
+        first.SendApplicationQuit();
+        var third = NewWorld();
+        Assert.Equal(1, third.Store.GetInt("kept"));
+        third.SendApplicationQuit();
+    }
+
+    [Fact]
+    public void The_lock_is_seen_by_another_process()
+    {
+        var world = NewWorld();
+        string lockFile = _folder.File(DataFolderLock.FileName);
+
+        Assert.Equal(1, TryLockFromAnotherProcess(lockFile));
+        world.SendApplicationQuit();
+        Assert.Equal(0, TryLockFromAnotherProcess(lockFile));
+    }
+
+    [Fact]
+    public void The_log_goes_to_a_file_in_the_data_folder()
+    {
+        var world = NewWorld();
+        world.Log.Warning("hull at 10%");
+        world.SendApplicationQuit();
+
+        string log = File.ReadAllText(_folder.File("harbour.log"));
+        Assert.Contains("Warning", log);
+        Assert.Contains("hull at 10%", log);
+    }
+
+    /// <summary>util-linux flock, non-blocking: 0 when it got the lock, 1 when someone holds it.</summary>
+    private static int TryLockFromAnotherProcess(string lockFile)
+    {
+        var start = new ProcessStartInfo("flock") { RedirectStandardError = true };
+        foreach (var a in new[] { "--nonblock", "--conflict-exit-code", "1", lockFile, "true" }) start.ArgumentList.Add(a);
+#pragma warning disable RS0030 // the test needs a real second process to see the operating system's lock
+        using var p = Process.Start(start)!;
+#pragma warning restore RS0030
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}

@@ -1,0 +1,186 @@
+using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Storage;
+using Harbour.Engine.Timing;
+
+namespace Harbour.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = new();
+    private readonly MemoryLogSink _lines = new();
+
+    public KeyValueStoreTests() => _log.AddSink(_lines);
+
+    public void Dispose() => _folder.Dispose();
+
+    private KeyValueStore Open() => new(_folder.Path, _log, new ManualWallClock(Now));
+
+    private string SavePath => _folder.File(KeyValueStore.FileName);
+
+    // What one key reads back as through each getter (defaults -1, 2.5, "d"), after a sequence of writes.
+    public static TheoryData<string, Action<KeyValueStore>, int, float, string> Reads => new()
+    {
+        { "missing", _ => { }, -1, 2.5f, "d" },
+        { "int", s => s.SetInt("k", 7), 7, 2.5f, "d" },
+        { "float", s => s.SetFloat("k", 1.25f), -1, 1.25f, "d" },
+        { "string", s => s.SetString("k", "x \"quoted\" é ⚓"), -1, 2.5f, "x \"quoted\" é ⚓" },
+        { "empty string", s => s.SetString("k", ""), -1, 2.5f, "" },
+        { "int 0 is still stored", s => s.SetInt("k", 0), 0, 2.5f, "d" },
+        { "int then string", s => { s.SetInt("k", 7); s.SetString("k", "s"); }, -1, 2.5f, "s" },
+        { "string then float", s => { s.SetString("k", "s"); s.SetFloat("k", -3f); }, -1, -3f, "d" },
+        { "deleted", s => { s.SetInt("k", 7); s.DeleteKey("k"); }, -1, 2.5f, "d" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void Reads_give_the_stored_value_of_their_type_or_the_default_before_and_after_a_reload(
+        string _, Action<KeyValueStore> write, int asInt, float asFloat, string asString)
+    {
+        var store = Open();
+        write(store);
+        Assert.True(store.Save());
+        var reloaded = Open();
+
+        foreach (var s in new[] { store, reloaded })
+        {
+            Assert.Equal(asInt, s.GetInt("k", -1));
+            Assert.Equal(asFloat, s.GetFloat("k", 2.5f));
+            Assert.Equal(asString, s.GetString("k", "d"));
+        }
+        Assert.Equal(store.HasKey("k"), reloaded.HasKey("k"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(-0f)]
+    [InlineData(0.1f)]
+    public void Floats_survive_the_file_bit_for_bit(float value)
+    {
+        var store = Open();
+        store.SetFloat("f", value);
+        store.SetInt("min", int.MinValue);
+        Assert.True(store.Save());
+
+        var reloaded = Open();
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("f")));
+        Assert.Equal(int.MinValue, reloaded.GetInt("min"));
+    }
+
+    [Fact]
+    public void Writes_reach_the_disk_only_on_save_and_deletions_persist()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.False(Open().HasKey("a"));
+
+        store.Save();
+        store.DeleteKey("a");
+        Assert.True(Open().HasKey("a"));
+
+        store.Save();
+        var reloaded = Open();
+        Assert.False(reloaded.HasKey("a"));
+        Assert.Equal(2, reloaded.GetInt("b"));
+
+        store.DeleteAll();
+        store.Save();
+        Assert.Empty(Open().Keys);
+    }
+
+    [Fact]
+    public void A_save_that_fails_before_the_rename_keeps_the_old_file_and_the_changes()
+    {
+        var store = Open();
+        store.SetInt("coins", 100);
+        store.Save();
+
+        store.SetInt("coins", 250);
+        store.SaveFile!.BeforeReplace = () => throw new IOException("disk pulled");
+        Assert.False(store.Save());
+
+        Assert.Equal(100, Open().GetInt("coins"));
+        Assert.False(File.Exists(store.SaveFile.TempPath));
+        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
+        Assert.True(store.HasUnsavedChanges);
+
+        store.SaveFile.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.Equal(250, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_torn_temporary_file_left_by_a_crash_is_ignored_and_removed()
+    {
+        var store = Open();
+        store.SetInt("coins", 100);
+        store.Save();
+        File.WriteAllText(store.SaveFile!.TempPath, "{\"format\":1,\"ints\":{\"coins\":9");
+
+        var reloaded = Open();
+
+        Assert.Equal(100, reloaded.GetInt("coins"));
+        Assert.False(File.Exists(store.SaveFile.TempPath));
+        Assert.Empty(_lines.Entries);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("{\"format\":1,\"ints\":{\"a\":1")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":1}}")]
+    [InlineData("{\"format\":99,\"ints\":{\"a\":1}}")]
+    [InlineData("{\"format\":1,\"ints\":{\"a\":\"one\"}}")]
+    [InlineData("{\"format\":1,\"ints\":{\"a\":3000000000}}")]
+    [InlineData("{\"format\":1,\"floats\":{\"a\":1e300}}")]
+    [InlineData("{\"format\":1,\"floats\":{\"a\":\"lots\"}}")]
+    [InlineData("{\"format\":1,\"strings\":[\"a\"]}")]
+    public void A_file_that_does_not_parse_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(SavePath, content);
+
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        string aside = SavePath + ".corrupt-20260102T030405Z";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(SavePath));
+        var line = Assert.Single(_lines.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(aside, line.Message);
+
+        store.SetInt("a", 5);
+        store.Save();
+        Assert.Equal(5, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
+    {
+        File.WriteAllText(SavePath, "first");
+        Open();
+        File.WriteAllText(SavePath, "second");
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(SavePath + ".corrupt-20260102T030405Z"));
+        Assert.Equal("second", File.ReadAllText(SavePath + ".corrupt-20260102T030405Z-2"));
+    }
+
+    [Fact]
+    public void A_store_without_a_folder_keeps_values_in_memory_and_writes_nothing()
+    {
+        var store = new KeyValueStore(null, _log, new ManualWallClock(Now));
+        store.SetString("k", "v");
+        Assert.True(store.Save());
+        Assert.Equal("v", store.GetString("k"));
+        Assert.Null(store.FilePath);
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+}
