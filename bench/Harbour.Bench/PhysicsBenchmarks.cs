@@ -17,6 +17,7 @@ namespace Harbour.Bench;
 /// the engine around it.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
     private const float Dt = 0.02f;
