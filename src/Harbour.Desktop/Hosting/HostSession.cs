@@ -104,8 +104,6 @@ public sealed class HostSession : IDisposable
     /// <summary>Tells the engine's parts how big the window is, before the frame's tick.</summary>
     public void SetScreenSize(int width, int height)
     {
-        World.Rendering.ScreenWidth = width;
-        World.Rendering.ScreenHeight = height;
         World.Ui.SetScreenSize(width, height);
     }
 

@@ -51,6 +51,9 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Follows <paramref name="obj"/>'s transform.</summary>
     public void Follow(SceneObject? obj) => Target = obj?.Transform;
 
+    /// <summary>Follows the object that carries <paramref name="component"/> (a vehicle's controller, say).</summary>
+    public void Follow(Component? component) => Target = component?.Transform;
+
     /// <summary>Where the camera heads for now, or its own position without a target.</summary>
     public Vector3 DesiredPosition
     {

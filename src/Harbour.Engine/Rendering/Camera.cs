@@ -32,6 +32,10 @@ public enum CameraClear
 /// +y up. A host on a right-handed API mirrors Z on both sides: world (x, y, z) → (x, y, −z) and
 /// looks along the mirrored forward.
 /// </para>
+/// <para>
+/// Screen points are pixels with the origin at the bottom left and Y up, as the UI's are; a
+/// host drawing from the top left flips Y (height − y).
+/// </para>
 /// </summary>
 public sealed class Camera : Behaviour, IRenderListItem
 {
@@ -117,7 +121,7 @@ public sealed class Camera : Behaviour, IRenderListItem
     }
 
     /// <summary>
-    /// A world point on a screen of that size: X pixels from the left, Y pixels from the top, Z the
+    /// A world point on a screen of that size: X pixels from the left, Y pixels from the bottom, Z the
     /// point's distance in metres in front of the camera along its forward (negative: behind it,
     /// where X and Y come out mirrored through the centre as the projection leaves them).
     /// </summary>
@@ -125,7 +129,7 @@ public sealed class Camera : Behaviour, IRenderListItem
     {
         var v = WorldToView(world);
         var ndc = ViewToNormalized(v, (float)screenWidth / screenHeight);
-        return new Vector3((ndc.X + 1f) * 0.5f * screenWidth, (1f - ndc.Y) * 0.5f * screenHeight, v.Z);
+        return new Vector3((ndc.X + 1f) * 0.5f * screenWidth, (ndc.Y + 1f) * 0.5f * screenHeight, v.Z);
     }
 
     /// <summary>The world point in view space (+X right, +Y up, +Z ahead of the camera).</summary>
@@ -133,14 +137,14 @@ public sealed class Camera : Behaviour, IRenderListItem
         Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
 
     /// <summary>
-    /// The ray through a screen point (pixels, origin top left): from the camera's position for a
+    /// The ray through a screen point (pixels, origin bottom left): from the camera's position for a
     /// perspective camera, from the point on the camera plane for an orthographic one.
     /// </summary>
     public ScreenRay ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
     {
         float aspect = (float)screenWidth / screenHeight;
         float nx = screen.X / screenWidth * 2f - 1f;
-        float ny = 1f - screen.Y / screenHeight * 2f;
+        float ny = screen.Y / screenHeight * 2f - 1f;
         var rotation = Transform.Rotation;
         var position = Transform.Position;
         if (Projection == Projection.Perspective)

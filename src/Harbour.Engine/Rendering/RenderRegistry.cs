@@ -1,21 +1,19 @@
+using Harbour.Engine.Navigation;
 using Harbour.Engine.Particles;
 
 namespace Harbour.Engine.Rendering;
 
 /// <summary>
-/// What the host draws: the enabled cameras, mesh renderers and particle emitters (each listed
-/// by its component's OnEnable and dropped by its OnDisable), the environment, and the window
-/// size the host reports.
+/// What the host draws: the enabled cameras, mesh renderers, particle emitters and navigation HUDs (each listed
+/// by its component's OnEnable and dropped by its OnDisable), the environment, and the screen
+/// size (the UI's, which the host sets each frame).
 /// </summary>
 public sealed class RenderRegistry
 {
+    private readonly Core.World _world;
     private long _enableCounter;
-    private int _screenWidth = 1280;
-    private int _screenHeight = 720;
 
-    internal RenderRegistry()
-    {
-    }
+    internal RenderRegistry(Core.World world) => _world = world;
 
     public RenderList<Camera> Cameras { get; } = new();
 
@@ -23,20 +21,15 @@ public sealed class RenderRegistry
 
     public RenderList<ParticleEmitter> ParticleSystems { get; } = new();
 
+    /// <summary>Visible navigation HUDs; the host draws their shown markers.</summary>
+    public RenderList<NavigationHud> NavigationHuds { get; } = new();
+
     public EnvironmentSettings Environment { get; } = new();
 
-    /// <summary>Window width in pixels; the host sets it each frame before ticking.</summary>
-    public int ScreenWidth
-    {
-        get => _screenWidth;
-        set => _screenWidth = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive width.");
-    }
+    /// <summary>Window width in pixels (<see cref="Ui.UiSystem.ScreenSize"/>: one screen size for the whole engine).</summary>
+    public int ScreenWidth => (int)_world.Ui.ScreenSize.X;
 
-    public int ScreenHeight
-    {
-        get => _screenHeight;
-        set => _screenHeight = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive height.");
-    }
+    public int ScreenHeight => (int)_world.Ui.ScreenSize.Y;
 
     /// <summary>
     /// The camera that draws the window: the highest-depth enabled camera marked
@@ -53,7 +46,7 @@ public sealed class RenderRegistry
             {
                 bool forced = c.IsMain;
                 if (!forced && c.TargetTexture is not null) continue;
-                if (best is null || (forced && !bestForced) || (forced == bestForced && Beats(c, best))) 
+                if (best is null || (forced && !bestForced) || (forced == bestForced && Beats(c, best)))
                 {
                     best = c;
                     bestForced = forced;

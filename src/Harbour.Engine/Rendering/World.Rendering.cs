@@ -4,6 +4,8 @@ namespace Harbour.Engine.Core;
 
 public sealed partial class World
 {
-    /// <summary>Cameras, renderers, particles and the environment the host draws.</summary>
-    public RenderRegistry Rendering { get; } = new();
+    private RenderRegistry? _rendering;
+
+    /// <summary>Cameras, renderers, particles, navigation HUDs and the environment the host draws.</summary>
+    public RenderRegistry Rendering => _rendering ??= new RenderRegistry(this);
 }

@@ -124,6 +124,22 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_copied_emitter_has_its_own_particles()
+    {
+        var e = MakeEmitter(x => { x.MaxParticles = 20; x.EmissionRate = 200f; });
+        _world.Tick(0.05f);
+        var copy = _world.Instantiate(e.SceneObject).GetComponent<ParticleEmitter>()!;
+        copy.Transform.Position = new Vector3(0f, 0f, 100f);
+        copy.Stop(clear: true);
+        Assert.True(e.ParticleCount > 0);
+
+        copy.Emit(3);
+        Assert.Equal(3, copy.ParticleCount);
+        Assert.All(e.Particles.ToArray(), p => Assert.True(p.Position.Z < 50f));
+        Assert.True(_world.Rendering.ParticleSystems.Contains(copy));
+    }
+
+    [Fact]
     public void A_steady_simulation_allocates_nothing()
     {
         var e = MakeEmitter(x => { x.ApplyPreset(ParticlePreset.Foam); x.MaxParticles = 300; x.EmissionRate = 500f; });

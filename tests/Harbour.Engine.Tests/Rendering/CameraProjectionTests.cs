@@ -45,7 +45,7 @@ public sealed class CameraProjectionTests
                 Assert.True(p.X < W / 2f, $"x = {p.X}");
                 break;
             case "top":
-                Assert.True(p.Y < H / 2f, $"y = {p.Y}");
+                Assert.True(p.Y > H / 2f, $"y = {p.Y}");
                 Assert.Equal(W / 2f, p.X, 1);
                 break;
         }
@@ -57,13 +57,13 @@ public sealed class CameraProjectionTests
         var cam = MakeCamera(Vector3.Zero);
         cam.FieldOfView = 90f; // tan(45°) = 1: at 10 m ahead the top edge is 10 m up.
         var p = cam.WorldToScreenPoint(new Vector3(0f, 10f, 10f), W, H);
-        Assert.Equal(0f, p.Y, 2);
+        Assert.Equal(H, p.Y, 2);
     }
 
     [Theory]
-    [InlineData(5f, 5f, 0f)]
-    [InlineData(5f, -5f, H)]
-    [InlineData(20f, 10f, H / 4f)]
+    [InlineData(5f, 5f, H)]
+    [InlineData(5f, -5f, 0f)]
+    [InlineData(20f, 10f, H * 3f / 4f)]
     public void Orthographic_size_is_half_the_screen_height(float size, float worldY, float expectedScreenY)
     {
         var cam = MakeCamera(new Vector3(0f, 0f, -50f), projection: Projection.Orthographic);
@@ -88,7 +88,7 @@ public sealed class CameraProjectionTests
             var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
             var screen = cam.WorldToScreenPoint(world, W, H);
             Assert.Equal((ndc.X + 1f) / 2f * W, screen.X, 1);
-            Assert.Equal((1f - ndc.Y) / 2f * H, screen.Y, 1);
+            Assert.Equal((ndc.Y + 1f) / 2f * H, screen.Y, 1);
             Assert.InRange(ndc.Z, 0f, 1f);
         }
     }

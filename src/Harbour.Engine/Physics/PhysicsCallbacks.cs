@@ -1,0 +1,72 @@
+using Harbour.Engine.Core;
+
+namespace Harbour.Engine.Physics;
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+/// <summary>
+/// Delivers physics callbacks to one side of a pair: the enabled behaviours of the collider's
+/// object and, when the body sits on another object, of the body's object.
+/// </summary>
+internal static class PhysicsCallbacks
+{
+    public static void Trigger(TriggerPhase phase, Collider self, Collider other)
+    {
+        var own = self.SceneObject;
+        TriggerOn(own, phase, other);
+        var bodyObject = self.Body?.SceneObject;
+        if (bodyObject is not null && bodyObject != own) TriggerOn(bodyObject, phase, other);
+    }
+
+    public static void CollisionStay(Collider self, in Collision collision)
+    {
+        var own = self.SceneObject;
+        CollisionOn(own, collision);
+        var bodyObject = self.Body?.SceneObject;
+        if (bodyObject is not null && bodyObject != own) CollisionOn(bodyObject, collision);
+    }
+
+    private static void TriggerOn(SceneObject obj, TriggerPhase phase, Collider other)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsEnabledNow) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
+                    case TriggerPhase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                obj.World.ReportException(e, b, "OnTrigger" + phase);
+            }
+        }
+    }
+
+    private static void CollisionOn(SceneObject obj, in Collision collision)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsEnabledNow) continue;
+            try
+            {
+                b.OnCollisionStay(collision);
+            }
+            catch (Exception e)
+            {
+                obj.World.ReportException(e, b, nameof(Behaviour.OnCollisionStay));
+            }
+        }
+    }
+}

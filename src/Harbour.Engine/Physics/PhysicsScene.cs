@@ -1,0 +1,339 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Harbour.Engine.Physics;
+
+/// <summary>
+/// The world's physics, on Jitter2: bodies and colliders register here while they are enabled,
+/// the world steps it once per physics step (single-threaded, two substeps), and game code casts
+/// rays into it. Nothing outside this folder sees a Jitter2 type.
+/// </summary>
+public sealed partial class PhysicsScene
+{
+    private static readonly TimeSpan DefaultSleepDelay = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
+
+    private readonly Jitter2.World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly TriggerTracker _triggers = new();
+    private readonly ContactTracker _contacts = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private bool _rayIncludesTriggers;
+    private PhysicsBody? _rayIgnores;
+    private int _nextId;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    internal PhysicsScene(World owner)
+    {
+        _world = new Jitter2.World
+        {
+            SubstepCount = 2,
+            BroadPhaseFilter = new ContactFilter(),
+        };
+        // One filter for every cast, reading the cast's options from fields: no allocation per ray.
+        _rayFilter = p => p is IColliderShape s
+            && (_rayIncludesTriggers || !s.Owner.IsTrigger)
+            && (_rayIgnores is null || s.Owner.Body != _rayIgnores);
+    }
+
+    // The Jitter world lives in unmanaged memory that only Dispose frees.
+    ~PhysicsScene() => _world.Dispose();
+
+    /// <summary>Gravity in m/s² (default 9.81 down the Y axis), for bodies that use it.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            PhysicsChecks.Finite(value, nameof(Gravity));
+            _gravity = value;
+        }
+    }
+
+    /// <summary>Number of physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _byShape.Count;
+
+    /// <summary>Overlaps between triggers and colliders as of the last step.</summary>
+    public int TriggerOverlapCount => _triggers.Count;
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length)
+    /// and reports the nearest collider it meets within <paramref name="maxDistance"/>, triggers
+    /// included unless <paramref name="includeTriggers"/> is false. The scene is as of the last
+    /// physics step, plus colliders enabled since.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true) =>
+        Raycast(origin, direction, maxDistance, out hit, includeTriggers, ignore: null);
+
+    /// <summary>As the other overload, passing through the colliders of <paramref name="ignore"/> (a vehicle looking for the ground under itself).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers, PhysicsBody? ignore)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length)) return false;
+        PhysicsChecks.Finite(origin, nameof(origin));
+        var dir = direction / length;
+        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        _rayIncludesTriggers = includeTriggers;
+        _rayIgnores = ignore;
+        bool found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayFilter, null, out var proxy, out var normal, out float lambda);
+        _rayIgnores = null;
+        if (!found) return false;
+        if (proxy is not IColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    // ----- the step -----
+
+    /// <summary>
+    /// One physics step, after every FixedUpdate: moved transforms go in, the world steps, dynamic
+    /// poses come out, then trigger and collision callbacks run.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        long step = ++StepCount;
+        SyncStatics();
+        SyncBodiesIn(dt);
+        _world.Step(dt, multiThread: false);
+        SyncBodiesOut();
+
+        _triggers.Detect(_world.DynamicTree, step);
+        _triggers.MarkBodies(step);
+        KeepTriggerBodiesAwake(step);
+        _contacts.Detect(_world, _byShape, step);
+
+        _triggers.Dispatch();
+        _contacts.Dispatch();
+    }
+
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            ulong stamp = PoseHash.Of(t, null);
+            if (stamp == c.PoseStamp) continue;
+            if (t.LossyScale != c.BuiltScale)
+            {
+                RebuildCollider(c);
+                continue;
+            }
+            c.PoseStamp = stamp;
+            var body = c.StaticBody!;
+            body.Position = t.TransformPoint(c.Center).ToJ();
+            body.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    private void SyncBodiesIn(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.Jitter!;
+            var t = b.Transform;
+            ulong stamp = PoseHash.Of(t, null);
+            if (stamp != b.PoseStamp)
+            {
+                // The game placed the body (or moved a kinematic one): carry it there.
+                b.PoseStamp = stamp;
+                jb.Position = t.Position.ToJ();
+                jb.Orientation = t.Rotation.ToJ();
+            }
+            var colliders = b.ColliderList;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (PoseHash.Of(c.Transform, t) != c.PoseStamp) RebuildCollider(c);
+            }
+            if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount, _gravity);
+        }
+    }
+
+    private void SyncBodiesOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.Jitter!;
+            if (b.IsKinematic || !jb.IsActive) continue;
+            b.Transform.SetPositionAndRotation(jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
+            b.PoseStamp = PoseHash.Of(b.Transform, null);
+        }
+    }
+
+    private void KeepTriggerBodiesAwake(long step)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            bool keep = b.TriggerCount > 0 || b.TriggerStep == step;
+            if (keep == b.KeptAwake) continue;
+            b.KeptAwake = keep;
+            b.Jitter!.DeactivationTime = keep ? NeverSleep : DefaultSleepDelay;
+        }
+    }
+
+    // ----- registration -----
+
+    internal void AddBody(PhysicsBody b)
+    {
+        if (b.Jitter is not null) return;
+        var t = b.Transform;
+        var jb = _world.CreateRigidBody();
+        jb.Position = t.Position.ToJ();
+        jb.Orientation = t.Rotation.ToJ();
+        b.Slot = _bodies.Count;
+        _bodies.Add(b);
+        b.PoseStamp = PoseHash.Of(t, null);
+        b.TriggerStep = -1;
+        b.Bind(jb);
+
+        // Colliders already in physics below this body now belong to it.
+        foreach (var c in b.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.InPhysics && OwningBody(c) == b) Place(c);
+        }
+        b.RecomputeMass();
+    }
+
+    internal void RemoveBody(PhysicsBody b)
+    {
+        if (b.Jitter is null) return;
+        var jb = b.Jitter;
+        var colliders = b.ColliderList.ToArray();
+        foreach (var c in colliders) Unplace(c);
+        b.Unbind();
+        _world.Remove(jb);
+        int slot = b.Slot;
+        int last = _bodies.Count - 1;
+        _bodies[slot] = _bodies[last];
+        _bodies[slot].Slot = slot;
+        _bodies.RemoveAt(last);
+        b.Slot = -1;
+
+        // Colliders that stay active fall to the next body up, or become static.
+        foreach (var c in colliders)
+        {
+            if (c.InPhysics && c.SceneObject.ActiveInHierarchy) Place(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.InPhysics) return;
+        c.PhysicsId = ++_nextId;
+        Place(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.InPhysics) return;
+        Unplace(c);
+        _triggers.Forget(c);
+        _contacts.Forget(c);
+        c.PhysicsId = 0;
+    }
+
+    /// <summary>Builds the collider's shape again after its geometry, trigger flag or pose within its body changed.</summary>
+    internal void RebuildCollider(Collider c)
+    {
+        if (!c.InPhysics) return;
+        Unplace(c);
+        Place(c);
+    }
+
+    /// <summary>Puts an enabled collider into the world: on its owning body, or on a static body of its own.</summary>
+    private void Place(Collider c)
+    {
+        if (c.Shape is not null) Unplace(c);
+        var t = c.Transform;
+        c.BuiltScale = t.LossyScale;
+        var owner = OwningBody(c);
+        RigidBodyShape shape;
+        if (owner is null)
+        {
+            shape = c.CreatePrimitive(c.BuiltScale, c);
+            var jb = _world.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            jb.Position = t.TransformPoint(c.Center).ToJ();
+            jb.Orientation = t.Rotation.ToJ();
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody = jb;
+            c.StaticSlot = _statics.Count;
+            _statics.Add(c);
+            c.PoseStamp = PoseHash.Of(t, null);
+        }
+        else
+        {
+            var bt = owner.Transform;
+            var inverse = Quaternion.Inverse(bt.Rotation);
+            var offset = Vector3.Transform(t.TransformPoint(c.Center) - bt.Position, inverse);
+            var turn = inverse * t.Rotation;
+            bool atOrigin = offset.LengthSquared() < 1e-10f && MathF.Abs(MathF.Abs(turn.W) - 1f) < 1e-6f;
+            shape = atOrigin
+                ? c.CreatePrimitive(c.BuiltScale, c)
+                : new ColliderOffsetShape(c, c.CreatePrimitive(c.BuiltScale, null), offset.ToJ(), JitterMath.ToMatrix(turn));
+            owner.Jitter!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Body = owner;
+            owner.ColliderList.Add(c);
+            if (c.IsTrigger) owner.TriggerCount++;
+            owner.RecomputeMass();
+            c.PoseStamp = PoseHash.Of(t, bt);
+        }
+        c.Shape = shape;
+        _byShape[shape.ShapeId] = c;
+    }
+
+    private void Unplace(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is null) return;
+        _byShape.Remove(shape.ShapeId);
+        c.Shape = null;
+        if (c.StaticBody is { } sb)
+        {
+            _world.Remove(sb);
+            c.StaticBody = null;
+            int slot = c.StaticSlot;
+            int last = _statics.Count - 1;
+            _statics[slot] = _statics[last];
+            _statics[slot].StaticSlot = slot;
+            _statics.RemoveAt(last);
+            c.StaticSlot = -1;
+        }
+        else if (c.Body is { } owner)
+        {
+            owner.Jitter!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.ColliderList.Remove(c);
+            if (c.IsTrigger) owner.TriggerCount--;
+            owner.RecomputeMass();
+            c.Body = null;
+        }
+    }
+
+    /// <summary>The nearest enabled body on the collider's object or above it.</summary>
+    private static PhysicsBody? OwningBody(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is PhysicsBody b && b.Jitter is not null) return b;
+            }
+        }
+        return null;
+    }
+}

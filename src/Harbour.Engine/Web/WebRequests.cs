@@ -1,0 +1,178 @@
+using System.Buffers;
+using Harbour.Engine.Core;
+using Harbour.Engine.Diagnostics;
+
+namespace Harbour.Engine.Web;
+
+/// <summary>
+/// The engine's web GET. Requests run on the thread pool; their answers are applied on the main
+/// thread at the start of a frame. Every request has a timeout and a size limit; addresses other
+/// than http and https (and file: from the game's own settings) are refused without a request.
+/// </summary>
+public sealed class WebRequests : IDisposable
+{
+    private readonly MainThreadQueue _mainThread;
+    private readonly DebugLog _log;
+    private readonly CancellationTokenSource _shutdown = new();
+    private readonly HashSet<WebOperation> _inFlight = new();
+    private readonly Lazy<HttpClient> _client;
+    private bool _disposed;
+
+    public WebRequests(WebOptions options, MainThreadQueue mainThread, DebugLog log)
+    {
+        Options = options;
+        _mainThread = mainThread;
+        _log = log;
+        _client = new Lazy<HttpClient>(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public WebOptions Options { get; }
+
+    /// <summary>Requests sent and not yet finished.</summary>
+    public int InFlight => _inFlight.Count;
+
+    /// <param name="fromGameSettings">The address is the game's own (its settings file), so file: is allowed too.</param>
+    public WebOperation GetText(string url, bool fromGameSettings = false) => Start(url, WebContentKind.Text, fromGameSettings);
+
+    public WebOperation GetBytes(string url, bool fromGameSettings = false) => Start(url, WebContentKind.Bytes, fromGameSettings);
+
+    public WebOperation GetImage(string url, bool fromGameSettings = false) => Start(url, WebContentKind.Image, fromGameSettings);
+
+    /// <summary>Cancels every request still running; they end as connection errors.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _shutdown.Cancel();
+        foreach (var op in _inFlight.ToArray()) op.Cancel("The game shut down before the request finished.");
+        _inFlight.Clear();
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
+
+    private WebOperation Start(string url, WebContentKind kind, bool fromGameSettings)
+    {
+        var op = new WebOperation(url ?? "", kind);
+        if (_disposed)
+        {
+            op.Finish(WebOutcome.Failed(WebResult.ConnectionError, 0, "The game's web service has shut down."));
+            return op;
+        }
+        if (!WebAddress.TryParseForRequest(url, fromGameSettings, out var uri, out string refusal))
+        {
+            _log.Warning($"Web request to '{WebAddress.ForLog(url)}' refused: {refusal}");
+            op.Finish(WebOutcome.Failed(WebResult.ConnectionError, 0, refusal));
+            return op;
+        }
+
+        _inFlight.Add(op);
+        op.OnFinished(o => _inFlight.Remove(o));
+        var token = op.CancellationToken;
+        var shutdown = _shutdown.Token;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await RunAsync(uri!, kind, token, shutdown).ConfigureAwait(false);
+            _mainThread.Post(() => op.Finish(outcome));
+        }, CancellationToken.None);
+        return op;
+    }
+
+    private async Task<WebOutcome> RunAsync(Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(released, shutdown);
+        timeout.CancelAfter(Options.Timeout);
+        var token = timeout.Token;
+        int code = 0;
+        try
+        {
+            byte[]? body;
+            string? charset = null;
+            int cap = Options.CapFor(kind);
+            if (uri.IsFile)
+            {
+                await using var file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
+                body = file.Length > cap ? null : await ReadBoundedAsync(file, cap, token).ConfigureAwait(false);
+            }
+            else
+            {
+                using var response = await _client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                code = (int)response.StatusCode;
+                if (code >= 400) return WebOutcome.Failed(WebResult.ProtocolError, code, $"HTTP {code} {response.ReasonPhrase}".TrimEnd());
+                charset = response.Content.Headers.ContentType?.CharSet;
+                if (response.Content.Headers.ContentLength > cap) body = null;
+                else
+                {
+                    await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                    body = await ReadBoundedAsync(stream, cap, token).ConfigureAwait(false);
+                }
+            }
+            if (body is null) return WebOutcome.Failed(WebResult.DataProcessingError, code, $"The answer is larger than the limit of {cap} bytes.");
+            return Decode(kind, body, charset, code, uri);
+        }
+        catch (OperationCanceledException)
+        {
+            string why = shutdown.IsCancellationRequested ? "The game shut down before the request finished."
+                : released.IsCancellationRequested ? "The request was released before it finished."
+                : $"The request timed out after {Options.Timeout.TotalSeconds:0.###} s.";
+            return WebOutcome.Failed(WebResult.ConnectionError, code, why);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            return WebOutcome.Failed(WebResult.ConnectionError, code, e.Message);
+        }
+        catch (Exception e)
+        {
+            // Never leave a routine waiting on a request that died of something unforeseen.
+            return WebOutcome.Failed(WebResult.ConnectionError, code, $"The request failed: {e.Message}");
+        }
+    }
+
+    private WebOutcome Decode(WebContentKind kind, byte[] body, string? charset, int code, Uri uri)
+    {
+        switch (kind)
+        {
+            case WebContentKind.Text:
+                return new WebOutcome(WebResult.Success, code, null, TextDecoding.Decode(body, charset), body, null);
+            case WebContentKind.Image:
+                var texture = ImageDecoding.TryDecode(body, Options.MaxImagePixels, uri.AbsolutePath, out string? error);
+                return texture is null
+                    ? WebOutcome.Failed(WebResult.DataProcessingError, code, error!)
+                    : new WebOutcome(WebResult.Success, code, null, null, null, texture);
+            default:
+                return new WebOutcome(WebResult.Success, code, null, null, body, null);
+        }
+    }
+
+    /// <summary>The whole stream, or null as soon as it passes <paramref name="cap"/> bytes.</summary>
+    private static async Task<byte[]?> ReadBoundedAsync(Stream stream, int cap, CancellationToken token)
+    {
+        byte[] chunk = ArrayPool<byte>.Shared.Rent(81920);
+        try
+        {
+            using var body = new MemoryStream();
+            while (true)
+            {
+                int n = await stream.ReadAsync(chunk.AsMemory(), token).ConfigureAwait(false);
+                if (n == 0) return body.ToArray();
+                if (body.Length + n > cap) return null;
+                body.Write(chunk, 0, n);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    private HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+            ConnectTimeout = Options.Timeout,
+        };
+        // The timeout is ours (it covers the body too); HttpClient's own would only duplicate it.
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Harbour.Engine.Physics;
+
+namespace Harbour.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public enum Mover { Sphere, Box, Capsule }
+
+    private static PhysicsBody MakeMover(Harbour.Engine.Core.World world, Mover kind, Vector3 position)
+    {
+        var obj = world.CreateObject("Mover");
+        obj.Transform.Position = position;
+        switch (kind)
+        {
+            case Mover.Sphere: obj.AddComponent<SphereCollider>(c => c.Radius = 0.5f); break;
+            case Mover.Box: obj.AddComponent<BoxCollider>(c => c.Size = Vector3.One); break;
+            default: obj.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; }); break;
+        }
+        return obj.AddComponent<PhysicsBody>(b => b.UseGravity = false);
+    }
+
+    [Theory]
+    [InlineData(Mover.Sphere)]
+    [InlineData(Mover.Box)]
+    [InlineData(Mover.Capsule)]
+    public void Crossing_a_trigger_enters_once_stays_every_later_step_inside_and_exits_once(Mover kind)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var gate = world.StaticBox("Gate", Vector3.Zero, new Vector3(2f, 4f, 4f), trigger: true);
+        var gateLog = gate.Record();
+        var mover = MakeMover(world, kind, new Vector3(-5f, 0f, 0f));
+        var moverLog = mover.SceneObject.Record();
+        mover.Velocity = new Vector3(5f, 0f, 0f); // 0.1 m a step: overlapping while the centre is within 1.5 m of the gate's
+
+        world.Steps(120);
+
+        foreach (var (log, other) in new[] { (moverLog, "Gate"), (gateLog, "Mover") })
+        {
+            var enter = Assert.Single(log.StepsOf("enter", other));
+            var exit = Assert.Single(log.StepsOf("exit", other));
+            var stays = log.StepsOf("stay", other);
+            Assert.Equal(Enumerable.Range((int)enter + 1, (int)(exit - enter - 1)).Select(s => (long)s), stays);
+            Assert.InRange(stays.Count, 25, 31); // about 3 m of overlap at 0.1 m a step
+        }
+        Assert.Equal(moverLog.Triggers.Count, gateLog.Triggers.Count);
+    }
+
+    [Fact]
+    public void A_single_step_touch_enters_and_exits_without_a_stay()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var gate = world.StaticBox("Gate", Vector3.Zero, new Vector3(0.1f, 4f, 4f), trigger: true);
+        var gateLog = gate.Record();
+        var mover = world.Ball("Mover", new Vector3(-5f, 0f, 0f), radius: 0.1f);
+        var log = mover.SceneObject.Record();
+        mover.Velocity = new Vector3(25f, 0f, 0f); // 0.5 m a step; overlap needs the centre within 0.15 m of x = 0
+
+        world.Steps(20);
+
+        Assert.Equal(new[] { "enter Gate 10", "exit Gate 11" }, log.Triggers);
+        Assert.Equal(new[] { "enter Mover 10", "exit Mover 11" }, gateLog.Triggers);
+    }
+
+    public enum Ending { DeactivateTrigger, DeactivateBody, DisableTriggerCollider, DestroyTrigger, DisableBodyCollider }
+
+    [Theory]
+    [InlineData(Ending.DeactivateTrigger)]
+    [InlineData(Ending.DeactivateBody)]
+    [InlineData(Ending.DisableTriggerCollider)]
+    [InlineData(Ending.DestroyTrigger)]
+    [InlineData(Ending.DisableBodyCollider)]
+    public void Taking_either_side_out_while_inside_ends_the_overlap_without_a_call(Ending ending)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var zone = world.StaticBox("Zone", Vector3.Zero, new Vector3(10f, 10f, 10f), trigger: true);
+        var zoneLog = zone.Record();
+        var body = world.Ball("Ball", Vector3.Zero);
+        var bodyLog = body.SceneObject.Record();
+        world.Steps(3);
+        Assert.Equal(new[] { "enter Zone 1", "stay Zone 2", "stay Zone 3" }, bodyLog.Triggers);
+
+        switch (ending)
+        {
+            case Ending.DeactivateTrigger: zone.SetActive(false); break;
+            case Ending.DeactivateBody: body.SceneObject.SetActive(false); break;
+            case Ending.DisableTriggerCollider: zone.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Ending.DestroyTrigger: world.Destroy(zone); break;
+            case Ending.DisableBodyCollider: body.SceneObject.GetComponent<SphereCollider>()!.Enabled = false; break;
+        }
+        world.Tick(0f); // ends the frame (a destruction takes effect) without a physics step
+        int bodyCalls = bodyLog.Triggers.Count, zoneCalls = zoneLog.Triggers.Count;
+        world.Steps(5);
+
+        Assert.Equal(bodyCalls, bodyLog.Triggers.Count);
+        Assert.Equal(zoneCalls, zoneLog.Triggers.Count);
+        Assert.Equal(0, world.Physics.TriggerOverlapCount);
+    }
+
+    [Fact]
+    public void Coming_back_after_being_taken_out_enters_afresh()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var zone = world.StaticBox("Zone", Vector3.Zero, new Vector3(10f, 10f, 10f), trigger: true);
+        var body = world.Ball("Ball", Vector3.Zero);
+        var log = body.SceneObject.Record();
+        world.Steps(2);
+        zone.SetActive(false);
+        world.Steps(2);
+        zone.SetActive(true);
+        world.Steps(2);
+
+        Assert.Equal(new[] { "enter Zone 1", "stay Zone 2", "enter Zone 5", "stay Zone 6" }, log.Triggers);
+    }
+
+    [Fact]
+    public void A_body_in_two_triggers_hears_from_each_and_each_trigger_hears_of_it()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var left = world.StaticBox("Left", new Vector3(-1f, 0f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var right = world.StaticBox("Right", new Vector3(1f, 0f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var leftLog = left.Record();
+        var rightLog = right.Record();
+        var body = world.Ball("Ball", Vector3.Zero);
+        var log = body.SceneObject.Record();
+
+        world.Steps(2);
+
+        Assert.Equal(new long[] { 1 }, log.StepsOf("enter", "Left"));
+        Assert.Equal(new long[] { 1 }, log.StepsOf("enter", "Right"));
+        Assert.Equal(new long[] { 2 }, log.StepsOf("stay", "Left"));
+        Assert.Equal(new long[] { 2 }, log.StepsOf("stay", "Right"));
+        Assert.Equal(new[] { "enter Ball 1", "stay Ball 2" }, leftLog.Triggers);
+        Assert.Equal(new[] { "enter Ball 1", "stay Ball 2" }, rightLog.Triggers);
+    }
+
+    [Fact]
+    public void Two_static_colliders_never_report_even_when_one_is_moved_through_the_other()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var zone = world.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var zoneLog = zone.Record();
+        var wall = world.StaticBox("Wall", new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        var wallLog = wall.Record();
+        var otherZone = world.StaticBox("OtherZone", new Vector3(-1f, 0f, 0f), Vector3.One, trigger: true);
+        var otherLog = otherZone.Record();
+
+        for (int i = 0; i < 20; i++)
+        {
+            wall.Transform.Position = new Vector3(3f - 0.3f * i, 0f, 0f);
+            world.Steps(1);
+        }
+
+        Assert.Empty(zoneLog.Triggers);
+        Assert.Empty(wallLog.Triggers);
+        Assert.Empty(otherLog.Triggers);
+    }
+
+    [Fact]
+    public void Calls_reach_the_body_object_when_the_collider_sits_on_a_child()
+    {
+        var world = PhysicsFixture.NewWorld();
+        world.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var car = world.CreateObject("Car");
+        car.Transform.Position = new Vector3(0f, 0f, 0f);
+        var body = car.AddComponent<PhysicsBody>(b => b.UseGravity = false);
+        var hull = car.CreateChild("Hull");
+        hull.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        hull.AddComponent<BoxCollider>();
+        var carLog = car.Record();
+        var hullLog = hull.Record();
+
+        world.Steps(1);
+
+        Assert.Equal(new[] { "enter Zone 1" }, carLog.Triggers);
+        Assert.Equal(new[] { "enter Zone 1" }, hullLog.Triggers);
+        Assert.Same(body, hull.GetComponent<BoxCollider>()!.Body);
+    }
+
+    [Fact]
+    public void A_body_resting_in_a_trigger_keeps_staying_where_one_outside_falls_asleep()
+    {
+        var world = PhysicsFixture.NewWorld();
+        world.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        world.StaticBox("Zone", new Vector3(-5f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var inside = world.Crate("Inside", new Vector3(-5f, 0.5f, 0f), Vector3.One);
+        var outside = world.Crate("Outside", new Vector3(5f, 0.5f, 0f), Vector3.One);
+        var log = inside.SceneObject.Record();
+
+        world.Steps(200); // 4 s, well past the sleep delay
+
+        Assert.True(outside.IsSleeping);
+        Assert.False(inside.IsSleeping);
+        Assert.Equal(Enumerable.Range(2, 199).Select(s => (long)s), log.StepsOf("stay", "Zone"));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Harbour.Engine.Tests.Web;
+
+/// <summary>
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port: each route answers with a fixed status
+/// and body, or never answers at all. Unknown paths get 404.
+/// </summary>
+internal sealed class LoopbackServer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly ConcurrentDictionary<string, Route> _routes = new();
+    private int _requests;
+
+    public LoopbackServer()
+    {
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+
+    /// <summary>Requests whose headers arrived.</summary>
+    public int Requests => Volatile.Read(ref _requests);
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <param name="sendLength">Without Content-Length the body ends when the connection closes.</param>
+    public void Serve(string path, byte[] body, string contentType = "text/plain", int status = 200, bool sendLength = true) =>
+        _routes[path] = new Route(status, body, contentType, sendLength, Hang: false);
+
+    public void Serve(string path, string body, string contentType = "text/plain; charset=utf-8") =>
+        Serve(path, Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>Accepts the request and never answers it.</summary>
+    public void Hang(string path) => _routes[path] = new Route(0, [], "", false, Hang: true);
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Task.Run(() => Answer(client));
+        }
+    }
+
+    private async Task Answer(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                string? path = await ReadRequestPath(stream);
+                if (path is null) return;
+                Interlocked.Increment(ref _requests);
+                var route = _routes.TryGetValue(path, out var r) ? r : new Route(404, "not here"u8.ToArray(), "text/plain", true, false);
+                if (route.Hang)
+                {
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
+                var head = new StringBuilder($"HTTP/1.1 {route.Status} {(route.Status < 400 ? "OK" : "Error")}\r\n");
+                head.Append($"Content-Type: {route.ContentType}\r\nConnection: close\r\n");
+                if (route.SendLength) head.Append($"Content-Length: {route.Body.Length}\r\n");
+                head.Append("\r\n");
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+                await stream.WriteAsync(route.Body, _stop.Token);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
+            {
+                // The client went away (over-limit bodies are dropped mid-way) or the server stopped.
+            }
+        }
+    }
+
+    private async Task<string?> ReadRequestPath(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var buffer = new byte[4096];
+        while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            int n = await stream.ReadAsync(buffer, _stop.Token);
+            if (n == 0 || head.Length > 65536) return null;
+            head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+        }
+        var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
+        return requestLine.Length >= 2 ? requestLine[1] : null;
+    }
+
+    private sealed record Route(int Status, byte[] Body, string ContentType, bool SendLength, bool Hang);
+}

@@ -1,0 +1,102 @@
+using Harbour.Engine.Core;
+using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Timing;
+
+namespace Harbour.Game.Tests.Harness;
+
+/// <summary>
+/// A world for game tests: its own temporary data folder, exceptions rethrown, a wall clock the
+/// test moves by hand, and every log line kept. Dispose removes the folder.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public GameHarness(DateTime? localNow = null, string? dataFolder = null, ulong seed = 1)
+    {
+        DataFolder = dataFolder ?? CreateTemporaryFolder();
+        OwnsFolder = dataFolder is null;
+        WallClock = new ManualWallClock(localNow ?? new DateTime(2025, 6, 2, 10, 0, 0, DateTimeKind.Local));
+        World = CreateWorld(seed);
+    }
+
+    public string DataFolder { get; }
+
+    public ManualWallClock WallClock { get; }
+
+    public World World { get; private set; }
+
+    public MemoryLogSink Log { get; private set; } = new();
+
+    private bool OwnsFolder { get; }
+
+    /// <summary>The path of a file in the data folder.</summary>
+    public string DataFile(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>One frame of <paramref name="seconds"/> real time.</summary>
+    public void Tick(float seconds = FrameSeconds) => World.Tick(seconds);
+
+    /// <summary>Frames of <see cref="FrameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        for (int i = 0; i < frames; i++) World.Tick(FrameSeconds);
+    }
+
+    /// <summary>Frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/> of wall time, for work done off the main thread.</summary>
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var deadline = Environment.TickCount64 + (long)(timeoutSeconds * 1000);
+        while (!condition())
+        {
+            if (Environment.TickCount64 > deadline) throw new TimeoutException("The condition did not come true in time.");
+            World.Tick(FrameSeconds);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Ends the run as quitting does, then starts a new world on the same data folder: the next launch.</summary>
+    public void Restart(ulong seed = 1)
+    {
+        EndRun();
+        World = CreateWorld(seed);
+    }
+
+    public void Dispose()
+    {
+        EndRun();
+        if (!OwnsFolder) return;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A watcher or writer still closing; the system's temporary folder is cleaned in time.
+        }
+    }
+
+    // Quitting saves the store and frees the data folder; destroying every object first leaves no
+    // live singleton behind for the next world to trip over.
+    private void EndRun()
+    {
+        foreach (var root in World.Roots.ToArray()) World.Destroy(root);
+        World.Tick(0f);
+        World.SendApplicationQuit();
+    }
+
+    private World CreateWorld(ulong seed)
+    {
+        Log = new MemoryLogSink();
+        var world = new World(new WorldOptions { RethrowExceptions = true, Seed = seed, WallClock = WallClock, DataFolder = DataFolder });
+        world.Log.AddSink(Log);
+        return world;
+    }
+
+    private static string CreateTemporaryFolder()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "harbour-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
