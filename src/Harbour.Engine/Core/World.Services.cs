@@ -1,10 +1,11 @@
+using Harbour.Engine.Application;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
 using Harbour.Engine.Web;
 
 namespace Harbour.Engine.Core;
 
-/// <summary>The engine's services: the data folder and its lock, the log file, the save store and web requests.</summary>
+/// <summary>The engine's services: the data folder and its lock, the log file, the save store, web requests and the application services.</summary>
 public sealed partial class World
 {
     private DataFolderLock? _dataFolderLock;
@@ -17,12 +18,20 @@ public sealed partial class World
     /// <summary>Web GET for text, bytes and images.</summary>
     public WebRequests Web { get; private set; } = null!;
 
+    /// <summary>Opening addresses, quitting, reachability, screen and quality.</summary>
+    public ApplicationServices Application { get; private set; } = null!;
+
     /// <summary>The data folder in use, as a full path, or null when everything stays in memory.</summary>
     public string? DataFolderPath { get; private set; }
 
     partial void InitializeServices()
     {
         Web = new WebRequests(Options.Web, MainThread, Log);
+        Application = new ApplicationServices(
+            Options.ApplicationIdentifier, Options.UrlOpener ?? new SystemUrlOpener(), NetworkReachability.AnyInterfaceUp, Clock, Log)
+        {
+            InternetReachableOverride = Options.InternetReachable,
+        };
         if (Options.DataFolder is { } folder)
         {
             DataFolderPath = Path.GetFullPath(folder);

@@ -35,11 +35,19 @@ public sealed class DataFolderLock : IDisposable
             stream.Flush();
             return new DataFolderLock(stream, folder);
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataFolderInUseException(folder, e);
         }
     }
+
+    // Only a lock conflict means another holder; a read-only or full disk keeps its own message.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult switch
+    {
+        11 or 35 => true, // EWOULDBLOCK from flock (Linux, macOS)
+        unchecked((int)0x80070020) or unchecked((int)0x80070021) => true, // sharing or lock violation (Windows)
+        _ => false,
+    };
 
     public void Dispose() => _stream.Dispose();
 }

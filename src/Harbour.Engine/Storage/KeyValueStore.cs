@@ -43,7 +43,7 @@ public sealed class KeyValueStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    internal AtomicFile? File => _file;
+    internal AtomicFile? SaveFile => _file;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == StoreValueKind.Int ? v.Int : defaultValue;

@@ -102,15 +102,15 @@ public sealed class KeyValueStoreTests : IDisposable
         store.Save();
 
         store.SetInt("coins", 250);
-        store.File!.BeforeReplace = () => throw new IOException("disk pulled");
+        store.SaveFile!.BeforeReplace = () => throw new IOException("disk pulled");
         Assert.False(store.Save());
 
         Assert.Equal(100, Open().GetInt("coins"));
-        Assert.False(File.Exists(store.File.TempPath));
+        Assert.False(File.Exists(store.SaveFile.TempPath));
         Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
         Assert.True(store.HasUnsavedChanges);
 
-        store.File.BeforeReplace = null;
+        store.SaveFile.BeforeReplace = null;
         Assert.True(store.Save());
         Assert.Equal(250, Open().GetInt("coins"));
     }
@@ -121,12 +121,12 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = Open();
         store.SetInt("coins", 100);
         store.Save();
-        File.WriteAllText(store.File!.TempPath, "{\"format\":1,\"ints\":{\"coins\":9");
+        File.WriteAllText(store.SaveFile!.TempPath, "{\"format\":1,\"ints\":{\"coins\":9");
 
         var reloaded = Open();
 
         Assert.Equal(100, reloaded.GetInt("coins"));
-        Assert.False(File.Exists(store.File.TempPath));
+        Assert.False(File.Exists(store.SaveFile.TempPath));
         Assert.Empty(_lines.Entries);
     }
 

@@ -1,0 +1,15 @@
+using Harbour.Engine.Application;
+
+namespace Harbour.Engine.Core;
+
+public sealed partial class WorldOptions
+{
+    /// <summary>The game's application identifier (its store id), from the game's settings.</summary>
+    public string ApplicationIdentifier { get; init; } = "com.harbour.game";
+
+    /// <summary>Where opened addresses go; the desktop's opener when null.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Forces internet reachability from the start (the host's --offline gives false); null asks the system.</summary>
+    public bool? InternetReachable { get; init; }
+}
