@@ -1,8 +1,9 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
-/// <summary>The menu's short notifications and the flag unlocked by a rewarded advertisement.</summary>
+/// <summary>The menu's short notifications and what its rewarded advertisements pay.</summary>
 public sealed partial class MainMenu
 {
     /// <summary>How long a notification stays up, in game seconds.</summary>
@@ -13,6 +14,16 @@ public sealed partial class MainMenu
     public SceneObject? EarnedCoinsMsg;
     public SceneObject? NewShipUnlockMsg;
     public SceneObject? DoubleRewardMsg;
+
+    /// <summary>Coins a free-coins advertisement pays.</summary>
+    public const int FreeCoinsReward = 500;
+
+    public SceneObject? FreeCoinsPanel;
+
+    /// <summary>Hosts the daily-reward widget; shown and hidden by its scale.</summary>
+    public SceneObject? DailyRewardPanel;
+
+    public SceneObject? RewardGivenPanel;
 
     /// <summary>Flag buttons, each with a unique name and the children "Lock" and "Glow".</summary>
     public SceneObject[] FlagButtons = [];
@@ -50,5 +61,30 @@ public sealed partial class MainMenu
         flag.Find("Lock")?.SetActive(false);
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         flag.Find("Glow")?.SetActive(true);
+    }
+
+    /// <summary>The "FreeCoinsRV" reward.</summary>
+    public void GiveRewardAfterRV()
+    {
+        GameManager.InstanceIn(World)?.UpdateCurrencyStatus(FreeCoinsReward);
+        FreeCoinsPanel?.SetActive(false);
+        ShowNotification(EarnedCoinsMsg);
+    }
+
+    /// <summary>The "FreeCoinsRI" reward.</summary>
+    public void GiveRewardAfterRI()
+    {
+        GameManager.InstanceIn(World)?.UpdateCurrencyStatus(FreeCoinsReward);
+        ShowNotification(EarnedCoinsMsg);
+    }
+
+    /// <summary>The "2XReward" reward: the last daily claim once more.</summary>
+    public void Give2XReward()
+    {
+        if (GameManager.InstanceIn(World) is { } profile) profile.UpdateCurrencyStatus(profile.DoubleRewardAmount);
+        FreeCoinsPanel?.SetActive(false);
+        if (DailyRewardPanel is not null) DailyRewardPanel.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        RewardGivenPanel?.SetActive(false);
+        ShowNotification(DoubleRewardMsg);
     }
 }
