@@ -1,10 +1,8 @@
+using Harbour.Desktop.Hosting;
+
 namespace Harbour.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Harbour: the desktop host is not built yet.");
-        return 0;
-    }
+    public static int Main(string[] args) => HostApp.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 }

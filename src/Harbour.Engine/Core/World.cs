@@ -206,12 +206,18 @@ public sealed partial class World
         ApplyPendingSceneLoad();
     }
 
+    // The load itself lives apart: its closure would otherwise be allocated on every frame's check.
     private void ApplyPendingSceneLoad()
     {
         if (_pendingSceneIndex < 0) return;
-        Scenes.TryGet(_pendingSceneIndex, out var name, out var build);
         int index = _pendingSceneIndex;
         _pendingSceneIndex = -1;
+        LoadSceneAt(index);
+    }
+
+    private void LoadSceneAt(int index)
+    {
+        Scenes.TryGet(index, out var name, out var build);
 
         foreach (var r in _roots.ToArray())
         {
@@ -269,42 +275,70 @@ public sealed partial class World
         EndFrame();
     }
 
-    private void RunFixedUpdates()
+    private void RunFixedUpdates() => RunPass<FixedPass>(Lifecycle.FixedUpdates);
+
+    private void RunUpdates(BehaviourList list, bool late)
     {
-        var list = Lifecycle.FixedUpdates;
-        for (int i = 0; i < list.Count; i++)
+        if (late) RunPass<LatePass>(list);
+        else RunPass<UpdatePass>(list);
+    }
+
+    /// <summary>
+    /// Calls one per-frame method on every started behaviour in the list. Each pass is its own
+    /// specialised copy of the loop, and the exception guard sits outside it (a throw resumes
+    /// with the next behaviour), so the loop is as tight as a plain one.
+    /// </summary>
+    private void RunPass<TPass>(BehaviourList list) where TPass : struct, IFramePass
+    {
+        int i = 0;
+        Behaviour? current = null;
+        while (i < list.Count)
         {
-            var b = list[i];
-            if (b is null || b.State != LifecycleState.Started) continue;
             try
             {
-                b.FixedUpdate();
+                for (; i < list.Count; i++)
+                {
+                    var b = list[i];
+                    if (b is null || b.State != LifecycleState.Started) continue;
+                    current = b;
+                    TPass.Call(b);
+                }
             }
             catch (Exception e)
             {
-                ReportException(e, b, nameof(Behaviour.FixedUpdate));
+                i++;
+                ReportException(e, current, TPass.Name);
             }
         }
         list.Sweep();
     }
 
-    private void RunUpdates(BehaviourList list, bool late)
+    private interface IFramePass
     {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b is null || b.State != LifecycleState.Started) continue;
-            try
-            {
-                if (late) b.LateUpdate();
-                else b.Update();
-            }
-            catch (Exception e)
-            {
-                ReportException(e, b, late ? nameof(Behaviour.LateUpdate) : nameof(Behaviour.Update));
-            }
-        }
-        list.Sweep();
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour b);
+    }
+
+    private readonly struct FixedPass : IFramePass
+    {
+        public static string Name => nameof(Behaviour.FixedUpdate);
+
+        public static void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    private readonly struct UpdatePass : IFramePass
+    {
+        public static string Name => nameof(Behaviour.Update);
+
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LatePass : IFramePass
+    {
+        public static string Name => nameof(Behaviour.LateUpdate);
+
+        public static void Call(Behaviour b) => b.LateUpdate();
     }
 
     private void EndFrame()

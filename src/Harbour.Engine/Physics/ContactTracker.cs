@@ -59,16 +59,19 @@ internal sealed class ContactTracker
         _ended.Clear();
     }
 
-    /// <summary>Sends collision stays: the first collider of a pair is Jitter's first body, which the normal points towards.</summary>
+    /// <summary>
+    /// Sends collision stays. Jitter's contact normal points from its first body towards its
+    /// second, and a positive impulse pushes the second along it and the first against it.
+    /// </summary>
     public void Dispatch()
     {
         for (int i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
             if (p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) continue;
-            PhysicsCallbacks.CollisionStay(p.A, new Collision(p.B, p.Impulse, p.Normal, p.Count));
+            PhysicsCallbacks.CollisionStay(p.A, new Collision(p.B, -p.Impulse, -p.Normal, p.Count));
             if (p.A.PhysicsId != p.IdA || p.B.PhysicsId != p.IdB) continue;
-            PhysicsCallbacks.CollisionStay(p.B, new Collision(p.A, -p.Impulse, -p.Normal, p.Count));
+            PhysicsCallbacks.CollisionStay(p.B, new Collision(p.A, p.Impulse, p.Normal, p.Count));
         }
         _pending.Clear();
     }

@@ -19,15 +19,18 @@ public sealed class PhysicsBody : Behaviour
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private BodyFreeze _freeze;
+    private float _friction = 0.5f;
+    private float _bounciness;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    // Forces and impulses gathered until the next physics step, as Jitter would apply a force
-    // only in the step after the one it was added in.
-    private Vector3 _force;
-    private Vector3 _torque;
+    // What was added for the next physics step, as impulses (mass-dependent) and velocity changes
+    // (mass-independent): Jitter itself would apply a force only in the step after the one it was
+    // added in.
     private Vector3 _impulse;
     private Vector3 _angularImpulse;
+    private Vector3 _deltaVelocity;
+    private Vector3 _deltaAngularVelocity;
 
     private List<Collider> _colliders = new();
 
@@ -49,7 +52,6 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             _useGravity = value;
-            if (Jitter is not null) Jitter.AffectedByGravity = value;
         }
     }
 
@@ -73,6 +75,30 @@ public sealed class PhysicsBody : Behaviour
             Jitter.SetActivationState(true);
             // The transform is where the body is now; do not read that as a move by the game.
             PoseStamp = PoseHash.Of(Transform, null);
+        }
+    }
+
+    /// <summary>Friction against what the body slides on (0 slides freely).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            PhysicsChecks.NonNegative(value, nameof(Friction));
+            _friction = value;
+            if (Jitter is not null) Jitter.Friction = value;
+        }
+    }
+
+    /// <summary>Bounciness of contacts, 0 (none) to 1.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            PhysicsChecks.NonNegative(value, nameof(Bounciness));
+            _bounciness = Math.Min(value, 1f);
+            if (Jitter is not null) Jitter.Restitution = _bounciness;
         }
     }
 
@@ -147,22 +173,34 @@ public sealed class PhysicsBody : Behaviour
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    /// <summary>Adds a force (N) or impulse (N·s) through the centre of mass, world space, for the next physics step.</summary>
+    /// <summary>Adds a force through the centre of mass, world space, for the next physics step (see <see cref="ForceMode"/>).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         PhysicsChecks.Finite(force, nameof(force));
         if (_isKinematic) return;
-        if (mode == ForceMode.Force) _force += force;
-        else _impulse += force;
+        float dt = World.Clock.FixedDeltaTime;
+        switch (mode)
+        {
+            case ForceMode.Force: _impulse += force * dt; break;
+            case ForceMode.Impulse: _impulse += force; break;
+            case ForceMode.Acceleration: _deltaVelocity += force * dt; break;
+            default: _deltaVelocity += force; break;
+        }
     }
 
-    /// <summary>Adds a torque (N·m) or angular impulse (N·m·s) about world axes for the next physics step.</summary>
+    /// <summary>Adds a torque about world axes for the next physics step (see <see cref="ForceMode"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         PhysicsChecks.Finite(torque, nameof(torque));
         if (_isKinematic) return;
-        if (mode == ForceMode.Force) _torque += torque;
-        else _angularImpulse += torque;
+        float dt = World.Clock.FixedDeltaTime;
+        switch (mode)
+        {
+            case ForceMode.Force: _angularImpulse += torque * dt; break;
+            case ForceMode.Impulse: _angularImpulse += torque; break;
+            case ForceMode.Acceleration: _deltaAngularVelocity += torque * dt; break;
+            default: _deltaAngularVelocity += torque; break;
+        }
     }
 
     public void WakeUp() => Jitter?.SetActivationState(true);
@@ -206,8 +244,12 @@ public sealed class PhysicsBody : Behaviour
     {
         Jitter = body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        // Gravity is applied with the step's forces (see ApplyPendingForces), not by Jitter, which
+        // would start it only in a new body's second step and lag each switch by a step.
+        body.AffectedByGravity = false;
         body.AllowedMotion = (MotionAxes)((int)BodyFreeze.All & ~(int)_freeze);
+        body.Friction = _friction;
+        body.Restitution = _bounciness;
         ApplyDamping();
         RecomputeMass();
         if (!_isKinematic)
@@ -230,25 +272,48 @@ public sealed class PhysicsBody : Behaviour
         ClearPendingForces();
     }
 
-    /// <summary>Turns the gathered forces of this step into velocity changes, respecting the freezes.</summary>
-    internal void ApplyPendingForces(float dt)
+    /// <summary>
+    /// Hands the forces and impulses gathered for this step to the solver as velocity changes
+    /// spread over its substeps, as Jitter does with gravity, so contacts meet them (and report
+    /// them) the same way. Inverse mass and inertia carry the freezes.
+    /// </summary>
+    internal void ApplyPendingForces(float dt, int substeps, Vector3 gravity)
     {
         var body = Jitter!;
-        var linear = _force * dt + _impulse;
-        var angular = _torque * dt + _angularImpulse;
+        var impulse = _impulse;
+        var angularImpulse = _angularImpulse;
+        var dv = _deltaVelocity;
+        var dw = _deltaAngularVelocity;
         ClearPendingForces();
-        if (linear != Vector3.Zero)
+        bool pushed = impulse != Vector3.Zero || angularImpulse != Vector3.Zero || dv != Vector3.Zero || dw != Vector3.Zero;
+        // A sleeping body stays asleep under gravity alone; anything else wakes it.
+        if (!body.IsActive && !pushed) return;
+        if (_useGravity && body.IsActive) dv += gravity * dt;
+
+        ref var data = ref body.Data;
+        var inverseMass = data.InverseMassVector.ToNumerics();
+        var linear = impulse * inverseMass + dv * AxisMask(inverseMass);
+        var angular = JVector.Transform(angularImpulse.ToJ(), data.InverseInertiaWorld).ToNumerics() + dw * RotationMask();
+        if (linear == Vector3.Zero && angular == Vector3.Zero) return;
+        if (!body.IsActive)
         {
-            var j = linear.ToJ();
-            body.ApplyImpulse(j);
+            body.Velocity += linear.ToJ();
+            body.AngularVelocity += angular.ToJ();
+            return;
         }
-        if (angular != Vector3.Zero)
-        {
-            body.SetActivationState(true);
-            var dw = JVector.Transform(angular.ToJ(), body.Data.InverseInertiaWorld);
-            body.AngularVelocity += dw;
-        }
+        float share = 1f / substeps;
+        data.DeltaVelocity += (linear * share).ToJ();
+        data.DeltaAngularVelocity += (angular * share).ToJ();
     }
+
+    /// <summary>1 on the axes the body may move along (its inverse mass there is not zero), 0 on frozen ones.</summary>
+    private static Vector3 AxisMask(Vector3 inverseMass) => new(
+        inverseMass.X > 0f ? 1f : 0f, inverseMass.Y > 0f ? 1f : 0f, inverseMass.Z > 0f ? 1f : 0f);
+
+    private Vector3 RotationMask() => new(
+        (_freeze & BodyFreeze.RotationX) != 0 ? 0f : 1f,
+        (_freeze & BodyFreeze.RotationY) != 0 ? 0f : 1f,
+        (_freeze & BodyFreeze.RotationZ) != 0 ? 0f : 1f);
 
     /// <summary>Mass and inertia from the solid colliders' shapes (triggers weigh nothing), scaled to <see cref="Mass"/>.</summary>
     internal void RecomputeMass()
@@ -286,5 +351,5 @@ public sealed class PhysicsBody : Behaviour
 
     private static float StepFactor(float perSecond, float dt) => Math.Clamp(perSecond * dt / (1f + perSecond * dt), 0f, 1f);
 
-    private void ClearPendingForces() => _force = _torque = _impulse = _angularImpulse = Vector3.Zero;
+    private void ClearPendingForces() => _impulse = _angularImpulse = _deltaVelocity = _deltaAngularVelocity = Vector3.Zero;
 }

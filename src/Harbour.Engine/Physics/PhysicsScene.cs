@@ -22,9 +22,11 @@ public sealed partial class PhysicsScene
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts = new();
-    private readonly DynamicTree.RayCastFilterPre _anyCollider;
-    private readonly DynamicTree.RayCastFilterPre _solidOnly;
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private bool _rayIncludesTriggers;
+    private PhysicsBody? _rayIgnores;
     private int _nextId;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsScene(World owner)
     {
@@ -33,22 +35,23 @@ public sealed partial class PhysicsScene
             SubstepCount = 2,
             BroadPhaseFilter = new ContactFilter(),
         };
-        _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
-        _anyCollider = static p => p is IColliderShape;
-        _solidOnly = static p => p is IColliderShape s && !s.Owner.IsTrigger;
+        // One filter for every cast, reading the cast's options from fields: no allocation per ray.
+        _rayFilter = p => p is IColliderShape s
+            && (_rayIncludesTriggers || !s.Owner.IsTrigger)
+            && (_rayIgnores is null || s.Owner.Body != _rayIgnores);
     }
 
     // The Jitter world lives in unmanaged memory that only Dispose frees.
     ~PhysicsScene() => _world.Dispose();
 
-    /// <summary>Gravity in m/s² (default 9.81 down the Y axis).</summary>
+    /// <summary>Gravity in m/s² (default 9.81 down the Y axis), for bodies that use it.</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity.ToNumerics();
+        get => _gravity;
         set
         {
             PhysicsChecks.Finite(value, nameof(Gravity));
-            _world.Gravity = value.ToJ();
+            _gravity = value;
         }
     }
 
@@ -68,7 +71,11 @@ public sealed partial class PhysicsScene
     /// included unless <paramref name="includeTriggers"/> is false. The scene is as of the last
     /// physics step, plus colliders enabled since.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = true) =>
+        Raycast(origin, direction, maxDistance, out hit, includeTriggers, ignore: null);
+
+    /// <summary>As the other overload, passing through the colliders of <paramref name="ignore"/> (a vehicle looking for the ground under itself).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers, PhysicsBody? ignore)
     {
         hit = default;
         float length = direction.Length();
@@ -76,9 +83,11 @@ public sealed partial class PhysicsScene
         PhysicsChecks.Finite(origin, nameof(origin));
         var dir = direction / length;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, includeTriggers ? _anyCollider : _solidOnly, null,
-                out var proxy, out var normal, out float lambda))
-            return false;
+        _rayIncludesTriggers = includeTriggers;
+        _rayIgnores = ignore;
+        bool found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayFilter, null, out var proxy, out var normal, out float lambda);
+        _rayIgnores = null;
+        if (!found) return false;
         if (proxy is not IColliderShape shape) return false;
         hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;
@@ -148,7 +157,7 @@ public sealed partial class PhysicsScene
                 var c = colliders[k];
                 if (PoseHash.Of(c.Transform, t) != c.PoseStamp) RebuildCollider(c);
             }
-            if (!b.IsKinematic) b.ApplyPendingForces(dt);
+            if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount, _gravity);
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class RoutineHandle : IAwaitable
     internal double ResumeAt;
     internal object? WaitingOn;
     internal long LastStepFrame;
+    internal long Sequence; // start order, which routines resuming in one frame keep
+    internal bool InTimedQueue;
 
     internal RoutineHandle(Behaviour owner, string? name)
     {

@@ -7,12 +7,22 @@ namespace Harbour.Engine.Routines;
 /// <summary>
 /// Runs timed routines. A routine's first step runs inside the start call; after that it
 /// resumes in the routine phase of the frame, at most once per frame and never in the frame
-/// it last stepped.
+/// it last stepped. Routines parked on a timed wait sit in a queue ordered by their due time,
+/// so a scene full of waiting routines costs nearly nothing per frame; the other waits are
+/// checked once per frame. Routines that resume in the same frame do so in the order they
+/// were started.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly World _world;
-    private readonly List<RoutineHandle> _running = new();
+    private readonly List<RoutineHandle> _running = new(); // every live routine, for stops by owner
+    private readonly List<RoutineHandle> _polled = new(); // waits tested each frame
+    private readonly PriorityQueue<RoutineHandle, double> _gameTimed = new();
+    private readonly PriorityQueue<RoutineHandle, double> _realTimed = new();
+    private readonly List<RoutineHandle> _batch = new();
+    private readonly List<RoutineHandle> _notYet = new();
+    private long _nextSequence;
+    private int _staleTimed;
     private bool _hasFinished;
 
     internal RoutineRunner(World world) => _world = world;
@@ -26,10 +36,10 @@ public sealed class RoutineRunner
             _world.Log.Warning($"Routine '{name ?? "?"}' not started: {owner} is inactive.");
             return null;
         }
-        var h = new RoutineHandle(owner, name);
+        var h = new RoutineHandle(owner, name) { Sequence = _nextSequence++ };
         h.Frames.Push(routine);
         _running.Add(h);
-        Step(h);
+        StepAndFile(h);
         return h;
     }
 
@@ -59,18 +69,121 @@ public sealed class RoutineRunner
     internal void ResumeAll()
     {
         long frame = _world.Clock.FrameCount;
-        int count = _running.Count; // routines started in this phase wait for the next frame
-        for (int i = 0; i < count; i++)
+        _batch.Clear();
+
+        // Routines filed while this phase runs land after these scans and wait for the next frame.
+        int keep = 0;
+        for (int i = 0; i < _polled.Count; i++)
         {
-            var h = _running[i];
-            if (h.IsFinished || h.LastStepFrame == frame || !IsReady(h)) continue;
-            Step(h);
+            var h = _polled[i];
+            if (h.IsFinished) continue;
+            if (h.LastStepFrame != frame && IsReady(h)) _batch.Add(h);
+            else _polled[keep++] = h;
         }
+        _polled.RemoveRange(keep, _polled.Count - keep);
+        TakeDue(_gameTimed, _world.Clock.GameTime, frame);
+        TakeDue(_realTimed, _world.Clock.RealTime, frame);
+
+        if (!InStartOrder(_batch)) _batch.Sort(StartOrder.Instance);
+        int next = 0;
+        try
+        {
+            for (; next < _batch.Count; next++)
+            {
+                var h = _batch[next];
+                if (!h.IsFinished) StepAndFile(h); // an earlier one may have stopped it
+            }
+        }
+        finally
+        {
+            // A routine's exception escaping the frame (tests) must not lose the ones after it.
+            for (int i = next + 1; i < _batch.Count; i++) File(_batch[i]);
+            _batch.Clear();
+        }
+
         if (_hasFinished)
         {
             _running.RemoveAll(static h => h.IsFinished);
             _hasFinished = false;
         }
+        if (_staleTimed > 64 && _staleTimed > (_gameTimed.Count + _realTimed.Count) / 2) DropStaleTimed();
+    }
+
+    private void TakeDue(PriorityQueue<RoutineHandle, double> queue, double now, long frame)
+    {
+        while (queue.TryPeek(out var h, out var due) && Clock.Reached(now, due))
+        {
+            queue.Dequeue();
+            h.InTimedQueue = false;
+            if (h.IsFinished)
+            {
+                _staleTimed--;
+                continue;
+            }
+            if (h.LastStepFrame == frame) _notYet.Add(h); // parked this very frame on a wait of zero
+            else _batch.Add(h);
+        }
+        foreach (var h in _notYet) File(h);
+        _notYet.Clear();
+    }
+
+    private void StepAndFile(RoutineHandle h)
+    {
+        Step(h);
+        if (!h.IsFinished) File(h);
+    }
+
+    private void File(RoutineHandle h)
+    {
+        switch (h.Kind)
+        {
+            case RoutineHandle.WaitKind.GameTime:
+                h.InTimedQueue = true;
+                _gameTimed.Enqueue(h, h.ResumeAt);
+                break;
+            case RoutineHandle.WaitKind.RealTime:
+                h.InTimedQueue = true;
+                _realTimed.Enqueue(h, h.ResumeAt);
+                break;
+            default:
+                _polled.Add(h);
+                break;
+        }
+    }
+
+    /// <summary>Rebuilds the timed queues without routines that were stopped while they waited.</summary>
+    private void DropStaleTimed()
+    {
+        Rebuild(_gameTimed);
+        Rebuild(_realTimed);
+        _staleTimed = 0;
+    }
+
+    private void Rebuild(PriorityQueue<RoutineHandle, double> queue)
+    {
+        while (queue.TryDequeue(out var h, out _))
+        {
+            if (h.IsFinished) h.InTimedQueue = false;
+            else _notYet.Add(h);
+        }
+        foreach (var h in _notYet) queue.Enqueue(h, h.ResumeAt);
+        _notYet.Clear();
+    }
+
+    private static bool InStartOrder(List<RoutineHandle> batch)
+    {
+        for (int i = 1; i < batch.Count; i++)
+        {
+            if (batch[i - 1].Sequence > batch[i].Sequence) return false;
+        }
+        return true;
+    }
+
+    private sealed class StartOrder : IComparer<RoutineHandle>
+    {
+        public static readonly StartOrder Instance = new();
+
+        public int Compare(RoutineHandle? x, RoutineHandle? y) => x!.Sequence.CompareTo(y!.Sequence);
     }
 
     private bool IsReady(RoutineHandle h) => h.Kind switch
@@ -153,6 +266,7 @@ public sealed class RoutineRunner
 
     private void Finish(RoutineHandle h)
     {
+        if (h.InTimedQueue) _staleTimed++;
         h.IsFinished = true;
         h.WaitingOn = null;
         h.Frames.Clear();

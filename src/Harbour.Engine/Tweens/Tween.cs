@@ -144,6 +144,9 @@ public abstract class Tween
 
     internal void Abandon() => IsActive = false;
 
+    /// <summary>Held by a tween system; a tween runs in one system, once.</summary>
+    internal bool IsRegistered { get; set; }
+
     private void BeginNow()
     {
         HasBegun = true;

@@ -33,7 +33,8 @@ public sealed partial class TweenSystem
     {
         ArgumentNullException.ThrowIfNull(tween);
         if (!tween.IsActive) throw new ArgumentException("That tween has already ended.", nameof(tween));
-        if (_tweens.Contains(tween)) throw new ArgumentException("That tween is already running.", nameof(tween));
+        if (tween.IsRegistered) throw new ArgumentException("That tween is already running.", nameof(tween));
+        tween.IsRegistered = true;
         _tweens.Add(tween);
         return tween;
     }

@@ -26,8 +26,11 @@ public sealed class UiSystem
         _pointer = new UiPointerDispatcher(this);
     }
 
-    /// <summary>The screen the UI lays out for, in pixels; the host sets it every frame. Headless default 1920×1080.</summary>
-    public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
+    /// <summary>
+    /// The screen the UI lays out for, in pixels: the application's screen size (headless default
+    /// 1920×1080), which the host reports each frame, so game code reading the screen and the UI agree.
+    /// </summary>
+    public Vector2 ScreenSize => new(_world.Application.ScreenWidth, _world.Application.ScreenHeight);
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
@@ -51,10 +54,11 @@ public sealed class UiSystem
     /// <summary>The canvas painted last, where overlays belong, or null.</summary>
     public Canvas? TopCanvas => Canvases.Count == 0 ? null : Canvases[^1];
 
+    /// <summary>Sets the screen size (whole pixels) through the application's screen.</summary>
     public void SetScreenSize(float width, float height)
     {
-        if (width <= 0f || height <= 0f) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size.");
-        ScreenSize = new Vector2(width, height);
+        if (!(width > 0f && height > 0f)) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size.");
+        _world.Application.SetScreenSize(Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
     }
 
     /// <summary>Lays out every active layout group (the frame does this before dispatch and painting).</summary>
@@ -69,12 +73,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// Fills <paramref name="output"/> (cleared first) with what to paint, in order, for a screen
-    /// of that size in window pixels (origin top-left). The host needs no walk of its own.
+    /// of that size in window pixels (origin top-left). The host needs no walk of its own. A
+    /// minimised window (no area) paints nothing and keeps the last layout size.
     /// </summary>
     public void CollectDrawList(List<UiDrawCommand> output, float screenWidth, float screenHeight)
     {
-        SetScreenSize(screenWidth, screenHeight);
         output.Clear();
+        if (!(screenWidth > 0f && screenHeight > 0f)) return;
+        SetScreenSize(screenWidth, screenHeight);
         RefreshLayout();
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
         var context = new UiDrawContext(output, ScreenSize.Y, TextMeasurer);

@@ -161,6 +161,20 @@ public sealed class UiDrawListTests
         Assert.Equal(new[] { "a", "extraordinarily", "long", "", "b" }, lines.Select(l => text.Substring(l.Start, l.Length)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(800f, 0f)]
+    [InlineData(float.NaN, 600f)]
+    public void A_window_without_area_paints_nothing_and_keeps_the_layout_size(float w, float h)
+    {
+        var ui = new UiFixture(1280f, 720f);
+        UiFixture.AddImage(ui.Root, "Panel", 0f, 0f, 100f, 100f);
+        var list = new List<UiDrawCommand> { default };
+        ui.World.Ui.CollectDrawList(list, w, h);
+        Assert.Empty(list);
+        Assert.Equal(new Vector2(1280f, 720f), ui.World.Ui.ScreenSize);
+    }
+
     private static void AssertBox(UiBox expected, UiBox actual)
     {
         Assert.Equal(expected.X, actual.X, 3);

@@ -24,6 +24,16 @@ public sealed class UiRectTests
         Assert.Equal(100f * expected, r.Height, 2);
     }
 
+    [Fact]
+    public void The_ui_lays_out_for_the_screen_size_the_application_reports()
+    {
+        var ui = new UiFixture();
+        var panel = UiFixture.AddRect(ui.Root, "Panel", Vector2.One, Vector2.Zero, new Vector2(300f, 150f), pivot: Vector2.One);
+        ui.World.Application.SetScreenSize(1280, 720);
+        Assert.Equal(new Vector2(1280f, 720f), ui.World.Ui.ScreenSize);
+        Assert.Equal(new UiBox(1080f, 620f, 200f, 100f), panel.ScreenRect);
+    }
+
     // The parent panel is 800×400 centred on a 1920×1080 screen: its box is (560, 340)–(1360, 740).
     [Theory]
     [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, 100f, 50f, 570f, 360f, 100f, 50f)]      // bottom-left corner

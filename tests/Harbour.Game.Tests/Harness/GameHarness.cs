@@ -58,13 +58,13 @@ public sealed class GameHarness : IDisposable
     /// <summary>Ends the run as quitting does, then starts a new world on the same data folder: the next launch.</summary>
     public void Restart(ulong seed = 1)
     {
-        World.SendApplicationQuit();
+        EndRun();
         World = CreateWorld(seed);
     }
 
     public void Dispose()
     {
-        World.SendApplicationQuit();
+        EndRun();
         if (!OwnsFolder) return;
         try
         {
@@ -74,6 +74,15 @@ public sealed class GameHarness : IDisposable
         {
             // A watcher or writer still closing; the system's temporary folder is cleaned in time.
         }
+    }
+
+    // Quitting saves the store and frees the data folder; destroying every object first leaves no
+    // live singleton behind for the next world to trip over.
+    private void EndRun()
+    {
+        foreach (var root in World.Roots.ToArray()) World.Destroy(root);
+        World.Tick(0f);
+        World.SendApplicationQuit();
     }
 
     private World CreateWorld(ulong seed)

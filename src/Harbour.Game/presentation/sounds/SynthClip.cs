@@ -1,6 +1,8 @@
+using Harbour.Engine.Audio;
+
 namespace Harbour.Game.Presentation.Sounds;
 
-/// <summary>Mono 16-bit PCM made in code, before it becomes an engine clip.</summary>
+/// <summary>Mono 16-bit PCM made in code, and the engine clip that plays it.</summary>
 public sealed class SynthClip(string name, int sampleRate, short[] samples, bool loops)
 {
     public string Name { get; } = name;
@@ -13,4 +15,9 @@ public sealed class SynthClip(string name, int sampleRate, short[] samples, bool
     public bool Loops { get; } = loops;
 
     public double Seconds => (double)Samples.Length / SampleRate;
+
+    /// <summary>The engine clip of these samples, made once.</summary>
+    public AudioClip Clip => _clip ??= AudioClip.FromPcm16(Name, SampleRate, 1, Samples);
+
+    private AudioClip? _clip;
 }

@@ -1,0 +1,107 @@
+using Harbour.Desktop.Audio;
+using Harbour.Desktop.Input;
+using Harbour.Desktop.Rendering;
+using Harbour.Desktop.Window;
+using Harbour.Engine.Timing;
+using Raylib_cs;
+
+namespace Harbour.Desktop.Hosting;
+
+/// <summary>
+/// The windowed frame: host keys → input to the engine (or the script, which then owns input) →
+/// Tick → render-target cameras → the window's cameras → the canvases → captures → present.
+/// </summary>
+internal static class WindowLoop
+{
+    public static int Run(HostSession session)
+    {
+        var o = session.Options;
+        var world = session.World;
+        using var window = new GameWindow(o, session.Quality, uncapped: o.BenchFrames > 0);
+        using var renderer = new WorldRenderer(session.Quality);
+        using var fonts = new FontSet(world.Log.Info);
+        using var textures = new TextureCache(renderer);
+        var painter = new UiPainter(fonts, textures);
+        world.Ui.TextMeasurer = fonts;
+        using var audio = RaylibAudioBackend.TryStart(world.Log);
+        if (audio is not null) world.Audio.Backend = audio;
+
+        var clock = new StopwatchTimeSource();
+        double last = clock.Seconds;
+        double started = last;
+        double lastDelta = 0;
+        string? pendingShot = null;
+        if (session.Script is { } s) s.TakeScreenshot = file => pendingShot = file;
+        var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
+        int exit = -1;
+
+        try
+        {
+            while (!session.QuitRequested && !window.CloseRequested)
+            {
+                double now = clock.Seconds;
+                float dt = (float)(now - last);
+                last = now;
+                if (stats is not null && world.Clock.FrameCount > 0) stats.Add(dt * 1000.0);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = session.NewScreenshotPath();
+                int width = window.Width, height = window.Height;
+                session.SetScreenSize(width, height);
+                renderer.Quality = session.CurrentQuality;
+
+                if (session.Script is { } script)
+                {
+                    // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
+                    script.Step(lastDelta);
+                    if (script.Finished) break;
+                }
+                else RaylibInput.Feed(world);
+
+                world.Tick(dt);
+                lastDelta = dt;
+                audio?.Update();
+                session.PollQuit();
+
+                Raylib.BeginDrawing();
+                renderer.DrawTargets(world);
+                renderer.DrawWindow(world, width, height);
+                painter.Paint(world, width, height);
+
+                bool timedShot = o.ScreenshotPath is not null && now - started >= o.ScreenshotAfter;
+                if (timedShot) pendingShot = o.ScreenshotPath;
+                if (pendingShot is not null)
+                {
+                    if (ScreenCapture.SavePng(pendingShot) is { } error)
+                    {
+                        world.Log.Error($"Screenshot failed: {error}");
+                        if (timedShot) exit = ExitCodes.Failure;
+                    }
+                    else world.Log.Info($"Screenshot saved to {Path.GetFullPath(pendingShot)}");
+                    pendingShot = null;
+                }
+                Raylib.EndDrawing();
+
+                if (timedShot) break;
+                if (stats is { IsFull: true })
+                {
+                    session.Out.WriteLine(stats.Summary($"host: {renderer.LastPrimitiveCount} primitives, {painter.LastCommandCount} UI commands, {width}x{height}"));
+                    if (o.BenchBaseline)
+                    {
+                        var baseline = BaselineBench.Run(session, renderer, painter, fonts, o.BenchFrames, width, height);
+                        session.Out.WriteLine(baseline.Summary($"baseline: the same content drawn with Raylib directly"));
+                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Percentile(50):F2}"));
+                    }
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            // The quit notice (the store saves) goes out while the window still exists, then the device closes.
+            session.Dispose();
+            if (audio is not null) world.Audio.Backend = new Harbour.Engine.Audio.SilentAudioBackend();
+        }
+        return exit >= 0 ? exit : session.FinishExitCode();
+    }
+}

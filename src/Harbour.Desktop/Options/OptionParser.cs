@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Harbour.Desktop.Options;
+
+/// <summary>A command line the host cannot run; the host prints the message and exits with code 2.</summary>
+public sealed class OptionException(string message) : Exception(message);
+
+/// <summary>Reads the host's command line. Every value is checked here, before a window or world exists.</summary>
+public static class OptionParser
+{
+    private const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: Harbour [options]
+
+          --data-dir DIR          folder for the save file, settings, logs and screenshots
+          --size WxH              window size in pixels (default 1280x720)
+          --fullscreen            start in fullscreen (F11 toggles)
+          --offline               behave as if there were no internet connection
+          --scene NAME            start in this scene of the build list (default: the first)
+          --quality 0|1|2         quality level: MSAA and draw distance (default: the saved one)
+          --headless              no window: run the same loop as fast as possible, 1/60 s a frame
+          --script FILE           run a test script (see README) and exit 0 when every expectation held
+          --screenshot FILE       save one frame as PNG after --after SECONDS, then quit
+          --after SECONDS         when to take the --screenshot (real time)
+          --bench-frames N        measure N frames, print frame-time percentiles, then quit
+          --bench-baseline        with --bench-frames: also measure plain Raylib drawing of the same content
+          --bench-primitives N    primitives the benchmark adds to the scene (default 2000)
+          --seed N                random seed
+          --help                  show this text
+
+        Exit codes: 0 success, 1 failure (no display, data folder in use, a script expectation failed),
+        2 a command line or script the host cannot run.
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        bool afterGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionException($"Option {arg} needs a value.");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = NonEmpty(arg, Value()) };
+                    break;
+                case "--size":
+                    var (w, h) = ParseSize(Value());
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--offline":
+                    o = o with { Offline = true };
+                    break;
+                case "--scene":
+                    o = o with { Scene = NonEmpty(arg, Value()) };
+                    break;
+                case "--quality":
+                    o = o with { Quality = ParseInt(arg, Value(), 0, 2) };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--script":
+                    o = o with { ScriptPath = NonEmpty(arg, Value()) };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = NonEmpty(arg, Value()) };
+                    break;
+                case "--after":
+                    o = o with { ScreenshotAfter = ParseSeconds(arg, Value()) };
+                    afterGiven = true;
+                    break;
+                case "--bench-frames":
+                    o = o with { BenchFrames = ParseInt(arg, Value(), 1, 1_000_000) };
+                    break;
+                case "--bench-baseline":
+                    o = o with { BenchBaseline = true };
+                    break;
+                case "--bench-primitives":
+                    o = o with { BenchPrimitives = ParseInt(arg, Value(), 0, 100_000) };
+                    break;
+                case "--seed":
+                    string s = Value();
+                    if (!ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                        throw new OptionException($"--seed expects a whole number of 0 or more, not '{s}'.");
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    throw new OptionException($"Unknown option '{arg}'. Run with --help to see the options.");
+            }
+        }
+
+        if (o.Help) return o;
+        if (afterGiven && o.ScreenshotPath is null) throw new OptionException("--after needs --screenshot FILE.");
+        if (o.ScreenshotPath is not null && !afterGiven) throw new OptionException("--screenshot needs --after SECONDS.");
+        if (o.ScreenshotPath is not null && o.Headless) throw new OptionException("--screenshot needs a window; it cannot be combined with --headless.");
+        if (o.BenchBaseline && o.BenchFrames == 0) throw new OptionException("--bench-baseline needs --bench-frames N.");
+        if (o.BenchBaseline && o.Headless) throw new OptionException("--bench-baseline draws with Raylib; it cannot be combined with --headless.");
+        return o;
+    }
+
+    internal static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= MaxSide && h is > 0 and <= MaxSide)
+        {
+            return (w, h);
+        }
+        throw new OptionException($"--size expects WIDTHxHEIGHT with each side from 1 to {MaxSide} (e.g. 1280x720), not '{text}'.");
+    }
+
+    private static int ParseInt(string option, string text, int min, int max)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+        throw new OptionException($"{option} expects a whole number from {min} to {max}, not '{text}'.");
+    }
+
+    private static double ParseSeconds(string option, string text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0 && v <= 86_400) return v;
+        throw new OptionException($"{option} expects seconds from 0 to 86400, not '{text}'.");
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{option} needs a non-empty value.") : value;
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Harbour.Engine.Ui;
+using Raylib_cs;
+
+namespace Harbour.Desktop.Rendering;
+
+/// <summary>
+/// The UI's fonts: DejaVu Sans (regular and bold) from the system's font folders, rasterised at a
+/// few sizes so text of any size is drawn from the nearest larger one; Raylib's built-in font
+/// when no TrueType font is installed. Also measures text for the UI's layout.
+/// </summary>
+internal sealed class FontSet : ITextMeasurer, IDisposable
+{
+    private static readonly int[] Sizes = [18, 28, 44, 64, 96];
+
+    private static readonly string[] Folders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/dejavu",
+        "/usr/local/share/fonts",
+        "/Library/Fonts",
+        "C:/Windows/Fonts",
+    ];
+
+    private readonly Font[] _regular;
+    private readonly Font[] _bold;
+    private readonly bool _owned;
+    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new();
+
+    public FontSet(Action<string> log)
+    {
+        var regular = Find("DejaVuSans.ttf");
+        var bold = Find("DejaVuSans-Bold.ttf") ?? regular;
+        if (regular is null)
+        {
+            log("No TrueType font found (DejaVu Sans); using Raylib's built-in font.");
+            var builtIn = Raylib.GetFontDefault();
+            _regular = [builtIn];
+            _bold = [builtIn];
+            Source = "built-in";
+            return;
+        }
+        var codepoints = Codepoints();
+        _regular = Sizes.Select(s => Load(regular, s, codepoints)).ToArray();
+        _bold = Sizes.Select(s => Load(bold!, s, codepoints)).ToArray();
+        _owned = true;
+        Source = regular;
+    }
+
+    /// <summary>The font file in use, or "built-in".</summary>
+    public string Source { get; }
+
+    public Font Pick(float size, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        if (set.Length == 1) return set[0];
+        for (int i = 0; i < set.Length; i++)
+        {
+            if (Sizes[i] >= size * 0.95f) return set[i];
+        }
+        return set[^1];
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        if (text.IsEmpty) return 0f;
+        var key = (text.ToString(), fontSize, bold);
+        if (_widths.TryGetValue(key, out float w)) return w;
+        if (_widths.Count > 4096) _widths.Clear();   // texts that change every frame (timers) must not grow it forever
+        w = Raylib.MeasureTextEx(Pick(fontSize, bold), key.Item1, fontSize, Spacing(fontSize)).X;
+        _widths[key] = w;
+        return w;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color, float rotation, Vector2 pivot)
+    {
+        var font = Pick(size, bold);
+        if (rotation == 0f) Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+        else Raylib.DrawTextPro(font, text, pivot, pivot - topLeft, rotation, size, Spacing(size), color);
+    }
+
+    /// <summary>Raylib's own font is a pixel font that needs air between letters; TrueType advances already hold it.</summary>
+    private float Spacing(float size) => _owned ? 0f : size / 10f;
+
+    private static Font Load(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static string? Find(string file)
+    {
+        foreach (var folder in Folders)
+        {
+            var path = Path.Combine(folder, file);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    /// <summary>Latin-1 plus the few symbols the UI writes (×, –, —, •, …, €, arrows, check).</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x00D7, 0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713]);
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!_owned) return;
+        foreach (var f in _regular) Raylib.UnloadFont(f);
+        foreach (var f in _bold.Except(_regular)) Raylib.UnloadFont(f);
+    }
+}

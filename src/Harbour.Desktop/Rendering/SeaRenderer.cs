@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Harbour.Desktop.Rendering;
+
+/// <summary>
+/// The sea: a grid at y = 0 that travels with the camera (snapped to whole cells, so the waves do
+/// not swim) and reaches the draw distance, where the fog hides its edge.
+/// </summary>
+internal sealed class SeaRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly int _seaColor;
+    private Mesh _mesh;
+    private float _size;
+    private int _cells;
+
+    public SeaRenderer()
+    {
+        _shader = new LitShader(ShaderSources.SeaVertex, ShaderSources.SeaFragment, instanced: false);
+        _seaColor = _shader.Location("seaColor");
+    }
+
+    /// <summary>Rebuilds the grid when the draw distance or quality changed.</summary>
+    public void Configure(float drawDistance, int quality)
+    {
+        float size = MathF.Max(drawDistance * 2.2f, 50f);
+        int cells = quality switch { 0 => 48, 1 => 72, _ => 96 };
+        if (size == _size && cells == _cells) return;
+        if (_cells != 0) Raylib.UnloadMesh(_mesh);
+        _mesh = Raylib.GenMeshPlane(size, size, cells, cells);
+        _size = size;
+        _cells = cells;
+    }
+
+    public void Draw(in SceneLight light, Vector3 seaColor, float seaLevel, float time)
+    {
+        if (_cells == 0) return;
+        _shader.Apply(light, time);
+        Raylib.SetShaderValue(_shader.Shader, _seaColor, seaColor, ShaderUniformDataType.Vec3);
+        float cell = _size / _cells;
+        var at = new Vector3(MathF.Round(light.CameraPosition.X / cell) * cell, seaLevel, MathF.Round(light.CameraPosition.Z / cell) * cell);
+        Raylib.DrawMesh(_mesh, _shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
+    }
+
+    public void Dispose()
+    {
+        if (_cells != 0) Raylib.UnloadMesh(_mesh);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Ui;
+using Raylib_cs;
+
+namespace Harbour.Desktop.Rendering;
+
+/// <summary>Paints the UI's draw list: rounded and textured rectangles, fills, soft shadows and text.</summary>
+internal sealed class UiPainter(FontSet fonts, TextureCache textures)
+{
+    private readonly List<UiDrawCommand> _commands = new();
+    private readonly Vector2[] _pie = new Vector2[8];
+    private UiBox? _scissor;
+
+    public int LastCommandCount => _commands.Count;
+
+    public IReadOnlyList<UiDrawCommand> LastCommands => _commands;
+
+    public void Paint(World world, int width, int height)
+    {
+        world.Ui.CollectDrawList(_commands, width, height);
+        _scissor = null;
+        foreach (var c in _commands)
+        {
+            SetClip(c);
+            switch (c.Kind)
+            {
+                case UiDrawKind.Rect:
+                    PaintRect(c);
+                    break;
+                case UiDrawKind.Shadow:
+                    PaintShadow(c);
+                    break;
+                case UiDrawKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text))
+                        fonts.Draw(c.Text, c.Bounds.Min, c.FontSize, c.Bold, c.Color.ToRaylib(), c.Rotation, c.Pivot);
+                    break;
+            }
+        }
+        if (_scissor is not null) Raylib.EndScissorMode();
+    }
+
+    private void SetClip(in UiDrawCommand c)
+    {
+        UiBox? want = c.HasClip ? c.Clip : null;
+        if (want == _scissor) return;
+        if (_scissor is not null) Raylib.EndScissorMode();
+        if (want is { } box) Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        _scissor = want;
+    }
+
+    private void PaintRect(in UiDrawCommand c)
+    {
+        var b = c.Bounds;
+        if (b.Width <= 0 || b.Height <= 0 || c.Color.A <= 0) return;
+        var color = c.Color.ToRaylib();
+        bool textured = c.Texture is { } tex && textures.TryGet(tex, out _, out _);
+
+        if (c.RadialFill)
+        {
+            PaintPie(c, color);
+            return;
+        }
+        if (textured)
+        {
+            textures.TryGet(c.Texture!, out var gpu, out bool flipped);
+            var src = new Rectangle(c.UvMin.X * gpu.Width, c.UvMin.Y * gpu.Height, (c.UvMax.X - c.UvMin.X) * gpu.Width, (c.UvMax.Y - c.UvMin.Y) * gpu.Height);
+            if (flipped) src = new Rectangle(src.X, gpu.Height - src.Y, src.Width, -src.Height);
+            var origin = c.Pivot - b.Min;
+            Raylib.DrawTexturePro(gpu, src, new Rectangle(c.Pivot.X, c.Pivot.Y, b.Width, b.Height), origin, c.Rotation, color);
+            return;
+        }
+        if (c.Rotation != 0f)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(c.Pivot.X, c.Pivot.Y, b.Width, b.Height), c.Pivot - b.Min, c.Rotation, color);
+            return;
+        }
+        var rect = new Rectangle(b.X, b.Y, b.Width, b.Height);
+        float radius = MathF.Min(c.CornerRadius, MathF.Min(b.Width, b.Height) / 2f);
+        if (radius >= 0.5f) Raylib.DrawRectangleRounded(rect, radius / (MathF.Min(b.Width, b.Height) / 2f), Segments(radius), color);
+        else Raylib.DrawRectangleRec(rect, color);
+    }
+
+    /// <summary>A soft shadow: a few rounded layers growing outwards with falling alpha.</summary>
+    private static void PaintShadow(in UiDrawCommand c)
+    {
+        const int layers = 4;
+        var b = c.Bounds;
+        var color = c.Color.ToRaylib();
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = c.Blur * i / layers;
+            var r = new Rectangle(b.X - grow, b.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow);
+            float radius = MathF.Min(c.CornerRadius + grow, MathF.Min(r.Width, r.Height) / 2f);
+            var layer = color with { A = (byte)(color.A / (layers + 1) * (layers + 1 - i) / layers) };
+            if (radius >= 0.5f) Raylib.DrawRectangleRounded(r, radius / (MathF.Min(r.Width, r.Height) / 2f), Segments(radius), layer);
+            else Raylib.DrawRectangleRec(r, layer);
+        }
+    }
+
+    /// <summary>
+    /// A radial fill: the pie from the start angle over the sweep, cut to the bounds. The outline
+    /// visits the start ray, every corner inside the sweep and the end ray, so a fan from the centre
+    /// covers exactly the cut pie.
+    /// </summary>
+    private void PaintPie(in UiDrawCommand c, Raylib_cs.Color color)
+    {
+        var b = c.Bounds;
+        float sweep = Math.Clamp(c.FillSweepAngle, -360f, 360f);
+        if (MathF.Abs(sweep) < 0.01f) return;
+        int n = PieOutline(b, c.FillStartAngle, sweep, _pie);
+
+        Texture2D gpu = default;
+        bool flipped = false;
+        bool textured = c.Texture is { } tex && textures.TryGet(tex, out gpu, out flipped);
+        Rlgl.SetTexture(textured ? gpu.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = b.Center;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            // Clockwise on screen is counter-clockwise in Raylib's 2D (Y down), so keep the winding front-facing.
+            var p0 = sweep > 0 ? _pie[i] : _pie[i + 1];
+            var p1 = sweep > 0 ? _pie[i + 1] : _pie[i];
+            Vertex(centre, b, c, flipped);
+            Vertex(p1, b, c, flipped);
+            Vertex(p0, b, c, flipped);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, UiBox b, in UiDrawCommand c, bool flipped)
+    {
+        float u = c.UvMin.X + (p.X - b.X) / b.Width * (c.UvMax.X - c.UvMin.X);
+        float v = c.UvMin.Y + (p.Y - b.Y) / b.Height * (c.UvMax.Y - c.UvMin.Y);
+        Rlgl.TexCoord2f(u, flipped ? 1f - v : v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Points of the cut pie's outer edge, in sweep order; returns how many were written.</summary>
+    internal static int PieOutline(UiBox b, float startDegrees, float sweepDegrees, Vector2[] into)
+    {
+        var centre = b.Center;
+        int n = 0;
+        into[n++] = OnBox(b, centre, startDegrees);
+        // Corner angles on screen (Y down, clockwise positive), measured from the centre.
+        Span<float> corners = stackalloc float[4];
+        corners[0] = Angle(centre, new Vector2(b.X + b.Width, b.Y + b.Height));  // bottom right
+        corners[1] = Angle(centre, new Vector2(b.X, b.Y + b.Height));            // bottom left
+        corners[2] = Angle(centre, new Vector2(b.X, b.Y));                       // top left
+        corners[3] = Angle(centre, new Vector2(b.X + b.Width, b.Y));             // top right
+        Span<float> passed = stackalloc float[4];
+        int count = 0;
+        foreach (float corner in corners)
+        {
+            // How far along the sweep this corner lies.
+            float along = sweepDegrees > 0 ? Wrap360(corner - startDegrees) : Wrap360(startDegrees - corner);
+            if (along > 0 && along < MathF.Abs(sweepDegrees)) passed[count++] = along;
+        }
+        passed[..count].Sort();
+        for (int i = 0; i < count; i++)
+        {
+            float a = startDegrees + MathF.Sign(sweepDegrees) * passed[i];
+            into[n++] = OnBox(b, centre, a);
+        }
+        into[n++] = OnBox(b, centre, startDegrees + sweepDegrees);
+        return n;
+    }
+
+    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+
+    private static float Wrap360(float a) => ((a % 360f) + 360f) % 360f;
+
+    /// <summary>Where the ray from the centre at that screen angle leaves the box.</summary>
+    private static Vector2 OnBox(UiBox b, Vector2 centre, float degrees)
+    {
+        float rad = degrees * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        float hx = b.Width / 2, hy = b.Height / 2;
+        float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(dir.X);
+        float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(dir.Y);
+        return centre + dir * MathF.Min(tx, ty);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+}

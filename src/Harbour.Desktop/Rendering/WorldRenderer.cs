@@ -1,0 +1,259 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Particles;
+using Harbour.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Harbour.Engine.Rendering.Camera;
+using EngineTexture = Harbour.Engine.Rendering.Texture;
+
+namespace Harbour.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
+/// textures first, then the window's cameras in depth order. Primitives go through the shared
+/// meshes and one instanced call per shape; particles are camera-facing quads.
+/// </summary>
+/// <summary>One camera's view as drawn in a frame, kept for the benchmark's plain-Raylib baseline.</summary>
+internal sealed record RecordedView(
+    RenderTexture2D? Target,
+    Camera3D Camera,
+    float Near,
+    float Far,
+    SceneLight Light,
+    bool DrawSea,
+    Vector3 SeaColor,
+    float SeaLevel,
+    Raylib_cs.Color Sky,
+    Raylib_cs.Color Horizon,
+    Matrix4x4[][] Instances);
+
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _lit;
+    private readonly SeaRenderer _sea = new();
+    private readonly InstanceBatch _batch = new();
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new();
+
+    public WorldRenderer(int quality)
+    {
+        _meshes = new PrimitiveMeshes(quality);
+        _lit = new LitShader(ShaderSources.PrimitiveVertex, ShaderSources.PrimitiveFragment, instanced: true);
+        Quality = quality;
+    }
+
+    private int _quality;
+
+    /// <summary>Quality 0/1/2 sets how far the world is drawn (MSAA was fixed when the window opened).</summary>
+    public int Quality
+    {
+        get => _quality;
+        set
+        {
+            _quality = Math.Clamp(value, 0, 2);
+            DrawDistance = _quality switch { 0 => 350f, 1 => 650f, _ => 1000f };
+            _sea.Configure(DrawDistance, _quality);
+        }
+    }
+
+    public float DrawDistance { get; private set; }
+
+    /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
+    public List<RecordedView>? Recording { get; set; }
+
+    internal PrimitiveMeshes Meshes => _meshes;
+
+    internal LitShader Lit => _lit;
+
+    internal SeaRenderer Sea => _sea;
+
+    /// <summary>Primitives drawn in the last frame, over every camera.</summary>
+    public int LastPrimitiveCount { get; private set; }
+
+    /// <summary>The GPU texture of a render-target texture, once a camera has drawn into it.</summary>
+    public bool TryGetTarget(EngineTexture texture, out RenderTexture2D target) => _targets.TryGetValue(texture, out target);
+
+    /// <summary>Draws every camera that renders into a texture. Call before BeginDrawing's window content.</summary>
+    public void DrawTargets(World world)
+    {
+        LastPrimitiveCount = 0;
+        world.Rendering.CamerasInDrawOrder(_cameras);
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is not { } tex) continue;
+            var rt = TargetFor(tex);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(world, cam, tex.Width, tex.Height, rt);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Draws the cameras that render to the window; with none, the sky alone.</summary>
+    public void DrawWindow(World world, int width, int height)
+    {
+        world.Rendering.CamerasInDrawOrder(_cameras);
+        bool any = false;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is not null) continue;
+            DrawCamera(world, cam, width, height, null);
+            any = true;
+        }
+        if (!any) DrawSky(world.Rendering.Environment, width, height);
+    }
+
+    private void DrawCamera(World world, EngineCamera cam, int width, int height, RenderTexture2D? target)
+    {
+        var env = world.Rendering.Environment;
+        switch (cam.ClearMode)
+        {
+            case CameraClear.Skybox:
+                DrawSky(env, width, height);
+                break;
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(cam.BackgroundColor.ToRaylib());
+                break;
+        }
+
+        float far = MathF.Min(cam.FarClip, DrawDistance);
+        var t = cam.Transform;
+        var eye = RaylibSpace.Point(t.Position);
+        var view = new Camera3D(
+            eye,
+            eye + RaylibSpace.Direction(t.Forward),
+            RaylibSpace.Direction(t.Up),
+            cam.Projection == Projection.Perspective ? cam.FieldOfView : cam.OrthographicSize * 2f,
+            cam.Projection == Projection.Perspective ? CameraProjection.Perspective : CameraProjection.Orthographic);
+
+        Rlgl.SetClipPlanes(cam.NearClip, MathF.Max(far, cam.NearClip * 2f));
+        Raylib.BeginMode3D(view);
+        // DepthOnly would clear depth alone, which Raylib does not offer; such a camera draws over the last one's depth.
+
+        var light = LightFor(env, eye, far, cam.Projection == Projection.Orthographic);
+        float time = (float)world.Clock.RealTime;
+        if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time);
+
+        _batch.Clear();
+        var cameraPos = t.Position;
+        float maxDistSq = far * far * 1.1f;
+        foreach (var r in world.Rendering.Renderers.AsSpan())
+        {
+            if (!cam.Sees(r.Layer)) continue;
+            var m = r.WorldMatrix;
+            if (Vector3.DistanceSquared(m.Translation, cameraPos) > maxDistSq) continue;
+            var material = r.SharedMaterial;
+            var c = material.Color;
+            float alpha = c.A;
+            // Unlit surfaces ride in the same batch: the shader reads alpha above 1.5 as "unlit, alpha − 2".
+            if (material.Shader == "Unlit") alpha += 2f;
+            _batch.Add(Map(r.Shape), m, new Vector4(c.R, c.G, c.B, alpha));
+        }
+        _lit.Apply(light, time);
+        _batch.Draw(_meshes, _lit.Material);
+        LastPrimitiveCount += _batch.Count;
+        Recording?.Add(new RecordedView(target, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, env.SeaColor.Rgb(), env.SeaLevel,
+            env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
+
+        DrawParticles(world, view);
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawSky(EnvironmentSettings env, int width, int height)
+    {
+        Raylib.ClearBackground(env.HorizonColor.ToRaylib());
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib());
+    }
+
+    private SceneLight LightFor(EnvironmentSettings env, Vector3 eye, float far, bool orthographic)
+    {
+        float start, end;
+        switch (env.FogMode)
+        {
+            case FogMode.Linear:
+                (start, end) = (env.FogStart, env.FogEnd);
+                break;
+            case FogMode.Exponential:
+                // About 95 % fog at 3 / density, which is where the exponential curve has all but arrived.
+                (start, end) = (0f, 3f / MathF.Max(env.FogDensity, 1e-5f));
+                break;
+            default:
+                (start, end) = (1e9f, 2e9f);
+                break;
+        }
+        // The far plane must never cut the world off in clear air: fog is full just before it.
+        end = MathF.Min(end, far * 0.98f);
+        start = MathF.Min(start, end * 0.6f);
+        if (orthographic) (start, end) = (1e9f, 2e9f);   // top-down maps stay clear
+
+        var sun = env.SunColor.Rgb() * env.SunIntensity;
+        return new SceneLight(
+            Vector3.Normalize(-RaylibSpace.Direction(env.SunDirection)),
+            sun,
+            env.AmbientColor.Rgb(),
+            env.FogColor.Rgb(),
+            start,
+            end,
+            eye);
+    }
+
+    private static void DrawParticles(World world, Camera3D view)
+    {
+        var systems = world.Rendering.ParticleSystems;
+        if (systems.Count == 0) return;
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var emitter in systems.AsSpan())
+        {
+            foreach (ref readonly Particle p in emitter.Particles)
+            {
+                var c = p.Color.ToRaylib();
+                if (c.A == 0) continue;
+                var centre = RaylibSpace.Point(p.Position);
+                var h = p.Size * 0.5f;
+                var a = centre - right * h - up * h;
+                var b = centre + right * h - up * h;
+                var d = centre + right * h + up * h;
+                var e = centre - right * h + up * h;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private RenderTexture2D TargetFor(EngineTexture tex)
+    {
+        if (_targets.TryGetValue(tex, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(tex.Width, tex.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[tex] = rt;
+        return rt;
+    }
+
+    private static MeshShape Map(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => MeshShape.Box,
+        PrimitiveShape.Sphere => MeshShape.Sphere,
+        PrimitiveShape.Cylinder => MeshShape.Cylinder,
+        PrimitiveShape.Cone => MeshShape.Cone,
+        PrimitiveShape.Capsule => MeshShape.Capsule,
+        _ => MeshShape.Plane,
+    };
+
+    public void Dispose()
+    {
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _sea.Dispose();
+        _lit.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+using Harbour.Engine.Scenes;
+
+namespace Harbour.Desktop.Scenes;
+
+/// <summary>
+/// The scenes the host can start, in build order (index 0 starts when no --scene is given).
+/// This is the one place to point at the game's own build list once it exists.
+/// </summary>
+internal static class BuildList
+{
+    public static void Register(SceneList scenes)
+    {
+        scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+}

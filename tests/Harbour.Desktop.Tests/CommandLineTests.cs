@@ -1,0 +1,56 @@
+namespace Harbour.Desktop.Tests;
+
+/// <summary>The executable's answers to command lines that never open a window.</summary>
+public sealed class CommandLineTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_0()
+    {
+        var r = HostProcess.Run(["--help"], NoDisplay);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("--headless", r.Stdout);
+        Assert.Contains("--bench-frames N", r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option", "Unknown option '--no-such-option'")]
+    [InlineData("--size big", "--size expects WIDTHxHEIGHT")]
+    public void A_bad_command_line_exits_2_with_a_message(string arg, string message)
+    {
+        var r = HostProcess.Run(arg.Split(" "), NoDisplay);
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Contains(message, r.Stderr);
+    }
+
+    [Fact]
+    public void A_window_without_a_display_exits_1_with_a_message()
+    {
+        using var dir = new TempFolder();
+        var r = HostProcess.Run(["--data-dir", dir.Path], NoDisplay);
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains("No display", r.Stderr);
+        Assert.Contains("--headless", r.Stderr);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_exits_2_naming_the_line_before_anything_runs()
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("bad.txt", "wait 1\nexpect Canvas sparkling\n");
+        var r = HostProcess.Run(["--headless", "--data-dir", dir.Path, "--script", script], NoDisplay);
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Contains("line 2:", r.Stderr);
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_1_naming_the_scenes_there_are()
+    {
+        using var dir = new TempFolder();
+        var r = HostProcess.Run(["--headless", "--data-dir", dir.Path, "--scene", "Atlantis"], NoDisplay);
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains("no scene 'Atlantis'", r.Stderr);
+        Assert.Contains("Showcase", r.Stderr);
+    }
+}
