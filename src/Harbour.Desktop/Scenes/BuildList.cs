@@ -10,6 +10,7 @@ internal static class BuildList
 {
     public static void Register(SceneList scenes)
     {
+        Harbour.Game.Scenes.GameScenes.Register(scenes);
         scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

@@ -1,0 +1,37 @@
+using Harbour.Engine.Core;
+using Harbour.Game.Frontend;
+using Harbour.Game.Scenes.Ui;
+
+namespace Harbour.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu: the harbour with its ships, and the panels of the road from the main panel over the
+/// ship, flag and port panels to the loading screen, each wired to the <see cref="MainMenu"/> controller.
+/// </summary>
+public static class MenuScene
+{
+    public const string ControllerName = "MainMenu";
+
+    public static void Build(World world)
+    {
+        var parts = MenuWorld.Build(world, MainMenu.MainPanelShipIndex);
+
+        // The controller's object is made first and its references filled in; the scene load holds its
+        // Awake back until everything below exists.
+        var menu = world.CreateObject(ControllerName).AddComponent<MainMenu>();
+        menu.Ships = parts.Ships;
+        menu.ShipsView = parts.ShipsView;
+        menu.MainCamera = parts.Camera;
+        menu.FlagMat = parts.FlagMat;
+
+        var canvas = UiKit.Canvas(world).SceneObject;
+        var main = MenuMainPanel.Build(canvas);
+        menu.MainMenuPanel = main.Panel;
+        menu.ShipSelectionPanel = MenuShipPanel.Build(canvas, menu);
+        menu.FlagSelectionPanel = MenuFlagPanel.Build(canvas, menu);
+        menu.PortSelectionPanel = MenuPortPanel.Build(canvas, menu);
+        MenuOverlays.CoinCounter(canvas, menu);
+        MenuOverlays.LoadingScreen(canvas, menu);
+        MenuOverlays.Notifications(canvas, menu);
+    }
+}
