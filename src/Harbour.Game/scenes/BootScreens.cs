@@ -24,8 +24,8 @@ public static class BootScreens
     {
         HarbourBackdrop.Build(world);
         var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(-6f, 9f, -46f);
-        camera.Transform.LookAt(new Vector3(4f, 5f, 20f));
+        camera.Transform.Position = new Vector3(20f, 16f, -80f);
+        camera.Transform.LookAt(new Vector3(-5f, 4f, 20f));
         camera.AddComponent<Camera>(c =>
         {
             c.IsMain = true;

@@ -16,7 +16,7 @@ internal static class MenuMainPanel
     public static Buttons Build(SceneObject canvas)
     {
         var screen = MenuLook.Screen(canvas, "MainMenuPanel", active: true);
-        var panel = UiKit.Panel(screen, "Panel", KitPlace.At(0f, 0.5f, 40f, -40f, 560f, 860f)).SceneObject;
+        var panel = UiKit.Panel(screen, "Panel", KitPlace.At(0f, 0.5f, 40f, -50f, 560f, 890f)).SceneObject;
         UiKit.Title(panel, "HARBOUR");
         UiKit.Label(panel, "Strapline", "Sail · Load · Deliver", KitPlace.At(0.5f, 1f, 0f, -104f, 500f, 36f), TextSize.Small, color: Palette.Sand);
 
@@ -28,7 +28,7 @@ internal static class MenuMainPanel
         UiButton Next(string name, string text, Key key)
         {
             var b = UiKit.SecondaryButton(panel, name, text, KitPlace.At(0.5f, 1f, 0f, y, width, UiKit.MinButtonHeight + 8f), key);
-            y -= 86f;
+            y -= 80f;
             return b;
         }
         var daily = Next("DailyReward", "Daily reward", Key.D);

@@ -40,10 +40,10 @@ public static class MenuWorld
             ship.SetActive(i == mainShip);
             ships[i] = ship;
 
-            // From the water, off the ship's quarter, a little above its bridge.
+            // From the water off the ship's quarter, aimed low so the ship sits above the panels along the bottom.
             var view = views.CreateChild($"View{i}").Transform;
-            view.Position = new Vector3(x - 12f, 11f, -30f);
-            view.LookAt(new Vector3(x + 1f, 3.5f, HarbourBackdrop.QuayEdgeZ - 4f));
+            view.Position = new Vector3(x - 15f, 13f, -40f);
+            view.LookAt(new Vector3(x + 1f, -1f, HarbourBackdrop.QuayEdgeZ - 8f));
             points[i] = view;
         }
 
