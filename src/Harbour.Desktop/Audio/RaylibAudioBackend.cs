@@ -30,7 +30,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend? TryStart(DebugLog log)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            log.Info("Audio: sound device open.");
+            return new RaylibAudioBackend();
+        }
         log.Info("Audio: no sound device could be opened; running silent.");
         return null;
     }

@@ -49,6 +49,7 @@ public sealed class HostSession : IDisposable
                 RethrowExceptions = false,
                 Seed = options.Seed ?? new WorldOptions().Seed,
                 DataFolder = dataFolder,
+                InternetReachable = options.Offline ? false : null,
             });
         }
         catch (DataFolderInUseException e)
@@ -70,16 +71,28 @@ public sealed class HostSession : IDisposable
             world.Log.AddSink(memory);
         }
 
-        BuildList.Register(world.Scenes);
-        if (world.Scenes.Count == 0) throw new HostStartException("The build list is empty: there is no scene to start.");
-        string scene = options.Scene ?? world.Scenes.NameAt(0);
-        if (world.Scenes.IndexOf(scene) < 0)
+        try
         {
-            var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameAt);
-            throw new HostStartException($"There is no scene '{scene}' in the build list; the scenes are: {string.Join(", ", names)}.");
+            if (options.Quality is { } quality) world.Application.QualityLevel = quality;
+
+            BuildList.Register(world.Scenes);
+            if (world.Scenes.Count == 0) throw new HostStartException("The build list is empty: there is no scene to start.");
+            string scene = options.Scene ?? world.Scenes.NameAt(0);
+            if (world.Scenes.IndexOf(scene) < 0)
+            {
+                var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameAt);
+                throw new HostStartException($"There is no scene '{scene}' in the build list; the scenes are: {string.Join(", ", names)}.");
+            }
+            world.Ui.SetScreenSize(options.Width, options.Height);
+            world.LoadSceneNow(scene);
+            if (options.BenchFrames > 0 && options.BenchPrimitives > 0) ShowcaseScene.AddBenchField(world, options.BenchPrimitives);
         }
-        world.LoadSceneNow(scene);
-        if (options.BenchFrames > 0 && options.BenchPrimitives > 0) ShowcaseScene.AddBenchField(world, options.BenchPrimitives);
+        catch
+        {
+            // Whatever stops the start lets go of the data folder again.
+            world.SendApplicationQuit();
+            throw;
+        }
 
         var runner = script is null ? null : new ScriptRunner(world, script, memory!, new ScriptDriver(world));
         return new HostSession(options, world, runner, stdout, stderr);
@@ -88,8 +101,8 @@ public sealed class HostSession : IDisposable
     /// <summary>Quit requested by the game, the script, or the window.</summary>
     public bool QuitRequested { get; set; }
 
-    /// <summary>Quality level 0, 1 or 2.</summary>
-    public int Quality => Options.Quality ?? 2;
+    /// <summary>Quality level 0, 1 or 2 at start (MSAA is chosen from it when the window opens).</summary>
+    public int Quality => World.Application.QualityLevel;
 
     /// <summary>Where F12 saves: the data folder (else the working folder), named by the UTC time.</summary>
     public string NewScreenshotPath()
@@ -98,8 +111,8 @@ public sealed class HostSession : IDisposable
         return Path.Combine(folder, $"screenshot-{World.WallClock.UtcNow:yyyyMMdd-HHmmss-fff}.png");
     }
 
-    /// <summary>The quality level now (the game may change it while running).</summary>
-    public int CurrentQuality => Quality;
+    /// <summary>The quality level now (the game may change it while running; only draw distance follows).</summary>
+    public int CurrentQuality => World.Application.QualityLevel;
 
     /// <summary>Tells the engine's parts how big the window is, before the frame's tick.</summary>
     public void SetScreenSize(int width, int height)
@@ -110,6 +123,7 @@ public sealed class HostSession : IDisposable
     /// <summary>Picks up a quit the game asked for during the frame.</summary>
     public void PollQuit()
     {
+        if (World.Application.IsQuitRequested) QuitRequested = true;
     }
 
     /// <summary>The exit code for a run that got this far: 1 when a script expectation failed.</summary>

@@ -66,6 +66,7 @@ internal static class WindowLoop
                 Raylib.BeginDrawing();
                 renderer.DrawTargets(world);
                 renderer.DrawWindow(world, width, height);
+                NavigationPainter.Paint(world, fonts, height);
                 painter.Paint(world, width, height);
 
                 bool timedShot = o.ScreenshotPath is not null && now - started >= o.ScreenshotAfter;

@@ -113,8 +113,9 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures)
         Texture2D gpu = default;
         bool flipped = false;
         bool textured = c.Texture is { } tex && textures.TryGet(tex, out gpu, out flipped);
-        Rlgl.SetTexture(textured ? gpu.Id : Rlgl.GetTextureIdDefault());
+        // Begin first: starting a new kind of primitive resets the batch's texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textured ? gpu.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = b.Center;
         for (int i = 0; i + 1 < n; i++)

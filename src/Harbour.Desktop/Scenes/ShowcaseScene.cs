@@ -2,6 +2,7 @@ using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Mathematics;
+using Harbour.Engine.Navigation;
 using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
 
@@ -121,6 +122,13 @@ internal static class ShowcaseScene
         }
 
         world.CreateObject("Showcase").AddComponent<ShowcaseMotion>();
+
+        // Navigation markers: the lighthouse in view, and a port far off to the right.
+        var port = world.CreateObject("Port East");
+        port.Transform.Position = new Vector3(400, 0, 40);
+        var nav = world.CreateObject("Navigation").AddComponent<NavigationHud>();
+        nav.AddTarget(world.FindByPath("Harbour/Lighthouse/Lamp")!.Transform, "Lighthouse", Color.FromHex("#F2C94C"));
+        nav.AddTarget(port.Transform, "Port", Green);
     }
 
     private static void BuildHud(World world, Texture minimap)

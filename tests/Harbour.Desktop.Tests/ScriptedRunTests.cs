@@ -1,0 +1,57 @@
+namespace Harbour.Desktop.Tests;
+
+/// <summary>Headless runs of the showcase driven by scripts, through the same input path as a player.</summary>
+public sealed class ScriptedRunTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Clicking_a_button_by_path_changes_the_status_text_and_every_expectation_holds()
+    {
+        using var dir = new TempFolder();
+        var dump = Path.Combine(dir.Path, "tree.txt");
+        var script = dir.Write("click.txt", $"""
+            # the showcase starts ready
+            expect-text Canvas/Panel/Status "Ready to sail"
+            expect Canvas/Panel/Locked not-interactable
+            click Canvas/Panel/Play
+            wait 0.1
+            expect-text Canvas/Panel/Status "Play clicked"
+            expect-log "Showcase: Play clicked (1)"
+            key tap Enter
+            wait 0.1
+            expect-text Canvas/Panel/Status "Play clicked 2 times"
+            click Canvas/Panel/Locked
+            wait 0.1
+            expect-text Canvas/Panel/Status "Play clicked 2 times"
+            dump "{dump}"
+            quit
+            expect Canvas/Panel/Nowhere active
+            """);
+
+        var r = HostProcess.Run(["--headless", "--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var tree = File.ReadAllText(dump);
+        Assert.Contains("Canvas/Panel/Status  [active]  \"Play clicked 2 times\"", tree);
+        Assert.Contains("Main Camera  [active]", tree);
+    }
+
+    [Theory]
+    [InlineData("expect-text Canvas/Panel/Status \"Sailing\"", "line 1: expected text \"Sailing\" at Canvas/Panel/Status, found \"Ready to sail\"")]
+    [InlineData("expect Canvas/Panel/Locked interactable", "line 1: expected Canvas/Panel/Locked to be interactable, found it not interactable")]
+    [InlineData("expect Canvas/Missing active", "line 1: expected Canvas/Missing to be active, but there is no such object")]
+    [InlineData("wait-until Canvas/Panel inactive 0.5", "line 1: Canvas/Panel did not become inactive within 0.5 s; it is active")]
+    [InlineData("expect-log \"never logged\"", "line 1: expected a log line containing \"never logged\"")]
+    [InlineData("click Canvas/Missing", "line 1: cannot click Canvas/Missing: there is no such object")]
+    public void A_failed_expectation_exits_1_with_the_line_and_what_was_found(string line, string message)
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("fail.txt", line + "\nwait 0.1\n");
+
+        var r = HostProcess.Run(["--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
+
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains(message, r.Stderr);
+    }
+}

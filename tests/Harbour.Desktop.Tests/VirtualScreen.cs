@@ -1,0 +1,108 @@
+using System.Diagnostics;
+
+namespace Harbour.Desktop.Tests;
+
+/// <summary>
+/// An X display for window tests: the one the session has, else an Xvfb of our own on a free
+/// display number. Started once for the whole test run and stopped at its end.
+/// </summary>
+public sealed class VirtualScreen : IDisposable
+{
+    private static readonly Lazy<VirtualScreen> Shared = new(() => new VirtualScreen());
+
+    private readonly Process? _xvfb;
+
+    private VirtualScreen()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var xvfb = FindXvfb();
+        if (xvfb is null)
+        {
+            Problem = "no DISPLAY is set and Xvfb is not installed (Debian package xvfb)";
+            return;
+        }
+        // Other test runs on this machine may hold displays: take the first free number from a per-process start.
+        int start = 200 + Environment.ProcessId % 300;
+        for (int n = start; n < start + 40; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // the window tests start their own virtual screen
+            var p = Process.Start(psi);
+#pragma warning restore RS0030
+            if (p is null) continue;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = TestClock.Elapsed() + 10;
+            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && TestClock.Elapsed() < deadline) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = p;
+                Display = $":{n}";
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        Problem = "Xvfb did not start on any free display number";
+    }
+
+    public static VirtualScreen Instance => Shared.Value;
+
+    /// <summary>The display to hand the child process, or null when none could be had.</summary>
+    public string? Display { get; }
+
+    /// <summary>Why there is no display.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Why window tests cannot run here, or null when they can (or must: in CI they fail instead of skipping).</summary>
+    public static string? SkipReason()
+    {
+        if (Environment.GetEnvironmentVariable("CI") == "true") return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() is not null) return null;
+        return "Window tests need a display: no DISPLAY is set and Xvfb is not installed (apt-get install xvfb).";
+    }
+
+    /// <summary>The display, or a failed test saying why there is none.</summary>
+    public string RequireDisplay() => Display ?? throw new InvalidOperationException($"Window tests must run here, but {Problem}.");
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, "Xvfb");
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        _xvfb?.Dispose();
+    }
+}
+
+/// <summary>A fact that needs a window; skipped (with the reason) where no display can be had, except in CI.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (VirtualScreen.SkipReason() is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>Elapsed seconds for the test helpers' waits (the engine's clock source, not the banned timer).</summary>
+internal static class TestClock
+{
+    private static readonly Harbour.Engine.Timing.StopwatchTimeSource Source = new();
+
+    public static double Elapsed() => Source.Seconds;
+}

@@ -1,0 +1,80 @@
+namespace Harbour.Desktop.Tests;
+
+/// <summary>The real executable in a real window on a (virtual) X display.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    private static Dictionary<string, string?> Env(string display, string? alsaConfig) => new()
+    {
+        ["DISPLAY"] = display,
+        ["WAYLAND_DISPLAY"] = null,
+        ["ALSA_CONFIG_PATH"] = alsaConfig,
+    };
+
+    [WindowFact]
+    public void The_showcase_is_drawn_and_saved_as_a_real_picture()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "showcase.png");
+
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot, "--after", "1"], Env(display, null));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours(0, 0, 1, 1) > 2000, "a drawn scene has thousands of colours, not one");
+
+        // The HUD panel (top left, deep navy) against open sea (bottom right).
+        var panel = png.Mean(0.025, 0.10, 0.038, 0.42);   // the margin left of the buttons
+        var sea = png.Mean(0.76, 0.86, 0.98, 0.98);
+        Assert.True(sea.B > panel.B + 60 && sea.G > panel.G + 40, $"panel {panel} should be much darker than the sea {sea}");
+
+        // White title text on the panel, and none in a stretch of empty panel below it.
+        Assert.True(png.BrightPixels(0.10, 0.05, 0.23, 0.11) > 150, "the title's letters should be there");
+        Assert.True(png.BrightPixels(0.04, 0.12, 0.29, 0.13) < 10, "the panel between title and status should be empty");
+
+        // The minimap shows the top-down camera's texture: sand-coloured quay among the sea blue.
+        Assert.True(png.DistinctColours(0.84, 0.07, 0.96, 0.29) > 20, "the minimap should hold a picture");
+        Assert.True(png.BrightPixels(0.84, 0.07, 0.96, 0.29, 200) > 100, "the quay should show in the minimap");
+    }
+
+    [WindowFact]
+    public void Sound_plays_when_a_device_opens_and_the_host_runs_silent_when_none_does()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var nullDevice = dir.Write("null.conf", "pcm.!default { type null }\nctl.!default { type null }\n");
+        var noDevice = dir.Write("none.conf", "");
+
+        foreach (var (config, line) in new[] { (nullDevice, "Audio: sound device open."), (noDevice, "running silent") })
+        {
+            var r = HostProcess.Run(["--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", Path.Combine(dir.Path, "a.png"), "--after", "0.2"], Env(display, config));
+            Assert.True(r.ExitCode == 0, r.ToString());
+            Assert.Contains(line, r.Stdout);
+        }
+    }
+
+    [WindowFact]
+    public void Bench_frames_prints_percentiles_for_the_host_and_the_plain_Raylib_baseline()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+
+        var r = HostProcess.Run(["--data-dir", dir.Path, "--bench-frames", "20", "--bench-baseline", "--bench-primitives", "300"], Env(display, null));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Matches(@"host: \d+ primitives, \d+ UI commands, 1280x720: frames=20 p50=[\d.]+ ms p90=[\d.]+ ms p99=[\d.]+ ms", r.Stdout);
+        Assert.Matches(@"baseline: .*frames=20 p50=[\d.]+ ms", r.Stdout);
+        Assert.Contains("ratio p50 host/baseline", r.Stdout);
+        // The field was added: the main camera and the minimap both draw it.
+        var count = int.Parse(System.Text.RegularExpressions.Regex.Match(r.Stdout, @"host: (\d+) primitives").Groups[1].Value);
+        Assert.True(count >= 300, r.Stdout);
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
