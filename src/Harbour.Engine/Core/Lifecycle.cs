@@ -124,6 +124,8 @@ internal sealed class Lifecycle
             throw new InvalidOperationException($"Start called on {b} in state {b.State}; it must follow Awake exactly once.");
         b.State = LifecycleState.Started;
         _world.Call(b, static x => x.Start());
+        // Start may have disabled it, or destroyed it; it joins the frame only while enabled.
+        if (b.IsEnabledNow && !b.IsDestroyed) JoinFrameLists(b);
     }
 
     internal void RunAwake(Behaviour b)
@@ -155,17 +157,29 @@ internal sealed class Lifecycle
         b.IsDestroyed = true;
     }
 
+    /// <summary>
+    /// An enabled behaviour joins the per-frame lists once it has started (until then it waits
+    /// for its Start), so the frame's passes hold only started behaviours and need no state check.
+    /// </summary>
     private void Register(Behaviour b)
+    {
+        if (b.State == LifecycleState.Started)
+        {
+            JoinFrameLists(b);
+        }
+        else if (b.State == LifecycleState.Awake && !b.PendingStart)
+        {
+            b.PendingStart = true;
+            _pendingStarts.Add(b);
+        }
+    }
+
+    private void JoinFrameLists(Behaviour b)
     {
         var o = MethodCache.For(b.GetType());
         if (o.Update) Updates.Add(b);
         if (o.FixedUpdate) FixedUpdates.Add(b);
         if (o.LateUpdate) LateUpdates.Add(b);
-        if (b.State == LifecycleState.Awake && !b.PendingStart)
-        {
-            b.PendingStart = true;
-            _pendingStarts.Add(b);
-        }
     }
 
     private void Unregister(Behaviour b)

@@ -284,29 +284,34 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Calls one per-frame method on every started behaviour in the list. Each pass is its own
-    /// specialised copy of the loop, and the exception guard sits outside it (a throw resumes
-    /// with the next behaviour), so the loop is as tight as a plain one.
+    /// Calls one per-frame method on every behaviour in the list (only started ones join it).
+    /// Each pass is its own specialised copy of the loop, and the exception guard sits outside
+    /// it: a throw resumes with the next behaviour. The loop runs on locals the guard never
+    /// reads, so they stay in registers; it only leaves a note of where it is for the guard.
     /// </summary>
     private void RunPass<TPass>(BehaviourList list) where TPass : struct, IFramePass
     {
-        int i = 0;
+        int resumeAt = 0;
+        int at = -1;
         Behaviour? current = null;
-        while (i < list.Count)
+        while (resumeAt < list.Count)
         {
             try
             {
-                for (; i < list.Count; i++)
+                var items = list;
+                for (int j = resumeAt; j < items.Count; j++)
                 {
-                    var b = list[i];
-                    if (b is null || b.State != LifecycleState.Started) continue;
+                    var b = items[j];
+                    if (b is null) continue; // a hole left by a behaviour disabled during the pass
+                    at = j;
                     current = b;
                     TPass.Call(b);
                 }
+                resumeAt = int.MaxValue;
             }
             catch (Exception e)
             {
-                i++;
+                resumeAt = at + 1;
                 ReportException(e, current, TPass.Name);
             }
         }

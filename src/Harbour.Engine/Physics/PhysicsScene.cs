@@ -20,6 +20,7 @@ public sealed partial class PhysicsScene
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly List<Collider> _rebuild = new();
     private readonly TriggerTracker _triggers = new();
     private readonly ContactTracker _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -107,7 +108,7 @@ public sealed partial class PhysicsScene
         _world.Step(dt, multiThread: false);
         SyncBodiesOut();
 
-        _triggers.Detect(_world.DynamicTree, step);
+        _triggers.Detect(_bodies, _world.DynamicTree, step);
         _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
@@ -126,7 +127,7 @@ public sealed partial class PhysicsScene
             if (stamp == c.PoseStamp) continue;
             if (t.LossyScale != c.BuiltScale)
             {
-                RebuildCollider(c);
+                _rebuild.Add(c);
                 continue;
             }
             c.PoseStamp = stamp;
@@ -138,6 +139,7 @@ public sealed partial class PhysicsScene
 
     private void SyncBodiesIn(float dt)
     {
+        RebuildQueued();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -155,10 +157,22 @@ public sealed partial class PhysicsScene
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
-                if (PoseHash.Of(c.Transform, t) != c.PoseStamp) RebuildCollider(c);
+                if (PoseHash.Of(c.Transform, t) != c.PoseStamp) _rebuild.Add(c);
             }
+        }
+        // Rebuilding moves colliders between lists, so it waits until the walk is over.
+        RebuildQueued();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
             if (!b.IsKinematic) b.ApplyPendingForces(dt, _world.SubstepCount, _gravity);
         }
+    }
+
+    private void RebuildQueued()
+    {
+        for (int i = 0; i < _rebuild.Count; i++) RebuildCollider(_rebuild[i]);
+        _rebuild.Clear();
     }
 
     private void SyncBodiesOut()
@@ -182,6 +196,7 @@ public sealed partial class PhysicsScene
             if (keep == b.KeptAwake) continue;
             b.KeptAwake = keep;
             b.Jitter!.DeactivationTime = keep ? NeverSleep : DefaultSleepDelay;
+            if (keep) b.Jitter.SetActivationState(true);
         }
     }
 

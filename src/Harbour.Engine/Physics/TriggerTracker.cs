@@ -1,15 +1,18 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 
 namespace Harbour.Engine.Physics;
 
 /// <summary>
-/// Trigger overlaps, found after each world step from the broad phase's candidate pairs and an
-/// exact shape test. An overlap enters on its first step, stays on each later one and exits on the
-/// first step without it; a pair of two static colliders never counts.
+/// Trigger overlaps, found after each world step: each body's shapes ask the broad phase for what
+/// their bounds touch, and an exact shape test settles each pair with a trigger in it. (Asking per
+/// body beats walking the broad phase's whole pair table, which Jitter sizes for thousands.) An
+/// overlap enters on its first step, stays on each later one and exits on the first step
+/// without it; a pair of two static colliders never counts, as no query starts from one.
 /// </summary>
-internal sealed class TriggerTracker
+internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 {
     private struct Overlap
     {
@@ -22,18 +25,28 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, Overlap> _overlaps = new();
     private readonly List<Pending> _pending = new();
     private readonly List<long> _ended = new();
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onPair;
     private long _step;
-
-    public TriggerTracker() => _onPair = OnPair;
+    private RigidBodyShape? _querying;
 
     public int Count => _overlaps.Count;
 
-    public void Detect(DynamicTree tree, long step)
+    public void Detect(List<PhysicsBody> bodies, DynamicTree tree, long step)
     {
         _step = step;
         _pending.Clear();
-        tree.EnumerateOverlaps(_onPair, false);
+        var self = this;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].ColliderList;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                _querying = colliders[k].Shape;
+                if (_querying is null) continue;
+                var box = _querying.WorldBoundingBox;
+                tree.Query(ref self, box);
+            }
+        }
+        _querying = null;
 
         foreach (var (key, o) in _overlaps)
         {
@@ -80,16 +93,16 @@ internal sealed class TriggerTracker
         _ended.Clear();
     }
 
-    private void OnPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>A candidate from the broad phase for the shape being queried.</summary>
+    void ISink<IDynamicTreeProxy>.Add(in IDynamicTreeProxy proxy)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return;
-        var a = sa.Owner;
+        var shapeA = _querying!;
+        if (proxy is not IColliderShape sb || proxy is not RigidBodyShape shapeB) return;
+        var a = ((IColliderShape)shapeA).Owner;
         var b = sb.Owner;
         if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.Body is null && b.Body is null) return;
+        if (a == b || (a.Body is not null && a.Body == b.Body)) return;
 
-        var shapeA = (RigidBodyShape)proxyA;
-        var shapeB = (RigidBodyShape)proxyB;
         ref var da = ref shapeA.RigidBody.Data;
         ref var db = ref shapeB.RigidBody.Data;
         if (!NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position)) return;

@@ -15,6 +15,9 @@ public sealed class ShipPropulsion : Behaviour
 {
     public const float MetresPerSecondToKnots = 1.943844f;
 
+    /// <summary>What keeps a ship afloat: its height, pitch and roll never change.</summary>
+    public const BodyFreeze FloatingFreeze = BodyFreeze.PositionY | BodyFreeze.RotationX | BodyFreeze.RotationZ;
+
     private float _throttle;
     private float _rudder;
 
@@ -89,13 +92,15 @@ public sealed class ShipPropulsion : Behaviour
         Body.UseGravity = false;
         Body.LinearDamping = 0f;
         Body.AngularDamping = 0f;
-        Body.Freeze = BodyFreeze.PositionY | BodyFreeze.RotationX | BodyFreeze.RotationZ;
+        Body.Freeze = FloatingFreeze;
     }
 
     protected internal override void FixedUpdate()
     {
         if (Body.IsKinematic || !Body.IsActiveAndEnabled) return;
         if (Body.Mass != Mass && Mass > 0f) Body.Mass = Mass;
+        // Releasing a held ship (clearing its freezes) must not let it sink or heel over.
+        if ((Body.Freeze & FloatingFreeze) != FloatingFreeze) Body.Freeze |= FloatingFreeze;
 
         var bow = Bow();
         var velocity = Body.Velocity;

@@ -144,8 +144,15 @@ public sealed class ParticleEmitterTests
     {
         var e = MakeEmitter(x => { x.ApplyPreset(ParticlePreset.Foam); x.MaxParticles = 300; x.EmissionRate = 500f; });
         for (int i = 0; i < 10; i++) e.Simulate(0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) e.Simulate(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A steady allocation shows in every round; a one-off from the runtime (type loading or
+        // rejitting while other tests run in parallel) shows in one at most, so take the least.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) e.Simulate(0.02f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

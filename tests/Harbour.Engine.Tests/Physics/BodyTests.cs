@@ -236,4 +236,25 @@ public sealed class BodyTests
         world.Steps(2);
         Assert.Equal(Vector3.Zero, ball.Transform.Position);
     }
+
+    [Fact]
+    public void A_copy_of_a_body_simulates_on_its_own()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var template = world.Crate("Crate", new Vector3(0f, 10f, 0f), Vector3.One);
+        template.Freeze = BodyFreeze.PositionX;
+        var copy = world.Instantiate(template.SceneObject).GetComponent<PhysicsBody>()!;
+        copy.Transform.Position = new Vector3(5f, 10f, 0f);
+        copy.UseGravity = false;
+
+        world.Steps(25);
+
+        Assert.NotSame(template.Colliders, copy.Colliders);
+        Assert.Same(copy, Assert.Single(copy.Colliders).Body);
+        Assert.Same(template, Assert.Single(template.Colliders).Body);
+        Assert.Equal(BodyFreeze.PositionX, copy.Freeze);
+        Assert.True(template.Transform.Position.Y < 9.5f);
+        Assert.Equal(new Vector3(5f, 10f, 0f), copy.Transform.Position);
+        Assert.Equal(2, world.Physics.BodyCount);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Mathematics;
+using Harbour.Engine.Physics;
 using Harbour.Engine.Tests.Physics;
 using Harbour.Engine.Vehicles;
 
@@ -13,7 +14,7 @@ public sealed class ShipPropulsionTests
         var world = PhysicsFixture.NewWorld();
         var obj = world.CreateObject("Ship");
         obj.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        obj.AddComponent<Harbour.Engine.Physics.BoxCollider>(c => c.Size = new Vector3(3f, 2f, 10f));
+        obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(3f, 2f, 10f));
         var ship = obj.AddComponent<ShipPropulsion>(s => { s.TopSpeed = 12f; s.Thrust = 40000f; s.Mass = 20000f; s.TurnRate = 12f; });
         if (engineOn) ship.StartEngine();
         return (world, ship);
@@ -132,5 +133,26 @@ public sealed class ShipPropulsionTests
         ship.Body.Velocity = new Vector3(vx, 0f, vz);
         Assert.Equal(knots, ship.CurrentSpeed, 3);
         Assert.Equal(vz * ShipPropulsion.MetresPerSecondToKnots, ship.ForwardSpeed, 3);
+    }
+
+    [Fact]
+    public void A_ship_held_by_freezing_everything_stays_put_and_released_floats_again()
+    {
+        var (world, ship) = Harbour();
+        ship.Throttle = 1f;
+        ship.Rudder = 1f;
+        Seconds(world, 5f);
+
+        ship.Stop();
+        ship.Body.Freeze = BodyFreeze.All;
+        var held = (ship.Transform.Position, ship.Transform.Rotation);
+        Seconds(world, 2f);
+        Assert.Equal(held, (ship.Transform.Position, ship.Transform.Rotation));
+
+        ship.Body.Freeze = BodyFreeze.None;
+        Seconds(world, 2f);
+        Assert.Equal(ShipPropulsion.FloatingFreeze, ship.Body.Freeze);
+        Assert.True(ship.CurrentSpeed > 1f);
+        Assert.Equal(0.5f, ship.Transform.Position.Y, 3);
     }
 }

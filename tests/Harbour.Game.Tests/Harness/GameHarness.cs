@@ -6,7 +6,8 @@ namespace Harbour.Game.Tests.Harness;
 
 /// <summary>
 /// A world for game tests: its own temporary data folder, exceptions rethrown, a wall clock the
-/// test moves by hand, and every log line kept. Dispose removes the folder.
+/// test moves by hand, every log line kept, opened addresses recorded instead of opened, and the
+/// internet reachable unless a test says otherwise. Dispose removes the folder.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -27,6 +28,9 @@ public sealed class GameHarness : IDisposable
     public World World { get; private set; }
 
     public MemoryLogSink Log { get; private set; } = new();
+
+    /// <summary>Addresses the game asked to open, over every run of this harness.</summary>
+    public RecordingUrlOpener Browser { get; } = new();
 
     private bool OwnsFolder { get; }
 
@@ -88,7 +92,15 @@ public sealed class GameHarness : IDisposable
     private World CreateWorld(ulong seed)
     {
         Log = new MemoryLogSink();
-        var world = new World(new WorldOptions { RethrowExceptions = true, Seed = seed, WallClock = WallClock, DataFolder = DataFolder });
+        var world = new World(new WorldOptions
+        {
+            RethrowExceptions = true,
+            Seed = seed,
+            WallClock = WallClock,
+            DataFolder = DataFolder,
+            UrlOpener = Browser,
+            InternetReachable = true,
+        });
         world.Log.AddSink(Log);
         return world;
     }

@@ -1,0 +1,216 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Harbour.Engine.Core;
+using Harbour.Engine.Physics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Harbour.Bench;
+
+/// <summary>
+/// One physics step of a harbour-sized world: 600 static boxes (quays, sheds, container stacks),
+/// 150 trigger volumes, 24 ships sailing up and down the lanes between them through the triggers
+/// and 6 crates pushed to and fro on a quay, every one with trigger and collision callbacks.
+/// Beside it, raw Jitter2 steps the same bodies and shapes, driven the same way, with nothing of
+/// the engine around it.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PhysicsBenchmarks
+{
+    private const float Dt = 0.02f;
+    private World _world = null!;
+    private Jitter2.World _raw = null!;
+    private readonly List<RigidBody> _rawMovers = new();
+
+    /// <summary>The harbour's layout, shared by both set-ups so they simulate the same thing.</summary>
+    private static class Layout
+    {
+        public const int Ships = 24;
+        public const int Crates = 6;
+
+        // 20 rows of 30 boxes; ships sail in the 20 lanes between the rows.
+        public static IEnumerable<(Vector3 Position, Vector3 Size)> Statics()
+        {
+            for (int row = 0; row < 20; row++)
+            for (int col = 0; col < 30; col++)
+            {
+                if (row == 0 && col == 0) yield return (new Vector3(0f, -1f, -30f), new Vector3(60f, 2f, 8f)); // the crates' quay
+                else yield return (new Vector3(-174f + col * 12f, 0f, row * 12f), new Vector3(6f, 4f, 4f));
+            }
+        }
+
+        public static IEnumerable<Vector3> Triggers()
+        {
+            for (int lane = 0; lane < 15; lane++)
+            for (int k = 0; k < 10; k++)
+                yield return new Vector3(-162f + k * 36f, 0f, 6f + lane * 12f);
+        }
+
+        public static Vector3 ShipStart(int i) => new(-150f + 13f * i, 0f, 6f + (i % 18) * 12f);
+
+        public static Vector3 CrateStart(int i) => new(-25f + 10f * i, 0.5f, -30f);
+
+        /// <summary>The force that holds a mover at its lane speed, turning it round at the lane ends.</summary>
+        public static Vector3 Drive(Vector3 position, Vector3 velocity, float mass, ref float direction, float span, float speed)
+        {
+            if (position.X > span) direction = -1f;
+            else if (position.X < -span) direction = 1f;
+            return new Vector3((direction * speed - velocity.X) * mass * 2f, 0f, -velocity.Z * mass * 2f);
+        }
+    }
+
+    private sealed class Sailor : Behaviour
+    {
+        public float Direction = 1f, Span, Speed;
+        public int Calls;
+        private PhysicsBody _body = null!;
+
+        protected internal override void Awake() => _body = GetComponent<PhysicsBody>()!;
+
+        protected internal override void FixedUpdate() =>
+            _body.AddForce(Layout.Drive(_body.Position, _body.Velocity, _body.Mass, ref Direction, Span, Speed));
+
+        protected internal override void OnTriggerEnter(Collider other) => Calls++;
+        protected internal override void OnTriggerStay(Collider other) => Calls++;
+        protected internal override void OnTriggerExit(Collider other) => Calls++;
+        protected internal override void OnCollisionStay(Collision collision) => Calls += collision.Impulse.LengthSquared() > 0f ? 1 : 0;
+    }
+
+    private sealed class Zone : Behaviour
+    {
+        public int Calls;
+        protected internal override void OnTriggerEnter(Collider other) => Calls++;
+        protected internal override void OnTriggerExit(Collider other) => Calls++;
+    }
+
+    [GlobalSetup(Target = nameof(EngineStep))]
+    public void SetUpEngine()
+    {
+        _world = new World(new WorldOptions { Seed = 7 });
+        int n = 0;
+        foreach (var (position, size) in Layout.Statics())
+        {
+            var obj = _world.CreateObject($"Static{n++}");
+            obj.Transform.Position = position;
+            obj.AddComponent<BoxCollider>(c => c.Size = size);
+        }
+        n = 0;
+        foreach (var position in Layout.Triggers())
+        {
+            var obj = _world.CreateObject($"Zone{n++}");
+            obj.Transform.Position = position;
+            obj.AddComponent<BoxCollider>(c => { c.Size = new Vector3(6f, 6f, 6f); c.IsTrigger = true; });
+            obj.AddComponent<Zone>();
+        }
+        for (int i = 0; i < Layout.Ships; i++)
+        {
+            var ship = _world.CreateObject($"Ship{i}");
+            ship.Transform.Position = Layout.ShipStart(i);
+            ship.AddComponent<BoxCollider>(c => c.Size = new Vector3(4f, 2f, 2f));
+            ship.AddComponent<PhysicsBody>(b =>
+            {
+                b.Mass = 500f;
+                b.UseGravity = false;
+                b.Freeze = BodyFreeze.PositionY | BodyFreeze.RotationX | BodyFreeze.RotationZ;
+            });
+            ship.AddComponent<Sailor>(s => { s.Span = 170f; s.Speed = 6f; });
+        }
+        for (int i = 0; i < Layout.Crates; i++)
+        {
+            var crate = _world.CreateObject($"Crate{i}");
+            crate.Transform.Position = Layout.CrateStart(i);
+            crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+            crate.AddComponent<PhysicsBody>(b => b.Mass = 50f);
+            crate.AddComponent<Sailor>(s => { s.Span = 28f; s.Speed = 2f; s.Direction = i % 2 == 0 ? 1f : -1f; });
+        }
+        for (int i = 0; i < 100; i++) _world.Tick(Dt);
+    }
+
+    [GlobalSetup(Target = nameof(RawJitterStep))]
+    public void SetUpRaw()
+    {
+        _raw = new Jitter2.World { SubstepCount = 2, BroadPhaseFilter = new SkipTriggers() };
+        foreach (var (position, size) in Layout.Statics()) AddStatic(position, new BoxShape(size.X, size.Y, size.Z));
+        foreach (var position in Layout.Triggers()) AddStatic(position, new TriggerShape(6f));
+        for (int i = 0; i < Layout.Ships; i++)
+        {
+            var body = _raw.CreateRigidBody();
+            body.AddShape(new BoxShape(4f, 2f, 2f));
+            body.Position = ToJ(Layout.ShipStart(i));
+            body.SetMassInertia(500f);
+            body.AffectedByGravity = false;
+            body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearZ | MotionAxes.AngularY;
+            body.Tag = new RawDrive { Span = 170f, Speed = 6f };
+            _rawMovers.Add(body);
+        }
+        for (int i = 0; i < Layout.Crates; i++)
+        {
+            var body = _raw.CreateRigidBody();
+            body.AddShape(new BoxShape(1f));
+            body.Position = ToJ(Layout.CrateStart(i));
+            body.SetMassInertia(50f);
+            body.Tag = new RawDrive { Span = 28f, Speed = 2f, Direction = i % 2 == 0 ? 1f : -1f };
+            _rawMovers.Add(body);
+        }
+        for (int i = 0; i < 100; i++) RawJitterStep();
+    }
+
+    [GlobalSetup(Target = nameof(EmptyWorldTick))]
+    public void SetUpEmpty()
+    {
+        _world = new World(new WorldOptions { Seed = 7 });
+        for (int i = 0; i < 100; i++) _world.Tick(Dt);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => _raw?.Dispose();
+
+    [Benchmark(Description = "engine: one physics step (FixedUpdates, step, sync, triggers, collisions, callbacks)")]
+    public void EngineStep() => _world.Tick(Dt);
+
+    /// <summary>The frame around the step with nothing in the world: what the engine's core costs apart from physics.</summary>
+    [Benchmark(Description = "engine: a frame of an empty world (core only, no physics)")]
+    public void EmptyWorldTick() => _world.Tick(Dt);
+
+    [Benchmark(Baseline = true, Description = "raw Jitter2: the same bodies and shapes, same drive, one step")]
+    public void RawJitterStep()
+    {
+        for (int i = 0; i < _rawMovers.Count; i++)
+        {
+            var body = _rawMovers[i];
+            var drive = (RawDrive)body.Tag!;
+            var force = Layout.Drive(ToN(body.Position), ToN(body.Velocity), body.Mass, ref drive.Direction, drive.Span, drive.Speed);
+            var f = ToJ(force);
+            body.AddForce(f);
+        }
+        _raw.Step(Dt, multiThread: false);
+    }
+
+    private void AddStatic(Vector3 position, RigidBodyShape shape)
+    {
+        var body = _raw.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = ToJ(position);
+        body.AddShape(shape);
+    }
+
+    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private static Vector3 ToN(JVector v) => new(v.X, v.Y, v.Z);
+
+    private sealed class RawDrive
+    {
+        public float Direction = 1f, Span, Speed;
+    }
+
+    /// <summary>The least raw Jitter needs to keep volumes from pushing: a marked shape and a filter.</summary>
+    private sealed class TriggerShape(float size) : BoxShape(size);
+
+    private sealed class SkipTriggers : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not TriggerShape && proxyB is not TriggerShape;
+    }
+}

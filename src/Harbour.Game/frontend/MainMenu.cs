@@ -1,0 +1,25 @@
+using Harbour.Engine.Core;
+
+namespace Harbour.Game.Frontend;
+
+/// <summary>
+/// The menu scene's controller. It registers itself in <see cref="Instance"/> when it is created;
+/// the reward dispatch reaches the menu through that field, which reads empty once the menu's
+/// object is destroyed with its scene.
+/// </summary>
+public sealed partial class MainMenu : Behaviour
+{
+    private static MainMenu? s_instance;
+
+    /// <summary>The live menu, or null when no menu scene is loaded.</summary>
+    public static MainMenu? Instance => s_instance.Alive();
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        OnMenuCreated();
+    }
+
+    /// <summary>The rest of the menu's creation steps, run right after it registers.</summary>
+    partial void OnMenuCreated();
+}

@@ -1,0 +1,24 @@
+namespace Harbour.Game.Profile;
+
+/// <summary>The fixed store keys and key suffixes. Stored saves depend on these texts, misspellings included.</summary>
+public static class GameUtils
+{
+    public const string PLAYER_CONTROL = "PlayerControl";
+    public const string CONTROL_SIDE = "ControlSide";
+    public const string QUALITY_LEVEL = "GraphicsQuality";
+    public const string TAG_CURRENCY = "Curreny";
+    public const string SELECTED_SHIP = "SelectedTruck";
+    public const string SOUND_STATUS = "Sound";
+    public const string MUSIC_STATUS = "Music";
+    public const string GAME_START_COUNT = "GameStartCount";
+    public const string TAG_TUTORIAL_SKIPPED = "TutorialSkipped";
+
+    // Suffixes joined straight onto a ship, level or job name ("Cargo ShipFuel", "Level3IsLocked").
+    public const string TAG_IS_LOCKED = "IsLocked";
+    public const string TAG_IS_COMPLETED = "IsCompleted";
+    public const string TAG_FUEL = "Fuel";
+    public const string TAG_HEALTH = "Health";
+
+    /// <summary>Coins granted at a start-up that finds the balance at exactly 0.</summary>
+    public const int START_CURRENCY = 100;
+}
