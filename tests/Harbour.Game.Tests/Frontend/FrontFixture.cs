@@ -96,16 +96,19 @@ public sealed class FrontFixture : IDisposable
         Prepare();
     }
 
-    /// <summary>Starts the advertising client and fills the given units' first loads.</summary>
-    public void StartAds(params string[] fill)
+    /// <summary>Starts the scripted advertising client, waits for its banner views, and fills the given units' first loads.</summary>
+    public IReadOnlyList<FakeAd> StartAds(params string[] fill)
     {
         AdsManager.InitializeAdSdk(true);
         Ads.CompleteInitialization();
+        H.RunUntil(() => AdsManager.bannerAd.All(b => b.BannerAdView is not null));
+        var filled = new List<FakeAd>();
         foreach (var unit in fill)
         {
             H.RunUntil(() => Ads.Loads.Any(l => l.UnitId == unit && !l.Answered));
-            Ads.Fill(unit);
+            filled.Add(Ads.Fill(unit));
         }
+        return filled;
     }
 
     public void Dispose() => H.Dispose();
