@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
+using Harbour.Game.CrossPromo;
 
 namespace Harbour.Game.Frontend;
 
@@ -11,6 +12,9 @@ public sealed partial class MainMenu
     public UiImage? LoadingFillBar;
     public SceneObject? MainMenuPanel;
     public SceneObject? ShipSelectionPanel;
+
+    /// <summary>The menu's house-advertisement interstitial, offered once per visit on the way to the flags.</summary>
+    public CPInterstitialAd? CpInterAd;
 
     /// <summary>Shows <paramref name="InObj"/> and hides <paramref name="OutObj"/>.</summary>
     public void AdjustPanel(SceneObject? InObj, SceneObject? OutObj)
