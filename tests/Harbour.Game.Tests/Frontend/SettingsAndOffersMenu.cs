@@ -1,3 +1,4 @@
+using Harbour.Engine.Audio;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
@@ -17,9 +18,11 @@ namespace Harbour.Game.Tests.Frontend;
 public sealed class SettingsAndOffersMenu : IDisposable
 {
     private static readonly GameSounds Sounds = GameSounds.Create();
+    private readonly RecordingAudioBackend _audio = new();
 
     public SettingsAndOffersMenu()
     {
+        World.Audio.Backend = _audio;
         Sound = SoundRig.Create(World, Sounds);
         Profile = World.CreateObject("GameManager").AddComponent<GameManager>();
         Harness.Tick();
@@ -64,8 +67,15 @@ public sealed class SettingsAndOffersMenu : IDisposable
 
     public MainMenu Menu { get; private set; } = null!;
 
-    /// <summary>Button clicks heard so far.</summary>
-    public int Clicks => Sound.Source.OneShotCount;
+    /// <summary>Button clicks played so far (one frame runs first, so the audio catches up).</summary>
+    public int Clicks
+    {
+        get
+        {
+            Harness.Tick();
+            return _audio.Plays.Count(p => p.Clip == Sounds.ButtonClick.Clip);
+        }
+    }
 
     public SceneObject Find(string path) => World.FindByPath("MenuCanvas/" + path) ?? throw new InvalidOperationException($"No object at {path}.");
 
