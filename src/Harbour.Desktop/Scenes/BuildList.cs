@@ -11,5 +11,7 @@ internal static class BuildList
     public static void Register(SceneList scenes)
     {
         scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.BannersName, Harbour.Game.Ads.AdsShowcaseScene.BuildBanners);
+        scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.InterstitialName, Harbour.Game.Ads.AdsShowcaseScene.BuildInterstitial);
     }
 }

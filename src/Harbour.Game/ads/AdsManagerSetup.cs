@@ -42,7 +42,7 @@ public static class AdsManagerSetup
     [
         new() { BannerAdId = settings.BannerTopLeftAdId, Banner_Position = BannerPositions.TopLeft, BannerSize = BannerSizes.Standard_320x50 },
         new() { BannerAdId = settings.BannerTopRightAdId, Banner_Position = BannerPositions.TopRight, BannerSize = BannerSizes.Standard_320x50 },
-        new() { BannerAdId = settings.BannerBigAdId, Banner_Position = BannerPositions.BottomLeft, BannerSize = BannerSizes.MediumRectangle_300x250 },
+        new() { BannerAdId = settings.BannerBigAdId, Banner_Position = BannerPositions.ScreenCentre, BannerSize = BannerSizes.MediumRectangle_300x250 },
         new() { BannerAdId = settings.BannerBottomAdId, Banner_Position = BannerPositions.BottomCentre, BannerSize = BannerSizes.Adaptive_AutoWidthHeight },
     ];
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Harbour.Engine.Diagnostics;
 
@@ -45,11 +44,5 @@ internal sealed class JsonLinesFile(string? path, DebugLog log, Func<bool> enabl
                 log.Warning($"Could not write '{Path}': {e.Message}. Further lines are dropped quietly.");
             }
         }
-    }
-
-    /// <summary>Every line written so far (for the game's own tools and tests).</summary>
-    public IReadOnlyList<string> ReadLines()
-    {
-        lock (_gate) return Path is not null && File.Exists(Path) ? File.ReadAllLines(Path, Encoding.UTF8) : [];
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Harbour.Game.Catalogue;
 
 namespace Harbour.Game.Tests.Catalogue;
@@ -195,5 +196,29 @@ public sealed class CatalogueTests
         Assert.Equal((0, null, false, 0, 0f, 0f), (v.Id, v.Name, v.IsLocked, v.Price, v.Speed, v.Health));
         var c = new CarTransportJobItem();
         Assert.Equal((0, null, null, 0, 0, false, false), (c.Id, c.Name, c.DestinationName, c.JobReward, c.TotalCars, c.IsCompleted, c.IsLocked));
+    }
+
+    // Other code builds records positionally, so the full constructor must follow the fields in this order.
+    [Theory]
+    [InlineData(typeof(VehicleItem), "Id Name IsLocked Price Speed Length Torque Weight Fuel Health")]
+    [InlineData(typeof(LevelItem), "Id Name IsLocked Reward TimeSeconds")]
+    [InlineData(typeof(CargoJobItem), "Id Name DestinationName JobReward CargoWeight TotalDistance JobTime IsCompleted IsLocked")]
+    [InlineData(typeof(PassengerJobItem), "Id Name DestinationName JobReward TotalPassengers TotalDistance JobTime IsCompleted IsLocked")]
+    [InlineData(typeof(CarTransportJobItem), "Id Name DestinationName JobReward TotalCars TotalDistance JobTime IsCompleted IsLocked")]
+    public void The_full_constructor_stores_one_argument_per_field_in_field_order(Type type, string fieldOrder)
+    {
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken).ToArray();
+        Assert.Equal(fieldOrder.Split(' '), fields.Select(f => f.Name));
+        Assert.Equal(2, type.GetConstructors().Length);
+
+        var full = type.GetConstructor(fields.Select(f => f.FieldType).ToArray());
+        Assert.NotNull(full);
+        // Distinct values (neighbouring flags differ), so a swapped assignment shows.
+        object[] args = fields.Select((f, i) => f.FieldType == typeof(string) ? "text" + i
+            : f.FieldType == typeof(bool) ? i % 2 == 0
+            : f.FieldType == typeof(float) ? i + 0.5f
+            : (object)(i + 1)).ToArray();
+        var record = full.Invoke(args);
+        Assert.Equal(args, fields.Select(f => f.GetValue(record)));
     }
 }

@@ -1,3 +1,4 @@
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 
 namespace Harbour.Game.Tests.Profile;
@@ -125,6 +126,22 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(soundOn, _f.Sound.IsSoundOn);
         Assert.Equal(sound == 0 ? 0f : 1f, _f.H.World.Audio.MasterVolume);
         Assert.Equal(music != 0, _f.Sound.backgroundLoop!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_sound_manager_the_stored_switches_still_apply_to_the_profile_and_the_master_volume()
+    {
+        _f.H.World.Store.SetInt("Sound", 0);
+        _f.H.World.Store.SetInt("Music", 0);
+        var m = _f.Launch(withSound: false);
+
+        Assert.Null(SoundManager.InstanceIn(_f.H.World));
+        Assert.Equal((false, false), (m.IsSoundOn, m.IsMusicOn));
+        Assert.Equal(0f, _f.H.World.Audio.MasterVolume);
+
+        m.UpdateSoundSettings(1);
+        m.UpdateMusicSettings(1);
+        Assert.Equal((true, true, 1f), (m.IsSoundOn, m.IsMusicOn, _f.H.World.Audio.MasterVolume));
     }
 
     [Fact]

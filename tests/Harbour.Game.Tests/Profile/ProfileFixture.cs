@@ -23,14 +23,15 @@ public sealed class ProfileFixture : IDisposable
     public KeyValueStore Store => H.World.Store;
 
     /// <summary>Starts the game: builds the first scene and runs the frame in which the profile starts.</summary>
-    public GameManager Launch()
+    /// <param name="withSound">Whether the first scene holds the sound manager beside the profile.</param>
+    public GameManager Launch(bool withSound = true)
     {
         Audio = new RecordingAudioBackend();
         H.World.Audio.Backend = Audio;
         H.World.Scenes
             .Add("Boot", w =>
             {
-                SoundRig.Create(w, Sounds);
+                if (withSound) SoundRig.Create(w, Sounds);
                 w.CreateObject("GameManager").AddComponent<GameManager>();
             })
             .Add("MainMenu", w => w.CreateObject("Menu"));

@@ -1,3 +1,5 @@
+using Harbour.Engine.Diagnostics;
+
 namespace Harbour.Game.Scenes.Settings;
 
 /// <summary>
@@ -41,7 +43,7 @@ public sealed record GameSettings
     public const string HouseAdsListShippedPath = "content/house-ads.xml";
 
     /// <summary>Reads the settings file of <paramref name="dataFolder"/>; see <see cref="GameSettingsFile"/>.</summary>
-    public static GameSettings Load(string? dataFolder, Harbour.Engine.Diagnostics.DebugLog log) =>
+    public static GameSettings Load(string? dataFolder, DebugLog log) =>
         dataFolder is null ? Defaults : GameSettingsFile.Load(Path.Combine(dataFolder, FileName), log);
 
     private static string ShippedFile(string relative) =>

@@ -138,7 +138,8 @@ public sealed class LocalBannerView : IBannerView
     {
         if (!size.IsAdaptive) return new Vector2(size.Width, size.Height) * CanvasUnitsPerDp;
         var canvas = CanvasExtent(screen);
-        float width = MathF.Min(size.Width * CanvasUnitsPerDp, canvas.X);
+        // Widths are whole dp: one that reaches the screen's whole dp spans the screen without a sliver.
+        float width = size.Width >= MathF.Floor(canvas.X / CanvasUnitsPerDp) ? canvas.X : size.Width * CanvasUnitsPerDp;
         float heightDp = Math.Clamp(MathF.Round(canvas.Y / CanvasUnitsPerDp * 0.15f), 50f, 90f);
         return new Vector2(width, heightDp * CanvasUnitsPerDp);
     }
