@@ -27,11 +27,18 @@ public sealed partial class MainMenu
     partial void OnMenuCreated()
     {
         Time.TimeScale = 1f;
+        SetSettingsData();
         var ads = AdsManager.InstanceIn(World);
         ads.HideBigBanner();
         ads.ShowSimpleBannerOnTopLeft();
         ads.ShowSimpleBannerOnTopRight();
+        if (CurrentProfile is { IsHomeButtonClick: true } profile)
+        {
+            StartRoutine(ShowRewardedInterstitialPopup());
+            profile.IsHomeButtonClick = false;
+        }
         if (!FirebaseManager.InstanceIn(World).IsOfflineRemoteConfiged) ads.StartRoutine(nameof(AdsManager.CheckInternetConnectionCo));
+        Schedule(nameof(ShowDailyRewardPanel), DailyRewardPanelDelay);
     }
 
     protected override void Update()
@@ -71,6 +78,10 @@ public sealed partial class MainMenu
                 break;
             case "PortSelection":
                 AdjustPanel(FlagSelectionPanel, PortSelectionPanel);
+                break;
+            case "Settings":
+                AdsManager.InstanceIn(World).HideBigBanner();
+                SettingsPanel?.SetActive(false);
                 break;
             case "DailReward":
                 if (DailyRewardPanel is not null) DailyRewardPanel.Transform.LocalScale = System.Numerics.Vector3.Zero;

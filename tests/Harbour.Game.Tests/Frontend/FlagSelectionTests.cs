@@ -108,6 +108,24 @@ public sealed class FlagSelectionTests : IDisposable
     }
 
     [Fact]
+    public void The_house_advertisement_comes_up_on_the_first_play_only()
+    {
+        _m.OpenShipPanel();
+        F.H.RunUntil(() => _m.Menu.CpInterAd!.CanShowAd());
+        F.Click(MenuFixture.ShipPanel + "/ShipCard/Play");
+        Assert.True(F.Find(MenuFixture.HouseAd).ActiveInHierarchy);
+        Assert.True(_m.Menu.IsPopAdShown);
+        _m.CloseHouseAd();
+
+        F.Click(MenuFixture.FlagPanel + "/Back");
+        F.H.RunUntil(() => _m.Menu.CpInterAd!.CanShowAd());
+        F.Click(MenuFixture.ShipPanel + "/ShipCard/Play");
+
+        Assert.False(F.Find(MenuFixture.HouseAd).ActiveInHierarchy);
+        Assert.True(_m.Menu.FlagSelectionPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_eight_flags_are_eight_different_pictures()
     {
         var pictures = Enumerable.Range(0, FlagDesigns.Count).Select(i => Convert.ToHexString(FlagDesigns.Texture(i).Pixels)).ToHashSet();

@@ -15,6 +15,9 @@ public sealed class MenuFixture : IDisposable
     public MenuFixture()
     {
         F.OpenMenu();
+        // A first visit pops the daily reward up 2 s in; close it so the road's panels take the pointer.
+        F.RunFor(2.1);
+        if (Menu.DailyRewardPanel is { ActiveSelf: true } daily && daily.Transform.LocalScale.X > 0f) F.Click(Canvas + "/DailyRewardPanel/Ladder/Back");
     }
 
     public FrontFixture F { get; } = new(scriptedAds: true);
@@ -31,10 +34,21 @@ public sealed class MenuFixture : IDisposable
         F.RunFor(0.6);
     }
 
+    public const string HouseAd = Canvas + "/CrossPromo/CpInterAd/AdHolder";
+
+    /// <summary>Play on the ship panel; the house advertisement it may bring up is closed once it lets itself be.</summary>
     public void OpenFlagPanel()
     {
         OpenShipPanel();
         F.Click(ShipPanel + "/ShipCard/Play");
+        CloseHouseAd();
+    }
+
+    public void CloseHouseAd()
+    {
+        if (F.World.FindByPath(HouseAd) is not { ActiveInHierarchy: true }) return;
+        F.RunFor(Menu.CpInterAd!.CountdownTime + 0.1);
+        F.Click(HouseAd + "/Close");
     }
 
     /// <summary>The names of the ship models now shown.</summary>

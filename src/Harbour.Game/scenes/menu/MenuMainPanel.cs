@@ -1,7 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
-using Harbour.Game.Frontend;
 using Harbour.Game.Scenes.Ui;
 
 namespace Harbour.Game.Scenes.Menu;
@@ -39,8 +38,6 @@ internal static class MenuMainPanel
         var privacy = Next("Privacy", "Privacy", Key.P);
         var exit = UiKit.TextButton(panel, "Exit", "Exit", KitPlace.At(0.5f, 1f, 0f, y - 8f, width, UiKit.MinButtonHeight + 8f), Palette.Red, Key.Escape);
 
-        // Works with or without the menu's own privacy handler: the button opens the policy by itself.
-        privacy.SceneObject.AddComponent<PrivacyHandler>();
         return new Buttons(screen, play, settings, coins, daily, rate, more, privacy, exit);
     }
 }

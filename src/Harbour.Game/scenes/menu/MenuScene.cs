@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Frontend;
+using Harbour.Game.Scenes.Menu.Panels;
 using Harbour.Game.Scenes.Ui;
 
 namespace Harbour.Game.Scenes.Menu;
@@ -27,10 +28,27 @@ public static class MenuScene
         var canvas = UiKit.Canvas(world).SceneObject;
         var main = MenuMainPanel.Build(canvas);
         menu.MainMenuPanel = main.Panel;
+        main.Play.OnClick.AddListener(menu.OnMainPlayButtonClick);
+        main.Settings.OnClick.AddListener(menu.OnSettingsButtonClick);
+        main.FreeCoins.OnClick.AddListener(menu.OnFreeCoinsButtonClick);
+        main.DailyReward.OnClick.AddListener(menu.OnDailyRewardButtonClick);
+        main.RateUs.OnClick.AddListener(menu.OnRateUsButtonClick);
+        main.MoreGames.OnClick.AddListener(menu.OnMoreGamesButtonClick);
+        main.Privacy.OnClick.AddListener(menu.OnPrivacyButtonClick);
+        main.Exit.OnClick.AddListener(menu.OnExitButtonClick);
+
         menu.ShipSelectionPanel = MenuShipPanel.Build(canvas, menu);
         menu.FlagSelectionPanel = MenuFlagPanel.Build(canvas, menu);
         menu.PortSelectionPanel = MenuPortPanel.Build(canvas, menu);
         MenuOverlays.CoinCounter(canvas, menu);
+
+        // Offers and prompts lie over the road's panels; the loading screen and the notifications over everything.
+        MenuPanels.BuildSettings(canvas, menu);
+        MenuPanels.BuildFreeCoins(canvas, menu);
+        MenuPanels.BuildDailyReward(canvas, menu);
+        MenuPanels.BuildRewardedInterPopup(canvas, menu);
+        MenuPanels.BuildExit(canvas, menu);
+        MenuPanels.BuildCrossPromo(canvas, menu);
         MenuOverlays.LoadingScreen(canvas, menu);
         MenuOverlays.Notifications(canvas, menu);
     }
