@@ -28,6 +28,8 @@ public sealed partial class MainMenu
     {
         Time.TimeScale = 1f;
         SetSettingsData();
+        // The counter would otherwise read 0 on every visit after the first, until a coin changes hands.
+        ShowStoredCoins();
         var ads = AdsManager.InstanceIn(World);
         ads.HideBigBanner();
         ads.ShowSimpleBannerOnTopLeft();

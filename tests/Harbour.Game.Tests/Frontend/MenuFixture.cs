@@ -34,7 +34,7 @@ public sealed class MenuFixture : IDisposable
         F.RunFor(0.6);
     }
 
-    public const string HouseAd = Canvas + "/CrossPromo/CpInterAd/AdHolder";
+    public const string HouseAd = Canvas + "/CpInterAd/AdHolder";
 
     /// <summary>Play on the ship panel; the house advertisement it may bring up is closed once it lets itself be.</summary>
     public void OpenFlagPanel()

@@ -37,6 +37,10 @@ public static class MenuScene
         main.Privacy.OnClick.AddListener(menu.OnPrivacyButtonClick);
         main.Exit.OnClick.AddListener(menu.OnExitButtonClick);
 
+        // The house banners lie under the road's panels, so a banner never takes a press meant for a
+        // ship panel's arrow or Play; their interstitial goes over everything, below.
+        var crossPromo = MenuPanels.BuildCrossPromo(canvas, menu);
+
         menu.ShipSelectionPanel = MenuShipPanel.Build(canvas, menu);
         menu.FlagSelectionPanel = MenuFlagPanel.Build(canvas, menu);
         menu.PortSelectionPanel = MenuPortPanel.Build(canvas, menu);
@@ -48,7 +52,7 @@ public static class MenuScene
         MenuPanels.BuildDailyReward(canvas, menu);
         MenuPanels.BuildRewardedInterPopup(canvas, menu);
         MenuPanels.BuildExit(canvas, menu);
-        MenuPanels.BuildCrossPromo(canvas, menu);
+        if (menu.CpInterAd is not null && menu.CpInterAd.SceneObject.Parent == crossPromo) menu.CpInterAd.Transform.SetParent(canvas.Transform, keepWorldPose: false);
         MenuOverlays.LoadingScreen(canvas, menu);
         MenuOverlays.Notifications(canvas, menu);
     }
