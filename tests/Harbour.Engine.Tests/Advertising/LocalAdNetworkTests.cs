@@ -164,6 +164,33 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(firstShowWorks, f.Network.ShownCreative is not null);
     }
 
+    // Real networks refuse a second full-screen ad over one on screen; a destroyed ad frees the screen.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_screen_ad_shows_only_when_none_is_on_screen(bool firstDestroyed)
+    {
+        var f = new LocalNetworkFixture();
+        var rewarded = f.LoadRewarded();
+        var interstitial = f.LoadInterstitial();
+        int rewards = 0;
+        var failures = new List<AdError>();
+        interstitial.FailedToShow += failures.Add;
+        rewarded.Show(_ => rewards++);
+        var first = f.Network.ShownCreative!;
+        f.RunFor(1);
+
+        if (firstDestroyed) rewarded.Destroy();
+        interstitial.Show();
+        f.World.Tick(1f / 60f);
+
+        Assert.Equal(firstDestroyed ? 0 : 1, failures.Count);
+        Assert.Equal(firstDestroyed ? AdFormat.Interstitial : AdFormat.Rewarded, f.Network.ShownCreative!.Format);
+        Assert.Equal(!firstDestroyed, first.IsOnScreen);
+        f.RunFor(4.5);
+        Assert.Equal(firstDestroyed ? 0 : 1, rewards); // the ad watched to the end still pays
+    }
+
     [Theory]
     [InlineData(AdPosition.TopLeft, 0f, 1080f - 131.25f)]
     [InlineData(AdPosition.TopRight, 1920f - 840f, 1080f - 131.25f)]

@@ -27,6 +27,9 @@ public sealed class LocalAdCreative : Behaviour
 
     public bool RewardGranted { get; private set; }
 
+    /// <summary>Until the player closes it or its ad is destroyed.</summary>
+    public bool IsOnScreen => !_removed;
+
     /// <summary>Whether the close button can be used now.</summary>
     public bool CanClose => _close.Interactable;
 

@@ -2,8 +2,8 @@ namespace Harbour.Engine.Platform.Advertising.Local;
 
 /// <summary>
 /// A loaded local full-screen ad: shown once, then it raises <see cref="Closed"/> (when the player
-/// closes it) or <see cref="FailedToShow"/> (a second show, a show after destruction, or the
-/// configured failure rate), always at a later frame.
+/// closes it) or <see cref="FailedToShow"/> (a second show, a show after destruction, another ad
+/// already on screen, or the configured failure rate), always at a later frame.
 /// </summary>
 public abstract class LocalFullScreenAd : IFullScreenAd
 {
@@ -49,6 +49,13 @@ public abstract class LocalFullScreenAd : IFullScreenAd
             return;
         }
         _shown = true;
+        // As real networks do, a second full-screen ad is refused rather than pushing the first
+        // off the screen: the player keeps watching (and is paid for) the one already up.
+        if (_network.Overlay.ShownCreative is not null)
+        {
+            _network.Delivery.NextFrame(() => FailedToShow?.Invoke(new AdError(6, "Another ad is already on screen.")));
+            return;
+        }
         if (_network.DrawShowFailure())
         {
             _network.Delivery.NextFrame(() => FailedToShow?.Invoke(new AdError(5, "The test ad failed to show (failure-to-show rate).")));
