@@ -164,31 +164,36 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(firstShowWorks, f.Network.ShownCreative is not null);
     }
 
-    // Real networks refuse a second full-screen ad over one on screen; a destroyed ad frees the screen.
+    // Real networks refuse a second full-screen ad over one on screen; freeing the first does not
+    // pull it away either: it plays on, pays, and still says when it closes.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_full_screen_ad_shows_only_when_none_is_on_screen(bool firstDestroyed)
+    public void A_full_screen_ad_on_screen_keeps_the_screen_until_the_player_closes_it(bool destroyedByOwner)
     {
         var f = new LocalNetworkFixture();
         var rewarded = f.LoadRewarded();
         var interstitial = f.LoadInterstitial();
-        int rewards = 0;
+        int rewards = 0, closes = 0;
         var failures = new List<AdError>();
+        rewarded.Closed += () => closes++;
         interstitial.FailedToShow += failures.Add;
         rewarded.Show(_ => rewards++);
         var first = f.Network.ShownCreative!;
         f.RunFor(1);
 
-        if (firstDestroyed) rewarded.Destroy();
+        if (destroyedByOwner) rewarded.Destroy();
         interstitial.Show();
         f.World.Tick(1f / 60f);
 
-        Assert.Equal(firstDestroyed ? 0 : 1, failures.Count);
-        Assert.Equal(firstDestroyed ? AdFormat.Interstitial : AdFormat.Rewarded, f.Network.ShownCreative!.Format);
-        Assert.Equal(!firstDestroyed, first.IsOnScreen);
+        Assert.Single(failures);
+        Assert.Same(first, f.Network.ShownCreative);
         f.RunFor(4.5);
-        Assert.Equal(firstDestroyed ? 0 : 1, rewards); // the ad watched to the end still pays
+        Assert.Equal(1, rewards);
+        first.Close();
+        f.World.Tick(1f / 60f);
+        Assert.Equal(1, closes);
+        Assert.Null(f.Network.ShownCreative);
     }
 
     [Theory]
