@@ -204,29 +204,20 @@ public sealed class RewardedTests : IDisposable
         Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
     }
 
-    [Fact]
-    public void An_exception_on_the_rewarded_interstitial_path_is_reported_and_ends_in_the_message()
+    // Only the rewarded-interstitial path reports an exception to the crash reporter; both end in the message.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_exception_while_showing_ends_in_the_message_and_is_reported_only_for_a_rewarded_interstitial(bool rewardedInterstitial)
     {
         var s = new RewardScenes(_f).Build("menu");
-        var special = _f.Client.Fill(AdsFixture.Units.RewardedInterstitialSpecialAdId);
+        var special = _f.Client.Fill(rewardedInterstitial ? AdsFixture.Units.RewardedInterstitialSpecialAdId : Special);
         special.ThrowOnShow = new InvalidOperationException("ad view detached");
 
-        _f.Manager.ShowRewardedInterstitialAd(true);
+        if (rewardedInterstitial) _f.Manager.ShowRewardedInterstitialAd(true);
+        else _f.Manager.ShowRewardedVideoAd(true);
 
-        Assert.Same(special.ThrowOnShow, Assert.Single(_f.Analytics.Reports));
-        Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
-    }
-
-    [Fact]
-    public void An_exception_on_the_rewarded_video_path_ends_in_the_message_without_a_report()
-    {
-        var s = new RewardScenes(_f).Build("menu");
-        var special = _f.Client.Fill(Special);
-        special.ThrowOnShow = new InvalidOperationException("ad view detached");
-
-        _f.Manager.ShowRewardedVideoAd(true);
-
-        Assert.Empty(_f.Analytics.Reports);
+        Assert.Equal(rewardedInterstitial ? [special.ThrowOnShow] : [], _f.Analytics.Reports);
         Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
     }
 }
