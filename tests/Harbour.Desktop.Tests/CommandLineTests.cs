@@ -45,6 +45,31 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_second_host_on_the_same_data_folder_exits_1_saying_the_folder_is_in_use()
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("long.txt", "wait 86400\n");
+        var data = Path.Combine(dir.Path, "data");
+        using var first = HostProcess.Start(["--headless", "--data-dir", data, "--script", script]);
+        try
+        {
+            double deadline = TestClock.Elapsed() + 30;
+            while (!File.Exists(Path.Combine(data, "harbour.log")) && !first.HasExited && TestClock.Elapsed() < deadline) Thread.Sleep(50);
+            Assert.False(first.HasExited, "the first host should still be running");
+
+            var r = HostProcess.Run(["--headless", "--data-dir", data], NoDisplay);
+
+            Assert.True(r.ExitCode == 1, r.ToString());
+            Assert.Contains("already using the data folder", r.Stderr);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void An_unknown_scene_exits_1_naming_the_scenes_there_are()
     {
         using var dir = new TempFolder();

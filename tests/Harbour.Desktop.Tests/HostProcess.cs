@@ -53,6 +53,20 @@ public static class HostProcess
         return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // tests start the real executable as a child process
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("The host process did not start.");
+#pragma warning restore RS0030
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

@@ -62,7 +62,7 @@ internal static class BaselineBench
         for (int s = 0; s < instances.Length; s++)
         {
             if (instances[s].Length == 0) continue;
-            fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(renderer.Meshes[(MeshShape)s], renderer.Lit.Material, p, instances[s].Length);
+            fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(renderer.Meshes[s], renderer.Lit.Material, p, instances[s].Length);
         }
     }
 

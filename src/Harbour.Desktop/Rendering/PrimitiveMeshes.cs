@@ -22,7 +22,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
-    private readonly Mesh[] _meshes = new Mesh[ShapeCount];
+    /// <summary>Each shape comes in two levels of detail: near (0) and far (1).</summary>
+    public static readonly int SlotCount = ShapeCount * 2;
+
+    private readonly Mesh[] _meshes = new Mesh[SlotCount];
 
     /// <summary>
     /// Each shape fits the unit cube, as the engine's renderers define them: cylinder and cone 1 high
@@ -30,23 +33,77 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// </summary>
     public PrimitiveMeshes(int quality)
     {
-        int slices = quality >= 1 ? 24 : 16;
-        _meshes[(int)MeshShape.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, slices / 2, slices);
-        _meshes[(int)MeshShape.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, slices), 1f);
-        _meshes[(int)MeshShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, slices), 1f);
-        _meshes[(int)MeshShape.Capsule] = Capsule(0.25f, 1f, slices);
-        _meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        // Thousands of small props are triangle-bound on a software rasteriser: keep the shapes lean,
+        // and leaner still where they cover a few pixels.
+        int near = quality >= 2 ? 20 : 14;
+        Generate(0, near);
+        Generate(1, 8);
     }
 
-    public Mesh this[MeshShape shape] => _meshes[(int)shape];
-
-    /// <summary>Raylib builds cylinders and cones up from y = 0; shift them down to centre them.</summary>
-    private static Mesh Centred(Mesh mesh, float height)
+    private void Generate(int lod, int slices)
     {
-        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] -= height / 2;
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        return mesh;
+        _meshes[Slot(MeshShape.Box, lod)] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[Slot(MeshShape.Sphere, lod)] = Raylib.GenMeshSphere(0.5f, slices / 2, slices);
+        _meshes[Slot(MeshShape.Cylinder, lod)] = Lathe(slices, cone: false);
+        _meshes[Slot(MeshShape.Cone, lod)] = Lathe(slices, cone: true);
+        _meshes[Slot(MeshShape.Capsule, lod)] = Capsule(0.25f, 1f, slices);
+        _meshes[Slot(MeshShape.Plane, lod)] = Raylib.GenMeshPlane(1, 1, 1, 1);
+    }
+
+    public static int Slot(MeshShape shape, int lod) => (int)shape * 2 + lod;
+
+    public Mesh this[int slot] => _meshes[slot];
+
+    /// <summary>
+    /// A cylinder or cone of height 1 and base diameter 1 around Y, centred: one band of side faces
+    /// (Raylib's own have eight stacked bands, triangles a flat side does not need) and flat caps.
+    /// </summary>
+    private static Mesh Lathe(int slices, bool cone)
+    {
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var indices = new List<ushort>();
+        const float r = 0.5f, top = 0.5f, bottom = -0.5f;
+        float topRadius = cone ? 0f : r;
+        // Side normals lean up on a cone: its slope is r over the height of 1.
+        float lean = cone ? r : 0f;
+        for (int i = 0; i <= slices; i++)
+        {
+            float a = 2 * MathF.PI * i / slices;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var n = Vector3.Normalize(dir + new Vector3(0, lean, 0));
+            verts.Add(dir * topRadius + new Vector3(0, top, 0));
+            norms.Add(n);
+            verts.Add(dir * r + new Vector3(0, bottom, 0));
+            norms.Add(n);
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            ushort t0 = (ushort)(i * 2), b0 = (ushort)(t0 + 1), t1 = (ushort)(t0 + 2), b1 = (ushort)(t0 + 3);
+            indices.AddRange([t0, t1, b0, t1, b1, b0]);
+        }
+        Cap(bottom, -1);
+        if (!cone) Cap(top, 1);
+        return Upload(verts, norms, indices, slices);
+
+        void Cap(float y, int facing)
+        {
+            ushort centre = (ushort)verts.Count;
+            verts.Add(new Vector3(0, y, 0));
+            norms.Add(new Vector3(0, facing, 0));
+            for (int i = 0; i <= slices; i++)
+            {
+                float a = 2 * MathF.PI * i / slices;
+                verts.Add(new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r));
+                norms.Add(new Vector3(0, facing, 0));
+            }
+            for (int i = 0; i < slices; i++)
+            {
+                ushort p0 = (ushort)(centre + 1 + i), p1 = (ushort)(p0 + 1);
+                if (facing > 0) indices.AddRange([centre, p1, p0]);
+                else indices.AddRange([centre, p0, p1]);
+            }
+        }
     }
 
     /// <summary>A capsule along Y: a cylinder of <paramref name="height"/> − 2r between two half spheres.</summary>
@@ -82,6 +139,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             }
         }
 
+        return Upload(verts, norms, indices, slices);
+    }
+
+    private static Mesh Upload(List<Vector3> verts, List<Vector3> norms, List<ushort> indices, int slices)
+    {
         var mesh = new Mesh(verts.Count, indices.Count / 3)
         {
             Vertices = (float*)Raylib.MemAlloc((uint)(verts.Count * 3 * sizeof(float))),
@@ -97,8 +159,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             mesh.Normals[i * 3] = norms[i].X;
             mesh.Normals[i * 3 + 1] = norms[i].Y;
             mesh.Normals[i * 3 + 2] = norms[i].Z;
-            mesh.TexCoords[i * 2] = (float)(i % cols) / slices;
-            mesh.TexCoords[i * 2 + 1] = (float)(i / cols) / (rows - 1);
+            mesh.TexCoords[i * 2] = (float)(i % (slices + 1)) / slices;
+            mesh.TexCoords[i * 2 + 1] = 0.5f + verts[i].Y;
         }
         for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
         Raylib.UploadMesh(&mesh, false);

@@ -3,7 +3,8 @@ namespace Harbour.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the host's two shaders: lit instanced primitives and the sea.</summary>
 internal static class ShaderSources
 {
-    // Lighting and fog shared by both fragment shaders.
+    // Lighting and fog, shared by both vertex shaders. Light is worked out per vertex: the shapes are
+    // simple, and a software rasteriser's time goes into fragments.
     private const string Lighting = """
         uniform vec3 sunDirection;   // towards the sun, normalised
         uniform vec3 sunColor;
@@ -12,32 +13,36 @@ internal static class ShaderSources
         uniform vec2 fogRange;       // start, end (distance from the camera)
         uniform vec3 cameraPosition;
 
+        float fogAmount(vec3 worldPos)
+        {
+            float d = distance(worldPos, cameraPosition);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return fog * fog;
+        }
+
         vec3 shade(vec3 albedo, vec3 normal, vec3 worldPos)
         {
             float diffuse = max(dot(normalize(normal), sunDirection), 0.0);
             vec3 lit = albedo * (ambientColor + sunColor * diffuse);
-            float d = distance(worldPos, cameraPosition);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            return mix(lit, fogColor, fog * fog);
+            return mix(lit, fogColor, fogAmount(worldPos));
         }
         """;
 
     // Each instance's colour rides in its transform's bottom row (always 0,0,0,1 for an affine
     // transform), so every shape is one draw call whatever the colours (see RaylibSpace.Instance).
-    public const string PrimitiveVertex = """
-        #version 330
+    // An alpha above 1.5 marks an unlit surface, whose real alpha is 2 less: fog only, no sun.
+    public const string PrimitiveVertex = "#version 330\n" + Lighting + """
+
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
 
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             // Inverse-transpose of rotation * scale without an inverse: each column over its squared length.
             mat3 basis = mat3(m);
@@ -45,42 +50,33 @@ internal static class ShaderSources
                                      basis[1] / dot(basis[1], basis[1]),
                                      basis[2] / dot(basis[2], basis[2]));
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalMatrix * vertexNormal;
+            if (albedo.a > 1.5) fragColor = vec4(mix(albedo.rgb, fogColor, fogAmount(world.xyz)), albedo.a - 2.0);
+            else fragColor = vec4(shade(albedo.rgb, normalMatrix * vertexNormal, world.xyz), albedo.a);
             gl_Position = mvp * world;
         }
         """;
 
-    public const string PrimitiveFragment = "#version 330\n" + Lighting + """
-
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+    public const string PrimitiveFragment = """
+        #version 330
         in vec4 fragColor;
         out vec4 finalColor;
 
         void main()
         {
-            // Alpha above 1.5 marks an unlit surface (its real alpha is 2 less): fog only, no sun.
-            if (fragColor.a > 1.5)
-            {
-                float d = distance(fragPosition, cameraPosition);
-                float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog), fragColor.a - 2.0);
-            }
-            else finalColor = vec4(shade(fragColor.rgb, fragNormal, fragPosition), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
     // A grid that follows the camera; a few travelling sine waves lift it and give it normals.
-    public const string SeaVertex = """
-        #version 330
+    public const string SeaVertex = "#version 330\n" + Lighting + """
+
         in vec3 vertexPosition;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform float time;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 seaColor;
+        out vec4 fragColor;
 
         const vec3 waves[3] = vec3[3](vec3(0.8, 0.6, 0.9), vec3(-0.5, 0.85, 1.7), vec3(0.2, -1.0, 2.9));
 
@@ -99,29 +95,15 @@ internal static class ShaderSources
                 slope += amp * k * cos(phase) * dir;
             }
             world.y += h;
-            fragPosition = world.xyz;
-            fragNormal = normalize(vec3(-slope.x, 1.0, -slope.y));
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+            vec3 toEye = normalize(cameraPosition - world.xyz);
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float sparkle = 0.04 * sin(world.x * 0.7 + time * 1.3) * sin(world.z * 0.9 - time);
+            vec3 body = mix(seaColor * (0.85 + sparkle), fogColor, fresnel * 0.5);
+            fragColor = vec4(shade(body, n, world.xyz), 1.0);
             gl_Position = matProjection * matView * world;
         }
         """;
 
-    public const string SeaFragment = "#version 330\n" + Lighting + """
-
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec3 seaColor;
-        uniform float time;
-        out vec4 finalColor;
-
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            vec3 toEye = normalize(cameraPosition - fragPosition);
-            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
-            float sparkle = 0.04 * sin(fragPosition.x * 0.7 + time * 1.3) * sin(fragPosition.z * 0.9 - time);
-            vec3 deep = seaColor * (0.85 + sparkle);
-            vec3 body = mix(deep, fogColor, fresnel * 0.5);
-            finalColor = vec4(shade(body, n, fragPosition), 1.0);
-        }
-        """;
+    public const string SeaFragment = PrimitiveFragment;
 }

@@ -59,6 +59,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public float DrawDistance { get; private set; }
 
+    /// <summary>Primitives smaller than this on screen (pixels across) use the far, leaner meshes.</summary>
+    private const float FarDetailPixels = 40f;
+
     /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
     public List<RecordedView>? Recording { get; set; }
 
@@ -135,19 +138,18 @@ internal sealed class WorldRenderer : IDisposable
         if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time);
 
         _batch.Clear();
-        var cameraPos = t.Position;
-        float maxDistSq = far * far * 1.1f;
+        var frustum = ViewFrustum.Of(cam, (float)width / height, far, height);
         foreach (var r in world.Rendering.Renderers.AsSpan())
         {
             if (!cam.Sees(r.Layer)) continue;
             var m = r.WorldMatrix;
-            if (Vector3.DistanceSquared(m.Translation, cameraPos) > maxDistSq) continue;
+            if (!frustum.MayContain(m, out float pixels)) continue;
             var material = r.SharedMaterial;
             var c = material.Color;
             float alpha = c.A;
             // Unlit surfaces ride in the same batch: the shader reads alpha above 1.5 as "unlit, alpha − 2".
             if (material.Shader == "Unlit") alpha += 2f;
-            _batch.Add(Map(r.Shape), m, new Vector4(c.R, c.G, c.B, alpha));
+            _batch.Add(Map(r.Shape), pixels < FarDetailPixels ? 1 : 0, m, new Vector4(c.R, c.G, c.B, alpha));
         }
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);

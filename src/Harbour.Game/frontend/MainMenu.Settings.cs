@@ -1,0 +1,146 @@
+using Harbour.Engine.Core;
+using Harbour.Game.Ads;
+using Harbour.Game.Presentation;
+using Harbour.Game.Profile;
+
+namespace Harbour.Game.Frontend;
+
+/// <summary>The menu's settings panel: control type and side, graphics quality, sound and music.</summary>
+public sealed partial class MainMenu
+{
+    public SceneObject? SettingsPanel;
+    public SceneObject? SteeringGlow;
+    public SceneObject? ArrowsGlow;
+    public SceneObject? SliderGlow;
+    public SceneObject? LeftControlGlow;
+    public SceneObject? RightControlGlow;
+    public SceneObject? LowGlow;
+    public SceneObject? MidGlow;
+    public SceneObject? HighGlow;
+    public SceneObject? SoundOn;
+    public SceneObject? SoundOff;
+    public SceneObject? MusicOn;
+    public SceneObject? MusicOff;
+
+    private GameManager? Profile => GameManager.InstanceIn(World);
+
+    /// <summary>Marks the settings the profile holds (at menu creation).</summary>
+    public void SetSettingsData()
+    {
+        var profile = Profile;
+        if (profile is null) return;
+        if (profile.IsSteeringControl) ShowOnly(SteeringGlow, ArrowsGlow, SliderGlow);
+        else if (profile.IsArrowsControl) ShowOnly(ArrowsGlow, SteeringGlow, SliderGlow);
+        else if (profile.IsSliderControl) ShowOnly(SliderGlow, SteeringGlow, ArrowsGlow);
+
+        switch (profile.GetControlSide())
+        {
+            case 0:
+                ShowOnly(LeftControlGlow, RightControlGlow);
+                break;
+            case 1:
+                ShowOnly(RightControlGlow, LeftControlGlow);
+                break;
+        }
+        MarkQuality(World.Application.QualityLevel);
+        MarkToggle(profile.IsSoundOn, SoundOn, SoundOff);
+        MarkToggle(profile.IsMusicOn, MusicOn, MusicOff);
+    }
+
+    public void OnSettingsButtonClick()
+    {
+        SettingsPanel?.SetActive(true);
+        AdsManager.InstanceIn(World).ShowBigBanner();
+        ButtonClickSound();
+    }
+
+    public void OnCloseSettingsButtonClick()
+    {
+        SettingsPanel?.SetActive(false);
+        ButtonClickSound();
+    }
+
+    /// <summary>0 steering wheel, 1 arrows, 2 slider; other values only click.</summary>
+    public void OnChangeControlClick(int c)
+    {
+        if (c is >= 0 and <= 2)
+        {
+            Profile?.UpdatePlayerControls(c);
+            SteeringGlow?.SetActive(c == 0);
+            ArrowsGlow?.SetActive(c == 1);
+            SliderGlow?.SetActive(c == 2);
+        }
+        ButtonClickSound();
+    }
+
+    /// <summary>0 left, 1 right; other values only click.</summary>
+    public void OnChangeControlSide(int s)
+    {
+        if (s is 0 or 1)
+        {
+            LeftControlGlow?.SetActive(s == 0);
+            RightControlGlow?.SetActive(s == 1);
+            Profile?.UpdateControlSide(s);
+        }
+        ButtonClickSound();
+    }
+
+    /// <summary>0 low, 1 mid, 2 high; other values only click.</summary>
+    public void OnChangeGraphicsClick(int g)
+    {
+        if (g is >= 0 and <= 2)
+        {
+            Profile?.UpdateQualitySettings(g);
+            MarkQuality(g);
+        }
+        ButtonClickSound();
+    }
+
+    public void OnSoundOnOffClick()
+    {
+        if (Profile is { } profile)
+        {
+            bool on = !profile.IsSoundOn;
+            profile.IsSoundOn = on;
+            MarkToggle(on, SoundOn, SoundOff);
+            profile.UpdateSoundSettings(on ? 1 : 0);
+        }
+        // After the change: turning the sound off makes this click silent.
+        ButtonClickSound();
+    }
+
+    public void OnMusicOnOffClick()
+    {
+        if (Profile is { } profile)
+        {
+            bool on = !profile.IsMusicOn;
+            profile.IsMusicOn = on;
+            MarkToggle(on, MusicOn, MusicOff);
+            profile.UpdateMusicSettings(on ? 1 : 0);
+        }
+        ButtonClickSound();
+    }
+
+    private void MarkQuality(int level)
+    {
+        if (level is < 0 or > 2) return;
+        LowGlow?.SetActive(level == 0);
+        MidGlow?.SetActive(level == 1);
+        HighGlow?.SetActive(level == 2);
+    }
+
+    private static void MarkToggle(bool on, SceneObject? onFace, SceneObject? offFace)
+    {
+        onFace?.SetActive(on);
+        offFace?.SetActive(!on);
+    }
+
+    private static void ShowOnly(SceneObject? shown, params SceneObject?[] hidden)
+    {
+        shown?.SetActive(true);
+        foreach (var h in hidden) h?.SetActive(false);
+    }
+
+    /// <summary>The button click sound.</summary>
+    private void ButtonClickSound() => SoundManager.InstanceIn(World)?.PlayButtonClickSound();
+}

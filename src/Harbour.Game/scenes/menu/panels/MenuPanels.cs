@@ -1,0 +1,134 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Input;
+using Harbour.Engine.Ui;
+using Harbour.Game.Frontend;
+using Harbour.Game.Scenes.Ui;
+
+namespace Harbour.Game.Scenes.Menu.Panels;
+
+/// <summary>
+/// The menu's settings, offer, daily-reward, exit and house-advertisement panels. Each builder
+/// puts its panel under the canvas, wires the menu fields it needs and returns the panel's root;
+/// panels start hidden. Every action shows its key.
+/// </summary>
+public static partial class MenuPanels
+{
+    /// <summary>A modal: a dimmer over the whole screen and a titled panel on it.</summary>
+    private static (SceneObject Root, SceneObject Panel) Modal(SceneObject canvas, string name, string title, float width, float height)
+    {
+        var root = canvas.CreateChild(name);
+        root.AddComponent<UiRect>().Stretch();
+        UiKit.Blocker(root);
+        var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height)).SceneObject;
+        UiKit.Title(panel, title);
+        root.SetActive(false);
+        return (root, panel);
+    }
+
+    /// <summary>A small green check in the corner of an option: the mark of the chosen one.</summary>
+    private static SceneObject Glow(SceneObject option)
+    {
+        var glow = UiKit.IconImage(option, "Glow", Icon.Check, new KitPlace(Vector2.One, new Vector2(10f, 10f), new Vector2(44f), Vector2.One), Palette.Green);
+        glow.SceneObject.SetActive(false);
+        return glow.SceneObject;
+    }
+
+    private static UiButton Option(SceneObject row, string name, string text, int index, int count, Key key, Action onClick)
+    {
+        const float width = 250f, gap = 24f;
+        float x = (index - (count - 1) * 0.5f) * (width + gap);
+        return UiKit.SecondaryButton(row, name, text, KitPlace.Center(x, 0f, width, UiKit.ButtonHeight), key, onClick);
+    }
+
+    private static SceneObject Row(SceneObject panel, string name, string label, float y)
+    {
+        UiKit.Label(panel, name + "Label", label, KitPlace.At(0f, 1f, 48f, y, 260f, UiKit.ButtonHeight), TextSize.Body, UiAlign.Left, Palette.Sand);
+        return UiKit.Rect(panel, name, KitPlace.At(0f, 1f, 340f, y, 1000f, UiKit.ButtonHeight)).SceneObject;
+    }
+
+    public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
+    {
+        var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", 1400f, 860f);
+
+        var control = Row(panel, "Control", "Controls", -140f);
+        menu.SteeringGlow = Glow(Option(control, "Steering", "Wheel", 0, 3, Key.D1, () => menu.OnChangeControlClick(0)).SceneObject);
+        menu.ArrowsGlow = Glow(Option(control, "Arrows", "Arrows", 1, 3, Key.D2, () => menu.OnChangeControlClick(1)).SceneObject);
+        menu.SliderGlow = Glow(Option(control, "Slider", "Slider", 2, 3, Key.D3, () => menu.OnChangeControlClick(2)).SceneObject);
+
+        var side = Row(panel, "Side", "Control side", -260f);
+        menu.LeftControlGlow = Glow(Option(side, "Left", "Left", 0, 2, Key.Left, () => menu.OnChangeControlSide(0)).SceneObject);
+        menu.RightControlGlow = Glow(Option(side, "Right", "Right", 1, 2, Key.Right, () => menu.OnChangeControlSide(1)).SceneObject);
+
+        var quality = Row(panel, "Graphics", "Graphics", -380f);
+        menu.LowGlow = Glow(Option(quality, "Low", "Low", 0, 3, Key.D4, () => menu.OnChangeGraphicsClick(0)).SceneObject);
+        menu.MidGlow = Glow(Option(quality, "Mid", "Mid", 1, 3, Key.D5, () => menu.OnChangeGraphicsClick(1)).SceneObject);
+        menu.HighGlow = Glow(Option(quality, "High", "High", 2, 3, Key.D6, () => menu.OnChangeGraphicsClick(2)).SceneObject);
+
+        var sound = Row(panel, "Audio", "Sound / Music", -500f);
+        var soundButton = Option(sound, "Sound", "", 0, 2, Key.S, menu.OnSoundOnOffClick);
+        (menu.SoundOn, menu.SoundOff) = Faces(soundButton.SceneObject, "Sound");
+        var musicButton = Option(sound, "Music", "", 1, 2, Key.M, menu.OnMusicOnOffClick);
+        (menu.MusicOn, menu.MusicOff) = Faces(musicButton.SceneObject, "Music");
+
+        UiKit.PrimaryButton(panel, "Close", "Done", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.Escape, menu.OnCloseSettingsButtonClick);
+        menu.SettingsPanel = root;
+        return root;
+    }
+
+    /// <summary>The on and off faces of a sound or music toggle, laid over the button.</summary>
+    private static (SceneObject On, SceneObject Off) Faces(SceneObject button, string what)
+    {
+        SceneObject Face(string name, string text, Harbour.Engine.Mathematics.Color color)
+        {
+            var face = UiKit.Rect(button, name, KitPlace.Center(-48f, 0f, 190f, 60f)).SceneObject;
+            var image = face.AddComponent<UiImage>();
+            image.Color = color;
+            image.CornerRadius = 12f;
+            image.RaycastTarget = false;
+            UiKit.Label(face, "Label", text, KitPlace.Center(0f, 0f, 180f, 50f), TextSize.Small).Bold = true;
+            return face;
+        }
+        return (Face(what + "On", what + " ON", Palette.Green), Face(what + "Off", what + " OFF", Palette.Red));
+    }
+
+    public static SceneObject BuildFreeCoins(SceneObject canvas, MainMenu menu)
+    {
+        var (root, panel) = Modal(canvas, "FreeCoinsPanel", "Free Coins", 1000f, 560f);
+        UiKit.IconImage(panel, "Coin", Icon.Coin, KitPlace.Center(0f, 60f, 120f, 120f));
+        UiKit.Label(panel, "Offer", $"Watch a short video and earn {MainMenu.FreeCoinsReward} coins!", KitPlace.Center(0f, -60f, 880f, 80f), TextSize.Heading);
+        UiKit.PrimaryButton(panel, "Yes", "Watch", KitPlace.At(0.5f, 0f, -200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.Enter, () => menu.OnFreeCoinsYesNoBtnClick("Yes"));
+        UiKit.SecondaryButton(panel, "No", "No thanks", KitPlace.At(0.5f, 0f, 200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.Escape, () => menu.OnFreeCoinsYesNoBtnClick("No"));
+        menu.FreeCoinsPanel = root;
+        return root;
+    }
+
+    public static SceneObject BuildRewardedInterPopup(SceneObject canvas, MainMenu menu)
+    {
+        var (root, panel) = Modal(canvas, "RewardedInterPopup", "Welcome Back!", 1000f, 560f);
+        UiKit.IconImage(panel, "Clock", Icon.Clock, KitPlace.Center(-300f, 40f, 110f, 110f));
+        UiKit.Label(panel, "Offer", $"A video is coming up: watch it for {MainMenu.FreeCoinsReward} coins.", KitPlace.Center(80f, 70f, 680f, 100f), TextSize.Body, UiAlign.Left);
+        menu.RewardedInterTimerText = UiKit.Label(panel, "Timer", "Video Starts in 05", KitPlace.Center(80f, -20f, 680f, 60f), TextSize.Heading, UiAlign.Left, Palette.Sand);
+        UiKit.SecondaryButton(panel, "Skip", "Skip", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.Escape, menu.OnSkipRewardedInterClick);
+        menu.RewardedInterPopup = root;
+        return root;
+    }
+
+    public static SceneObject BuildExit(SceneObject canvas, MainMenu menu)
+    {
+        var (root, panel) = Modal(canvas, "ExitPanel", "Leave the Harbour?", 1000f, 520f);
+        UiKit.Label(panel, "Question", "Do you really want to quit the game?", KitPlace.Center(0f, 30f, 880f, 80f), TextSize.Heading);
+        var yes = UiKit.TextButton(panel, "Yes", "YES", KitPlace.At(0.5f, 0f, -200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Palette.Red, Key.Y, () => menu.OnExitYesNoButtonClick("Yes"));
+        UiKit.PrimaryButton(panel, "No", "Stay", KitPlace.At(0.5f, 0f, 200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.Escape, () => menu.OnExitYesNoButtonClick("No"));
+        menu.ExitPanel = root;
+        menu.YesButtonOnLoading = yes;
+        menu.TimerOnYesButton = yes.SceneObject.Child("Label").GetComponent<UiText>();
+        return root;
+    }
+}

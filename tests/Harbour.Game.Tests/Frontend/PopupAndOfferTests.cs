@@ -1,0 +1,127 @@
+using Harbour.Game.Tests.Ads;
+
+namespace Harbour.Game.Tests.Frontend;
+
+/// <summary>Free coins, the rewarded-interstitial popup's countdown and the 2X daily reward, through their panels and the advertisement manager.</summary>
+public sealed class PopupAndOfferTests : IDisposable
+{
+    private readonly SettingsAndOffersMenu _m = new();
+
+    public void Dispose() => _m.Dispose();
+
+    private static string Special(string kind) => kind switch
+    {
+        "video" => AdsFixture.Units.RewardedSpecialAdId,
+        _ => AdsFixture.Units.RewardedInterstitialSpecialAdId,
+    };
+
+    [Fact]
+    public void Free_coins_yes_plays_a_video_whose_reward_pays_500_and_closes_the_offer()
+    {
+        var ad = _m.ReadyRewarded(Special("video"));
+        int coins = _m.Profile.Currency;
+        _m.Menu.OnFreeCoinsButtonClick();
+        Assert.True(_m.Find("FreeCoinsPanel").ActiveSelf);
+
+        _m.Press("FreeCoinsPanel/Panel/Yes");
+        Assert.Equal("FreeCoinsRV", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal(1, ad.Shows);
+        Assert.Equal(coins, _m.Profile.Currency); // nothing until the video is watched to the end
+        ad.EarnReward();
+
+        Assert.Equal(coins + 500, _m.Profile.Currency);
+        Assert.False(_m.Find("FreeCoinsPanel").ActiveSelf);
+        Assert.True(_m.Menu.EarnedCoinsMsg!.ActiveSelf);
+        Assert.Equal(2, _m.Clicks);
+    }
+
+    [Fact]
+    public void Free_coins_no_closes_the_offer_without_an_ad()
+    {
+        _m.Menu.OnFreeCoinsButtonClick();
+        _m.Press("FreeCoinsPanel/Panel/No");
+        Assert.False(_m.Find("FreeCoinsPanel").ActiveSelf);
+        Assert.Equal("None", _m.Ads.Manager.RewardedAdFor);
+    }
+
+    [Fact]
+    public void The_popup_counts_down_from_5_to_1_then_shows_the_rewarded_interstitial()
+    {
+        var ad = _m.ReadyRewarded(Special("inter"));
+        _m.Menu.StartRoutine(_m.Menu.ShowRewardedInterstitialPopup());
+        int coins = _m.Profile.Currency;
+
+        var texts = new List<string>();
+        for (int second = 0; second < 5; second++)
+        {
+            Assert.True(_m.Find("RewardedInterPopup").ActiveSelf);
+            texts.Add(_m.TextAt("RewardedInterPopup/Panel/Timer"));
+            Assert.Equal(0, ad.Shows);
+            _m.Harness.RunFor(1.0);
+        }
+
+        Assert.Equal(["Video Starts in 05", "Video Starts in 04", "Video Starts in 03", "Video Starts in 02", "Video Starts in 01"], texts);
+        Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
+        Assert.Equal("FreeCoinsRI", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal(1, ad.Shows);
+        ad.EarnReward();
+        Assert.Equal(coins + 500, _m.Profile.Currency);
+    }
+
+    [Fact]
+    public void Skipping_the_popup_asks_for_no_ad_and_the_hidden_countdown_ends_quietly()
+    {
+        var ad = _m.ReadyRewarded(Special("inter"));
+        _m.Menu.StartRoutine(_m.Menu.ShowRewardedInterstitialPopup());
+        _m.Harness.RunFor(2.0);
+
+        _m.Press("RewardedInterPopup/Panel/Skip");
+        Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
+        _m.Harness.RunFor(5.0);
+
+        Assert.Equal(0, ad.Shows);
+        Assert.Equal("None", _m.Ads.Manager.RewardedAdFor);
+        Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
+        Assert.Equal(1, _m.Clicks);
+    }
+
+    [Theory]
+    [InlineData(false, 100)] // nothing claimed this run: the profile's starting amount
+    [InlineData(true, 150)]  // after a day-2 claim of 150 coins
+    public void The_2X_reward_pays_the_double_reward_amount_of_that_moment(bool claimDayTwo, int expected)
+    {
+        if (claimDayTwo)
+        {
+            // Yesterday's day-1 claim makes today day 2.
+            var yesterday = _m.Harness.WallClock.LocalNow.AddHours(-25);
+            _m.World.Store.SetString("LastRewardTime", yesterday.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            _m.World.Store.SetInt("LastReward", 1);
+            _m.Menu.ShowDailyRewardPanel();
+            _m.Harness.Tick();
+            _m.Press("DailyRewardPanel/Ladder/Claim");
+        }
+        var ad = _m.ReadyRewarded(Special("video"));
+        int coins = _m.Profile.Currency;
+        _m.Menu.DailyRewardPanel!.SetActive(true);
+        _m.Menu.RewardGivenPanel!.SetActive(true);
+
+        _m.Press("DailyRewardPanel/RewardGivenPanel/Double");
+        Assert.Equal("2XReward", _m.Ads.Manager.RewardedAdFor);
+        ad.EarnReward();
+
+        Assert.Equal(coins + expected, _m.Profile.Currency);
+        Assert.Equal(System.Numerics.Vector3.Zero, _m.Menu.DailyRewardPanel.Transform.LocalScale);
+        Assert.False(_m.Menu.RewardGivenPanel.ActiveSelf);
+        Assert.True(_m.Menu.DoubleRewardMsg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_ready_video_the_menu_says_so_and_pays_nothing()
+    {
+        int coins = _m.Profile.Currency;
+        _m.Menu.OnFreeCoinsButtonClick();
+        _m.Press("FreeCoinsPanel/Panel/Yes");
+        Assert.True(_m.Menu.NoAdAvailableMsg!.ActiveSelf);
+        Assert.Equal(coins, _m.Profile.Currency);
+    }
+}
