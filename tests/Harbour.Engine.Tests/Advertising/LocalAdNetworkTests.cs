@@ -164,6 +164,38 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(firstShowWorks, f.Network.ShownCreative is not null);
     }
 
+    // Real networks refuse a second full-screen ad over one on screen; freeing the first does not
+    // pull it away either: it plays on, pays, and still says when it closes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_screen_ad_on_screen_keeps_the_screen_until_the_player_closes_it(bool destroyedByOwner)
+    {
+        var f = new LocalNetworkFixture();
+        var rewarded = f.LoadRewarded();
+        var interstitial = f.LoadInterstitial();
+        int rewards = 0, closes = 0;
+        var failures = new List<AdError>();
+        rewarded.Closed += () => closes++;
+        interstitial.FailedToShow += failures.Add;
+        rewarded.Show(_ => rewards++);
+        var first = f.Network.ShownCreative!;
+        f.RunFor(1);
+
+        if (destroyedByOwner) rewarded.Destroy();
+        interstitial.Show();
+        f.World.Tick(1f / 60f);
+
+        Assert.Single(failures);
+        Assert.Same(first, f.Network.ShownCreative);
+        f.RunFor(4.5);
+        Assert.Equal(1, rewards);
+        first.Close();
+        f.World.Tick(1f / 60f);
+        Assert.Equal(1, closes);
+        Assert.Null(f.Network.ShownCreative);
+    }
+
     [Theory]
     [InlineData(AdPosition.TopLeft, 0f, 1080f - 131.25f)]
     [InlineData(AdPosition.TopRight, 1920f - 840f, 1080f - 131.25f)]
