@@ -72,7 +72,7 @@ public sealed partial class MainMenu
         {
             case "ShipSelection":
                 AdjustPanel(MainMenuPanel, ShipSelectionPanel);
-                if (MainCamera is not null && MainPanelShipIndex < ShipsView.Length) MainCamera.Target = ShipsView[MainPanelShipIndex];
+                if (MainCamera is not null) MainCamera.Target = MainPanelView ?? (MainPanelShipIndex < ShipsView.Length ? ShipsView[MainPanelShipIndex] : MainCamera.Target);
                 HideShip();
                 break;
             case "FlagSelection":

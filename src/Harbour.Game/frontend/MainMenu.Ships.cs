@@ -17,6 +17,12 @@ public sealed partial class MainMenu
     /// <summary>For each ship, the viewpoint the menu camera glides to.</summary>
     public Transform[] ShipsView = [];
 
+    /// <summary>
+    /// The viewpoint the camera glides back to on the main panel, framing the main panel's ship clear
+    /// of the panel's buttons; without one the camera goes to that ship's own viewpoint.
+    /// </summary>
+    public Transform? MainPanelView;
+
     public CameraLookAtTarget? MainCamera;
     public UiText? ShipNameText;
     public UiText? ShipPriceText;

@@ -113,7 +113,7 @@ public sealed class ShipSelectionTests : IDisposable
         Assert.True(_m.Menu.MainMenuPanel!.ActiveSelf);
         Assert.False(_m.Menu.ShipSelectionPanel!.ActiveSelf);
         Assert.Equal(shown, _m.ShownShips());
-        Assert.Same(_m.Menu.ShipsView[2], _m.Menu.MainCamera!.Target);
+        Assert.Same(_m.Menu.MainPanelView, _m.Menu.MainCamera!.Target);
     }
 
     [Fact]

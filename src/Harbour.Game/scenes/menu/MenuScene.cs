@@ -22,6 +22,7 @@ public static class MenuScene
         var menu = world.CreateObject(ControllerName).AddComponent<MainMenu>();
         menu.Ships = parts.Ships;
         menu.ShipsView = parts.ShipsView;
+        menu.MainPanelView = parts.MainPanelView;
         menu.MainCamera = parts.Camera;
         menu.FlagMat = parts.FlagMat;
 
@@ -39,7 +40,7 @@ public static class MenuScene
 
         // The house banners lie under the road's panels, so a banner never takes a press meant for a
         // ship panel's arrow or Play; their interstitial goes over everything, below.
-        var crossPromo = MenuPanels.BuildCrossPromo(canvas, menu);
+        var crossPromo = MenuPanels.BuildCrossPromo(canvas, menu, main.Panel);
 
         menu.ShipSelectionPanel = MenuShipPanel.Build(canvas, menu);
         menu.FlagSelectionPanel = MenuFlagPanel.Build(canvas, menu);

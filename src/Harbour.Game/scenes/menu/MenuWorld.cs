@@ -17,7 +17,7 @@ public static class MenuWorld
     /// <summary>Per-second glide rate of the menu camera: about a second from one ship to the next.</summary>
     public const float CameraSpeed = 2.5f;
 
-    public sealed record Parts(SceneObject[] Ships, Transform[] ShipsView, CameraLookAtTarget Camera, Material FlagMat);
+    public sealed record Parts(SceneObject[] Ships, Transform[] ShipsView, Transform MainPanelView, CameraLookAtTarget Camera, Material FlagMat);
 
     public static Parts Build(World world, int mainShip)
     {
@@ -40,16 +40,18 @@ public static class MenuWorld
             ship.SetActive(i == mainShip);
             ships[i] = ship;
 
-            // From the water off the ship's quarter, aimed low so the ship sits above the panels along the bottom.
-            var view = views.CreateChild($"View{i}").Transform;
-            view.Position = new Vector3(x - 15f, 13f, -40f);
-            view.LookAt(new Vector3(x + 1f, -1f, HarbourBackdrop.QuayEdgeZ - 8f));
-            points[i] = view;
+            // From the water off the ship's quarter, aimed a little astern and low, so that at 16:9 the
+            // ship fills the open water between the arrows and above the ship card.
+            points[i] = View(views, $"View{i}", x, new Vector3(-12f, 12f, -38f), new Vector3(-2f, -1f, -1f));
         }
 
+        // The main panel's buttons fill the left third: its view looks past the ship's stern, so the
+        // ship (at x = 0, where the fleet is centred) sits in the open water on the right.
+        var mainView = View(views, "MainPanelView", 0f, new Vector3(-20f, 12f, -40f), new Vector3(-16f, 0f, -1f));
+
         var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Transform.Position = points[mainShip].Position;
-        cameraObject.Transform.Rotation = points[mainShip].Rotation;
+        cameraObject.Transform.Position = mainView.Position;
+        cameraObject.Transform.Rotation = mainView.Rotation;
         cameraObject.AddComponent<Camera>(c =>
         {
             c.IsMain = true;
@@ -57,9 +59,19 @@ public static class MenuWorld
         });
         var glide = cameraObject.AddComponent<CameraLookAtTarget>(c =>
         {
-            c.Target = points[mainShip];
+            c.Target = mainView;
             c.Speed = CameraSpeed;
         });
-        return new Parts(ships, points, glide, flagMat);
+        return new Parts(ships, points, mainView, glide, flagMat);
+    }
+
+    // A viewpoint at an offset from the ship at x, aimed at a point offset from the ship's middle at the quay.
+    private static Transform View(SceneObject parent, string name, float shipX, Vector3 eye, Vector3 aim)
+    {
+        var view = parent.CreateChild(name).Transform;
+        var ship = new Vector3(shipX, 0f, HarbourBackdrop.QuayEdgeZ - 7f);
+        view.Position = new Vector3(shipX + eye.X, eye.Y, eye.Z);
+        view.LookAt(ship + aim);
+        return view;
     }
 }
