@@ -125,6 +125,15 @@ public sealed class MenuLayoutTests : IDisposable
         _m.Menu.OnBackClick("ShipSelection");
         F.Tick();
         Assert.All(banners, b => Assert.True(Box(Banners + b).Width > 0f, b));
+
+        // A prompt over the main panel hides them too, and a popped-down daily reward does not.
+        _m.Menu.OnSettingsButtonClick();
+        F.Tick();
+        Assert.All(banners, b => Assert.Equal(0f, Box(Banners + b).Width));
+        _m.Menu.OnCloseSettingsButtonClick();
+        F.Tick();
+        Assert.True(_m.Menu.DailyRewardPanel!.ActiveSelf);
+        Assert.All(banners, b => Assert.True(Box(Banners + b).Width > 0f, b));
     }
 
     [Fact]
@@ -147,6 +156,33 @@ public sealed class MenuLayoutTests : IDisposable
 
         Assert.False(F.Find(daily + "/RewardGivenPanel").ActiveSelf);
         Assert.Equal(Vector3.Zero, F.Find(daily).Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("SettingsPanel", Key.Enter, false)]   // Done takes Enter
+    [InlineData("ExitPanel", Key.Enter, false)]       // so does Stay
+    [InlineData("ExitPanel", Key.D, true)]            // the main panel's keys stop at the prompt
+    [InlineData("FreeCoinsPanel", Key.S, true)]
+    [InlineData("SettingsPanel", Key.P, true)]
+    public void Keys_pressed_over_a_prompt_never_reach_the_main_panel_beneath(string prompt, Key key, bool promptStays)
+    {
+        Action open = prompt switch
+        {
+            "SettingsPanel" => _m.Menu.OnSettingsButtonClick,
+            "ExitPanel" => _m.Menu.OnExitButtonClick,
+            _ => _m.Menu.OnFreeCoinsButtonClick,
+        };
+        open();
+        F.Tick();
+        int opened = F.H.Browser.Opened.Count;
+
+        F.TapKey(key);
+
+        Assert.Equal(promptStays, F.Find("Canvas/" + prompt).ActiveSelf);
+        Assert.False(_m.Menu.LoadingPanel!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, _m.Menu.DailyRewardPanel!.Transform.LocalScale);
+        foreach (var other in new[] { "SettingsPanel", "FreeCoinsPanel", "ExitPanel" }.Where(p => p != prompt)) Assert.False(F.Find("Canvas/" + other).ActiveSelf, other);
+        Assert.Equal(opened, F.H.Browser.Opened.Count);   // no privacy page
     }
 
     [Fact]

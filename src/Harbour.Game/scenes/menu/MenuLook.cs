@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Scenes.Ui;
 
@@ -33,6 +34,21 @@ internal static class MenuLook
     }
 
     public static Key NumberKey(int index) => Key.D1 + index;
+
+    private static readonly UiButtonLook Unchanging = new(Color.White, Color.White, Color.White, Color.White);
+
+    /// <summary>
+    /// Makes a modal's dimmer take every key its own buttons leave, so Enter or an arrow pressed
+    /// over a prompt cannot press Play or browse ships on the panel beneath it. The modal's buttons
+    /// lie above the dimmer and keep their keys; the dimmer looks the same held or not.
+    /// </summary>
+    public static UiImage HoldKeys(UiImage dimmer)
+    {
+        var trap = dimmer.SceneObject.AddComponent<UiButton>();
+        trap.Look = Unchanging;
+        trap.Shortcuts.AddRange(Enum.GetValues<Key>());
+        return dimmer;
+    }
 
     /// <summary>A centred grid cell of a 4 × 2 layout.</summary>
     public static Vector2 Cell(int index, float cellWidth, float cellHeight, float top) =>

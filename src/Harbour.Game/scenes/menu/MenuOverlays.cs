@@ -14,7 +14,7 @@ internal static class MenuOverlays
     public static void LoadingScreen(SceneObject canvas, MainMenu menu)
     {
         var screen = MenuLook.Screen(canvas, "LoadingPanel", active: false);
-        var cover = UiKit.Blocker(screen, "Cover", 0.7f);
+        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 0.7f));
         cover.Color = Palette.Navy.WithAlpha(0.88f);
         BootScreens.Logo(screen, 120f);
         UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, -150f, 900f, 50f), TextSize.Heading);

@@ -48,13 +48,21 @@ public static class MenuScene
         MenuOverlays.CoinCounter(canvas, menu);
 
         // Offers and prompts lie over the road's panels; the loading screen and the notifications over everything.
-        MenuPanels.BuildSettings(canvas, menu);
-        MenuPanels.BuildFreeCoins(canvas, menu);
-        MenuPanels.BuildDailyReward(canvas, menu);
-        MenuPanels.BuildRewardedInterPopup(canvas, menu);
-        MenuPanels.BuildExit(canvas, menu);
+        var covers = new List<SceneObject>
+        {
+            MenuPanels.BuildSettings(canvas, menu),
+            MenuPanels.BuildFreeCoins(canvas, menu),
+            MenuPanels.BuildDailyReward(canvas, menu),
+            MenuPanels.BuildRewardedInterPopup(canvas, menu),
+            MenuPanels.BuildExit(canvas, menu),
+        };
         if (menu.CpInterAd is not null && menu.CpInterAd.SceneObject.Parent == crossPromo) menu.CpInterAd.Transform.SetParent(canvas.Transform, keepWorldPose: false);
         MenuOverlays.LoadingScreen(canvas, menu);
         MenuOverlays.Notifications(canvas, menu);
+
+        // The panels are see-through enough that a bright banner under one shows; banners wait until they close.
+        covers.Add(menu.LoadingPanel!);
+        if (menu.CpInterAd?.AdHolder is { } houseAd) covers.Add(houseAd);
+        crossPromo.GetComponentInChildren<ShownWithPanel>()!.Covers.AddRange(covers);
     }
 }

@@ -26,7 +26,7 @@ public static partial class MenuPanels
         var root = canvas.CreateChild("DailyRewardPanel");
         root.AddComponent<UiRect>().Stretch();
         root.Transform.LocalScale = Vector3.Zero;
-        UiKit.Blocker(root);
+        MenuLook.HoldKeys(UiKit.Blocker(root));
 
         var ladder = UiKit.Panel(root, "Ladder", KitPlace.Center(0f, 0f, 1560f, 760f)).SceneObject;
         UiKit.Title(ladder, "Daily Reward");
@@ -118,7 +118,7 @@ public static partial class MenuPanels
     /// </summary>
     private static (SceneObject Panel, UiText Text, UiImage Image, UiButton Collect) WonPanel(SceneObject root, MainMenu menu)
     {
-        var won = UiKit.Blocker(root, "RewardGivenPanel", 0.55f).SceneObject;
+        var won = MenuLook.HoldKeys(UiKit.Blocker(root, "RewardGivenPanel", 0.55f)).SceneObject;
         var card = UiKit.Panel(won, "Card", KitPlace.Center(0f, 0f, WonWidth, WonHeight));
         card.Color = Palette.Navy;
         const float top = WonHeight * 0.5f, bottom = -WonHeight * 0.5f;

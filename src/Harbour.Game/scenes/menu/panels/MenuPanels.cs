@@ -19,7 +19,7 @@ public static partial class MenuPanels
     {
         var root = canvas.CreateChild(name);
         root.AddComponent<UiRect>().Stretch();
-        UiKit.Blocker(root);
+        MenuLook.HoldKeys(UiKit.Blocker(root));
         var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height)).SceneObject;
         UiKit.Title(panel, title);
         root.SetActive(false);
@@ -72,7 +72,7 @@ public static partial class MenuPanels
         (menu.MusicOn, menu.MusicOff) = Faces(musicButton.SceneObject, "Music");
 
         UiKit.PrimaryButton(panel, "Close", "Done", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
-            Key.Escape, menu.OnCloseSettingsButtonClick);
+            Key.Escape, menu.OnCloseSettingsButtonClick).Shortcuts.Add(Key.Enter);
         menu.SettingsPanel = root;
         return root;
     }
@@ -124,8 +124,9 @@ public static partial class MenuPanels
         UiKit.Label(panel, "Question", "Do you really want to quit the game?", KitPlace.Center(0f, 30f, 880f, 80f), TextSize.Heading);
         var yes = UiKit.TextButton(panel, "Yes", "YES", KitPlace.At(0.5f, 0f, -200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
             Palette.Red, Key.Y, () => menu.OnExitYesNoButtonClick("Yes"));
+        // Staying is the safe answer, so it takes Enter as well as Esc.
         UiKit.PrimaryButton(panel, "No", "Stay", KitPlace.At(0.5f, 0f, 200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
-            Key.Escape, () => menu.OnExitYesNoButtonClick("No"));
+            Key.Escape, () => menu.OnExitYesNoButtonClick("No")).Shortcuts.Add(Key.Enter);
         menu.ExitPanel = root;
         menu.YesButtonOnLoading = yes;
         menu.TimerOnYesButton = yes.SceneObject.Child("Label").GetComponent<UiText>();
