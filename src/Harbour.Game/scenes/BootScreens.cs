@@ -40,10 +40,19 @@ public static class BootScreens
         return canvas;
     }
 
+    // The logo above the centre's banner space, the loading text and bar below it.
+    public static float LogoY => CentreAdSpace.HalfHeight + LogoHeight * 0.5f;
+
+    public static float LoadingTextY => -CentreAdSpace.HalfHeight - 25f;
+
+    public static float LoadingBarY => LoadingTextY - 70f;
+
+    private const float LogoHeight = 220f;
+
     /// <summary>"HARBOUR" with its strapline, centred at (0, <paramref name="y"/>).</summary>
     public static SceneObject Logo(SceneObject parent, float y, string name = "Logo")
     {
-        var logo = UiKit.Rect(parent, name, KitPlace.Center(0f, y, 900f, 220f)).SceneObject;
+        var logo = UiKit.Rect(parent, name, KitPlace.Center(0f, y, 900f, LogoHeight)).SceneObject;
         var badge = logo.AddComponent<UiImage>();
         badge.Color = Palette.PanelNavy;
         badge.CornerRadius = 36f;

@@ -37,9 +37,9 @@ public static class ConsentScene
 
         var loading = UiKit.Rect(canvas, "LoadingPanel", KitPlace.Center(0f, 0f, 0f, 0f)).SceneObject;
         loading.GetComponent<UiRect>()!.Stretch();
-        BootScreens.Logo(loading, 120f);
-        UiKit.Label(loading, "LoadingText", "Loading…", KitPlace.Center(0f, -150f, 800f, 50f), TextSize.Heading);
-        var fill = BootScreens.LoadingBar(loading, -220f);
+        BootScreens.Logo(loading, BootScreens.LogoY);
+        UiKit.Label(loading, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 800f, 50f), TextSize.Heading);
+        var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY);
         loading.SetActive(false);
 
         var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy", PrivacyMessage);

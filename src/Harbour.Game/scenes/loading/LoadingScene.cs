@@ -18,9 +18,9 @@ public static class LoadingScene
         BootScreens.HarbourView(world);
         var canvas = BootScreens.Canvas(world).SceneObject;
 
-        var logo = BootScreens.Logo(canvas, 120f);
-        var text = UiKit.Label(canvas, "LoadingText", "Loading the harbour…", KitPlace.Center(0f, -150f, 900f, 50f), TextSize.Heading).SceneObject;
-        var fill = BootScreens.LoadingBar(canvas, -220f);
+        var logo = BootScreens.Logo(canvas, BootScreens.LogoY);
+        var text = UiKit.Label(canvas, "LoadingText", "Loading the harbour…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading).SceneObject;
+        var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY);
         var bar = fill.SceneObject.Parent!;
         logo.SetActive(false);
         text.SetActive(false);

@@ -16,10 +16,10 @@ internal static class MenuOverlays
         var screen = MenuLook.Screen(canvas, "LoadingPanel", active: false);
         var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 0.7f));
         cover.Color = Palette.Navy.WithAlpha(0.88f);
-        BootScreens.Logo(screen, 120f);
-        UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, -150f, 900f, 50f), TextSize.Heading);
+        BootScreens.Logo(screen, BootScreens.LogoY);
+        UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
         menu.LoadingPanel = screen;
-        menu.LoadingFillBar = BootScreens.LoadingBar(screen, -220f, "LoadingBar");
+        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, "LoadingBar");
     }
 
     public static void Notifications(SceneObject canvas, MainMenu menu)
