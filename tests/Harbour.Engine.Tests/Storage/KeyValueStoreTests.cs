@@ -1,3 +1,4 @@
+using System.Text;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
 using Harbour.Engine.Timing;
@@ -142,15 +143,18 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"format\":1,\"floats\":{\"a\":1e300}}")]
     [InlineData("{\"format\":1,\"floats\":{\"a\":\"lots\"}}")]
     [InlineData("{\"format\":1,\"strings\":[\"a\"]}")]
+    [InlineData("{\"format\":1,\"strings\":{\"a\":\"\u00c3(\"}}")] // not UTF-8 inside a value
+    [InlineData("{\"format\":1,\"strings\":{\"\u00ff\":\"x\"}}")] // not UTF-8 inside a key
     public void A_file_that_does_not_parse_is_moved_aside_and_the_store_starts_empty(string content)
     {
-        File.WriteAllText(SavePath, content);
+        // Latin-1 writes each character as one byte, so \u00ff lands on disk as the byte 0xFF.
+        File.WriteAllText(SavePath, content, Encoding.Latin1);
 
         var store = Open();
 
         Assert.Empty(store.Keys);
         string aside = SavePath + ".corrupt-20260102T030405Z";
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllText(aside, Encoding.Latin1));
         Assert.False(File.Exists(SavePath));
         var line = Assert.Single(_lines.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
