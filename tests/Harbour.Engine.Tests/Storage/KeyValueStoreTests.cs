@@ -16,7 +16,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private KeyValueStore Open() => new(_folder.Path, _log, new ManualWallClock(Now));
+    private KeyValueStore Open(bool background = false) => new(_folder.Path, _log, new ManualWallClock(Now), background);
 
     private string SavePath => _folder.File(KeyValueStore.FileName);
 
@@ -95,25 +95,64 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Open().Keys);
     }
 
-    [Fact]
-    public void A_save_that_fails_before_the_rename_keeps_the_old_file_and_the_changes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_fails_before_the_rename_keeps_the_old_file_and_the_changes(bool background)
     {
-        var store = Open();
+        var store = Open(background);
         store.SetInt("coins", 100);
         store.Save();
+        Assert.True(store.Flush());
 
         store.SetInt("coins", 250);
         store.SaveFile!.BeforeReplace = () => throw new IOException("disk pulled");
-        Assert.False(store.Save());
+        // Written inline the save itself says it failed; in the background the flush does.
+        Assert.Equal(background, store.Save());
+        Assert.False(store.Flush());
 
         Assert.Equal(100, Open().GetInt("coins"));
         Assert.False(File.Exists(store.SaveFile.TempPath));
         Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
         Assert.True(store.HasUnsavedChanges);
 
+        // The next save retries with nothing new written; in the background it reports the failure before it.
         store.SaveFile.BeforeReplace = null;
-        Assert.True(store.Save());
+        Assert.Equal(!background, store.Save());
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
         Assert.Equal(250, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void Background_saves_leave_the_disk_to_another_thread_and_write_only_the_newest_waiting_snapshot()
+    {
+        var store = Open(background: true);
+        int gameThread = Environment.CurrentManagedThreadId, writes = 0;
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        store.SaveFile!.BeforeReplace = () =>
+        {
+            if (Environment.CurrentManagedThreadId == gameThread) throw new InvalidOperationException("written on the game's thread");
+            Interlocked.Increment(ref writes);
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+        };
+
+        store.SetFloat("fuel", 1f);
+        Assert.True(store.Save());
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        for (int fuel = 2; fuel <= 50; fuel++)
+        {
+            store.SetFloat("fuel", fuel);
+            Assert.True(store.Save()); // the first write is still held on its way to the disk
+        }
+        Assert.False(File.Exists(SavePath));
+
+        release.Set();
+        Assert.True(store.Flush());
+        Assert.Equal(2, writes);
+        Assert.Equal(50f, Open().GetFloat("fuel"));
     }
 
     [Fact]
