@@ -105,7 +105,7 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
 
     private bool Write(ReadOnlySpan<byte> snapshot)
     {
-        bool ok;
+        bool ok, wasFailing;
         try
         {
             _file.Replace(snapshot);
@@ -113,12 +113,19 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The log is safe from any thread; the store keeps the values, so the next save tries again.
-            _log.Error($"Could not save '{_file.Path}': {e.Message}. The last saved file is kept; the changes stay in memory.");
+            // The store keeps the values, so the next save tries again. Only the first failure of a
+            // run is logged: a full disk would otherwise add a line for every save (several a second).
+            lock (_gate) wasFailing = _lastFailed;
+            if (!wasFailing) _log.Error($"Could not save '{_file.Path}': {e.Message}. The last saved file is kept; the changes stay in memory.");
             TryDeleteTemp();
             ok = false;
         }
-        lock (_gate) _lastFailed = !ok;
+        lock (_gate)
+        {
+            wasFailing = _lastFailed;
+            _lastFailed = !ok;
+        }
+        if (ok && wasFailing) _log.Info($"'{_file.Path}' is saved again.");
         return ok;
     }
 

@@ -113,15 +113,21 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(100, Open().GetInt("coins"));
         Assert.False(File.Exists(store.SaveFile.TempPath));
-        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
         Assert.True(store.HasUnsavedChanges);
+
+        // Saving on while the disk still refuses adds no line of its own.
+        store.SetInt("coins", 300);
+        store.Save();
+        Assert.False(store.Flush());
+        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
 
         // The next save retries with nothing new written; in the background it reports the failure before it.
         store.SaveFile.BeforeReplace = null;
         Assert.Equal(!background, store.Save());
         Assert.True(store.Flush());
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(250, Open().GetInt("coins"));
+        Assert.Equal(300, Open().GetInt("coins"));
+        Assert.Equal(LogLevel.Info, _lines.Entries[^1].Level);
     }
 
     [Fact]
