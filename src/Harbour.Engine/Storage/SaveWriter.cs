@@ -38,15 +38,6 @@ internal sealed class SaveWriter : IThreadPoolWorkItem
         }
     }
 
-    /// <summary>A snapshot is waiting or being written.</summary>
-    public bool IsBusy
-    {
-        get
-        {
-            lock (_gate) return _busy;
-        }
-    }
-
     /// <summary>Hands over a snapshot. Inline, returns whether it is on disk; in the background, whether the last write before it succeeded.</summary>
     public bool Submit(ReadOnlySpan<byte> snapshot)
     {
