@@ -78,7 +78,10 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
-    /// <summary>Friction against what the body slides on (0 slides freely).</summary>
+    /// <summary>
+    /// Friction against what the body slides on (0 slides freely). Against a static collider this
+    /// value alone counts; between two bodies the larger of their values does.
+    /// </summary>
     public float Friction
     {
         get => _friction;

@@ -282,6 +282,9 @@ public sealed partial class PhysicsScene
             shape = c.CreatePrimitive(c.BuiltScale, c);
             var jb = _world.CreateRigidBody();
             jb.MotionType = MotionType.Static;
+            // Jitter takes the larger friction of a pair; a static collider brings none, so the
+            // body's own value decides (a car that grips by its tyre model must not scrape).
+            jb.Friction = 0f;
             jb.Position = t.TransformPoint(c.Center).ToJ();
             jb.Orientation = t.Rotation.ToJ();
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -164,6 +164,26 @@ public sealed class BodyTests
         Assert.True(car.Velocity.X > 0.5f);
     }
 
+    // A static collider brings no friction of its own: the sliding body's value is the one that counts.
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(0.1f, 2f - 0.1f * 9.81f * 0.5f)]
+    [InlineData(0.5f, 0f)]
+    public void A_crate_sliding_on_a_static_floor_is_slowed_by_its_own_friction(float friction, float speedAfterHalfASecond)
+    {
+        var world = PhysicsFixture.NewWorld();
+        world.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var crate = world.Crate("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        crate.Friction = friction;
+        crate.AngularDamping = 0f;
+        world.Steps(5);
+        crate.Velocity = new Vector3(2f, 0f, 0f);
+
+        world.Steps(25);
+
+        Assert.Equal(speedAfterHalfASecond, crate.Velocity.X, 1);
+    }
+
     [Fact]
     public void A_body_placed_by_the_game_carries_on_from_the_new_place()
     {
