@@ -146,7 +146,8 @@ public sealed partial class PhysicsScene
             var jb = b.Jitter!;
             var t = b.Transform;
             ulong stamp = PoseHash.Of(t, null);
-            if (stamp != b.PoseStamp)
+            bool placed = stamp != b.PoseStamp;
+            if (placed)
             {
                 // The game placed the body (or moved a kinematic one): carry it there.
                 b.PoseStamp = stamp;
@@ -157,7 +158,8 @@ public sealed partial class PhysicsScene
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
-                if (PoseHash.Of(c.Transform, t) != c.PoseStamp) _rebuild.Add(c);
+                // A rescaled body object resizes its colliders and spreads out those on children.
+                if (PoseHash.Of(c.Transform, t) != c.PoseStamp || (placed && c.Transform.LossyScale != c.BuiltScale)) _rebuild.Add(c);
             }
         }
         // Rebuilding moves colliders between lists, so it waits until the walk is over.

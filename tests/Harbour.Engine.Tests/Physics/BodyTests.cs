@@ -224,6 +224,27 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void Scaling_a_body_object_resizes_its_colliders_and_moves_those_on_children()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var ball = world.Ball("Ball", Vector3.Zero);
+        var mast = ball.SceneObject.CreateChild("Mast");
+        mast.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        mast.AddComponent<BoxCollider>();
+        world.Steps(1);
+
+        ball.Transform.LocalScale = new Vector3(4f, 4f, 4f);
+        world.Steps(1);
+
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("Ball", hit.SceneObject.Name);
+        Assert.Equal(8f, hit.Distance, 2); // radius 0.5 × 4
+        Assert.True(world.Physics.Raycast(new Vector3(10f, 0f, 8f), -Vector3.UnitX, 100f, out hit));
+        Assert.Equal("Mast", hit.SceneObject.Name);
+        Assert.Equal(8f, hit.Distance, 2); // a 4 m box, now 8 m out
+    }
+
+    [Fact]
     public void Disabling_a_body_leaves_its_colliders_static_and_enabling_it_takes_them_back()
     {
         var world = PhysicsFixture.NewWorld();
