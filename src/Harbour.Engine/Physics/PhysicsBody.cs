@@ -46,12 +46,15 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity pulls the body; switching it wakes a sleeping body so the change takes hold.</summary>
     public bool UseGravity
     {
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
+            WakeUp();
         }
     }
 

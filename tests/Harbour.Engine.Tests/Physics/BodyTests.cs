@@ -53,6 +53,26 @@ public sealed class BodyTests
         Assert.Equal(new Vector3(5f, 0f, 0f), floating.Transform.Position);
     }
 
+    public enum Release { SwitchGravityOn, Unfreeze }
+
+    [Theory]
+    [InlineData(Release.SwitchGravityOn)]
+    [InlineData(Release.Unfreeze)]
+    public void A_sleeping_body_falls_once_gravity_is_switched_on_or_its_freeze_released(Release release)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var ball = world.Ball("Ball", Vector3.Zero, gravity: release == Release.Unfreeze);
+        if (release == Release.Unfreeze) ball.Freeze = BodyFreeze.All;
+        world.Steps(100); // 2 s at rest: asleep
+        Assert.True(ball.IsSleeping);
+
+        if (release == Release.Unfreeze) ball.Freeze = BodyFreeze.None;
+        else ball.UseGravity = true;
+        world.Steps(10);
+
+        Assert.True(ball.Transform.Position.Y < -0.1f, $"at {ball.Transform.Position}");
+    }
+
     [Fact]
     public void Freezing_everything_holds_position_and_rotation_while_forces_act()
     {
