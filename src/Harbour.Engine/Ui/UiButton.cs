@@ -42,7 +42,10 @@ public sealed class UiButton : Behaviour, IPressHandler, IReleaseHandler, IClick
 
     public UiEvent OnRelease { get; private set; } = new();
 
-    /// <summary>Keys that work this button. When several visible buttons share a key, the one drawn on top gets it.</summary>
+    /// <summary>
+    /// Keys that work this button. When several visible buttons share a key, the one drawn on top
+    /// gets it; a button beneath a <see cref="UiModal"/> gets none.
+    /// </summary>
     public List<Key> Shortcuts { get; private set; } = new();
 
     public bool IsHeld => _pointerHeld || _keysHeld.Count > 0;
@@ -103,6 +106,12 @@ public sealed class UiButton : Behaviour, IPressHandler, IReleaseHandler, IClick
         if (!_keysHeld.Remove(key)) return;
         Released();
         Click();
+    }
+
+    /// <summary>Drops one held key without a click: something now covers the button (a modal).</summary>
+    internal void LetGoOfKey(Key key)
+    {
+        if (_keysHeld.Remove(key)) Released();
     }
 
     private void Held(bool wasHeld)

@@ -15,10 +15,13 @@ public sealed class UiSystem
     private readonly List<UiNode> _nodes = new();
     private readonly List<UiButton> _shortcutCandidates = new();
     private readonly Dictionary<Key, UiButton> _keyHolders = new();
+    private readonly HashSet<UiButton> _beneath = new();
+    private readonly List<Key> _cutOff = new();
     private readonly UiPointerDispatcher _pointer;
     private bool _orderDirty;
     private long _enableSequence;
     private int _layoutGroups;
+    private int _modals;
 
     internal UiSystem(World world)
     {
@@ -117,6 +120,7 @@ public sealed class UiSystem
     {
         RefreshLayout();
         foreach (var feed in input.FramePointer) _pointer.Handle(feed);
+        ReleaseKeysBeneathModal();
         foreach (var (key, down) in input.FrameKeys)
         {
             if (down) ShortcutDown(key);
@@ -132,7 +136,9 @@ public sealed class UiSystem
         foreach (var node in _nodes)
         {
             // A button scaled to nothing is hidden as surely as an inactive one: its keys must reach the buttons a player sees.
-            if (!(node.Screen.Width > 0f && node.Screen.Height > 0f)) continue;
+            if (!HasArea(node)) continue;
+            // Paint order puts a modal after everything beneath it, so what was gathered so far is under it.
+            if (_modals > 0 && HoldsKeys(node)) _shortcutCandidates.Clear();
             var comps = node.Object.Components;
             for (int i = 0; i < comps.Count; i++)
             {
@@ -149,6 +155,53 @@ public sealed class UiSystem
     {
         if (!_keyHolders.Remove(key, out var button)) return;
         button.KeyUp(key);
+    }
+
+    /// <summary>
+    /// A modal that came up over a held button takes the key from it, as hiding the button would:
+    /// the button lets go without a click, and the key's later release reaches nothing.
+    /// </summary>
+    private void ReleaseKeysBeneathModal()
+    {
+        if (_modals == 0 || _keyHolders.Count == 0) return;
+        UiWalker.Walk(Canvases, ScreenSize, _nodes);
+        int modal = -1;
+        for (int n = _nodes.Count - 1; n >= 0 && modal < 0; n--)
+        {
+            if (HasArea(_nodes[n]) && HoldsKeys(_nodes[n])) modal = n;
+        }
+        if (modal < 0) return;
+        _beneath.Clear();
+        for (int n = 0; n < modal; n++)
+        {
+            var comps = _nodes[n].Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is UiButton b) _beneath.Add(b);
+            }
+        }
+        _cutOff.Clear();
+        foreach (var (key, button) in _keyHolders)
+        {
+            if (_beneath.Contains(button)) _cutOff.Add(key);
+        }
+        foreach (var key in _cutOff)
+        {
+            _keyHolders.Remove(key, out var button);
+            button!.LetGoOfKey(key);
+        }
+    }
+
+    private static bool HasArea(in UiNode node) => node.Screen.Width > 0f && node.Screen.Height > 0f;
+
+    private static bool HoldsKeys(in UiNode node)
+    {
+        var comps = node.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiModal m && m.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     // ----- registration -----
@@ -170,4 +223,8 @@ public sealed class UiSystem
     internal void AddLayoutGroup() => _layoutGroups++;
 
     internal void RemoveLayoutGroup() => _layoutGroups--;
+
+    internal void AddModal() => _modals++;
+
+    internal void RemoveModal() => _modals--;
 }
