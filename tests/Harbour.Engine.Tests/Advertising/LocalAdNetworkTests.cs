@@ -128,6 +128,39 @@ public sealed class LocalAdNetworkTests
         Assert.Null(f.Network.ShownCreative);
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 1.0, false)]   // not closable yet: Esc must not fall through to the game
+    [InlineData(AdFormat.Interstitial, 2.1, true)]
+    [InlineData(AdFormat.Rewarded, 1.0, true)]        // a skip
+    [InlineData(AdFormat.RewardedInterstitial, 5.2, true)]
+    public void Keys_over_a_full_screen_ad_never_reach_the_game_beneath_and_Esc_closes_it_when_allowed(AdFormat format, double watched, bool closes)
+    {
+        var f = new LocalNetworkFixture();
+        var game = f.World.CreateObject("GameCanvas").AddComponent<Canvas>();
+        game.SortOrder = 1000;
+        var next = game.SceneObject.CreateChild("Next");
+        next.AddComponent<UiRect>().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 100f));
+        next.AddComponent<UiImage>();
+        var button = next.AddComponent<UiButton>();
+        button.Shortcuts.AddRange(new[] { Key.Enter, Key.Escape });
+        int pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+        if (format == AdFormat.Interstitial) f.LoadInterstitial().Show();
+        else f.LoadRewarded(format).Show(_ => { });
+        f.World.Tick(1f / 60f);
+
+        f.PressKey(Key.Enter);
+        f.RunFor(watched);
+        f.PressKey(Key.Escape);
+        f.World.Tick(1f / 60f);
+
+        Assert.Equal(0, pressed);
+        Assert.Equal(closes, f.Network.ShownCreative is null);
+        if (!closes) return;
+        f.PressKey(Key.Enter);   // the ad has gone and the game has its keys back
+        Assert.Equal(1, pressed);
+    }
+
     [Fact]
     public void A_creative_is_labelled_a_test_ad_and_drawn_on_the_topmost_canvas()
     {

@@ -44,8 +44,10 @@ internal sealed class LocalAdOverlay(World world)
     {
         var obj = Root.CreateChild("TestAd");
         obj.AddComponent<UiRect>().Stretch();
-        // The backdrop takes every press, so nothing under the ad can be worked while it shows.
+        // The backdrop takes every press and the modal every key, so nothing under the ad can be
+        // worked while it shows; its close button lies inside and keeps Esc.
         obj.AddComponent<UiImage>(i => i.Color = new Color(0.02f, 0.04f, 0.08f, 0.9f));
+        obj.AddComponent<UiModal>();
 
         var p = ad.Product;
         var card = TestAdUi.Panel(obj, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(1100f, 660f), p.Color, 24f);
