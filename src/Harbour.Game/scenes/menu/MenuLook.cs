@@ -1,7 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
-using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Scenes.Ui;
 
@@ -35,18 +34,14 @@ internal static class MenuLook
 
     public static Key NumberKey(int index) => Key.D1 + index;
 
-    private static readonly UiButtonLook Unchanging = new(Color.White, Color.White, Color.White, Color.White);
-
     /// <summary>
-    /// Makes a modal's dimmer take every key its own buttons leave, so Enter or an arrow pressed
-    /// over a prompt cannot press Play or browse ships on the panel beneath it. The modal's buttons
-    /// lie above the dimmer and keep their keys; the dimmer looks the same held or not.
+    /// Makes a prompt's dimmer hold the keyboard, so Enter or an arrow pressed over a prompt cannot
+    /// press Play or browse ships on the panel beneath it. The prompt's buttons lie above the dimmer
+    /// and keep their keys.
     /// </summary>
     public static UiImage HoldKeys(UiImage dimmer)
     {
-        var trap = dimmer.SceneObject.AddComponent<UiButton>();
-        trap.Look = Unchanging;
-        trap.Shortcuts.AddRange(Enum.GetValues<Key>());
+        dimmer.SceneObject.AddComponent<UiModal>();
         return dimmer;
     }
 
