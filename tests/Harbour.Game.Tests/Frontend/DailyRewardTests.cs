@@ -3,6 +3,7 @@ using System.Numerics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
 using Harbour.Game.Scenes.Ui;
+using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -208,7 +209,7 @@ public sealed class DailyRewardTests : IDisposable
         Stored(1, Now.AddHours(-2));
         OpenMenu();
         Assert.False(PoppedUp);
-        _m.Menu.OnDailyRewardButtonClick();
+        _m.Press(MainPanel + "DailyReward");
         Assert.True(PoppedUp);
         _m.Press("DailyRewardPanel/Ladder/Back");
         Assert.Equal(Vector3.Zero, _m.Menu.DailyRewardPanel!.Transform.LocalScale);
