@@ -4,7 +4,6 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Routines;
 using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
-using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -14,6 +13,12 @@ public sealed partial class MainMenu
     public const string FlagLockSuffix = "IsLock";
     public const string UnlockFlagPurpose = "UnlockFlag";
     public const string HarbourScene = "GamePlay";
+
+    /// <summary>Flag buttons, each with a unique name and the children "Lock" and "Glow".</summary>
+    public SceneObject[] FlagButtons = [];
+
+    /// <summary>Index of the flag button tapped last.</summary>
+    public int SelectedFlag;
 
     /// <summary>For each flag button, the texture of its flag.</summary>
     public Texture[] FlagTextures = [];
