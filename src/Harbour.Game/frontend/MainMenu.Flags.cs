@@ -76,8 +76,9 @@ public sealed partial class MainMenu
     public void OnPortSelectionButtonClick(int P)
     {
         Click();
-        // The loading screen covers the buttons, but their number keys still reach them: a second
-        // choice would start a second interstitial and send the bar back to empty.
+        // One road to the harbour at a time: a second choice would start a second interstitial and
+        // send the bar back to empty. The loading screen's cover keeps pointer and keys off the port
+        // buttons; this holds for any other caller of the handler too.
         if (_loading is { IsFinished: false }) return;
         if (CurrentProfile is { } profile) profile.SelectedPortIndex = P;
         _loading = StartRoutine(Loading());
