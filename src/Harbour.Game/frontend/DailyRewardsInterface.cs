@@ -93,7 +93,8 @@ public sealed class DailyRewardsInterface : Behaviour
         var t = dailyRewards.GetTimeDifference();
         if (t.TotalSeconds > 0)
         {
-            string due = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
+            // Whole hours, not the hours of the day part: a clock set back leaves more than a day to wait.
+            string due = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
             if (textTimeDue is not null) textTimeDue.Text = string.Format(CultureInfo.InvariantCulture, ComeBackFormat, due);
         }
         else

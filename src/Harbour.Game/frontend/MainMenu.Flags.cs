@@ -4,7 +4,6 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Routines;
 using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
-using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -14,6 +13,12 @@ public sealed partial class MainMenu
     public const string FlagLockSuffix = "IsLock";
     public const string UnlockFlagPurpose = "UnlockFlag";
     public const string HarbourScene = "GamePlay";
+
+    /// <summary>Flag buttons, each with a unique name and the children "Lock" and "Glow".</summary>
+    public SceneObject[] FlagButtons = [];
+
+    /// <summary>Index of the flag button tapped last.</summary>
+    public int SelectedFlag;
 
     /// <summary>For each flag button, the texture of its flag.</summary>
     public Texture[] FlagTextures = [];
@@ -71,8 +76,9 @@ public sealed partial class MainMenu
     public void OnPortSelectionButtonClick(int P)
     {
         Click();
-        // The loading screen covers the buttons, but their number keys still reach them: a second
-        // choice would start a second interstitial and send the bar back to empty.
+        // One road to the harbour at a time: a second choice would start a second interstitial and
+        // send the bar back to empty. The loading screen's cover keeps pointer and keys off the port
+        // buttons; this holds for any other caller of the handler too.
         if (_loading is { IsFinished: false }) return;
         if (CurrentProfile is { } profile) profile.SelectedPortIndex = P;
         _loading = StartRoutine(Loading());

@@ -14,6 +14,13 @@ public sealed partial class MainMenu
     public const int RewardedInterCountdown = 5;
     public const float DailyRewardPanelDelay = 2f;
 
+    public SceneObject? FreeCoinsPanel;
+
+    /// <summary>Hosts the daily-reward widget; shown and hidden by its scale.</summary>
+    public SceneObject? DailyRewardPanel;
+
+    public SceneObject? RewardGivenPanel;
+
     public SceneObject? RewardedInterPopup;
     public UiText? RewardedInterTimerText;
 
@@ -23,7 +30,7 @@ public sealed partial class MainMenu
     public void OnFreeCoinsButtonClick()
     {
         FreeCoinsPanel?.SetActive(true);
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>"Yes" asks for the free-coins video; "No" closes the offer.</summary>
@@ -31,7 +38,7 @@ public sealed partial class MainMenu
     {
         if (FreeCoins == "Yes") ShowRewarded("FreeCoinsRV", interstitial: false);
         else if (FreeCoins == "No") FreeCoinsPanel?.SetActive(false);
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>Counts down five seconds on the popup, then shows the rewarded interstitial unless the player skipped it.</summary>
@@ -55,7 +62,7 @@ public sealed partial class MainMenu
     public void OnSkipRewardedInterClick()
     {
         RewardedInterPopup?.SetActive(false);
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>Activates the daily-reward panel (2 s after the menu is created); the ladder shows itself when a reward can be claimed.</summary>
@@ -63,14 +70,14 @@ public sealed partial class MainMenu
 
     public void OnDailyRewardButtonClick()
     {
-        ButtonClickSound();
+        Click();
         if (DailyRewardPanel is not null) DailyRewardPanel.Transform.LocalScale = Vector3.One;
     }
 
     public void On2XRewardClick()
     {
         ShowRewarded("2XReward", interstitial: false);
-        ButtonClickSound();
+        Click();
     }
 
     private void ShowRewarded(string purpose, bool interstitial)

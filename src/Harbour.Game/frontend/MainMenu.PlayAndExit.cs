@@ -5,7 +5,6 @@ using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
-using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -29,7 +28,7 @@ public sealed partial class MainMenu
         var ads = AdsManager.InstanceIn(World);
         ads.ShowSimpleBannerOnTopLeft();
         ads.ShowSimpleBannerOnTopRight();
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>An interstitial (unless the remote settings skip it), then a short bar, then the ship panel.</summary>
@@ -63,7 +62,7 @@ public sealed partial class MainMenu
         StopRoutine(nameof(ExitWait));
         StartRoutine(nameof(ExitWait));
         AdsManager.InstanceIn(World).ShowBigBanner();
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>Counts "YES 05" … "YES 01" a second apart, then lets YES be pressed; stops if the prompt closes.</summary>
@@ -99,24 +98,24 @@ public sealed partial class MainMenu
         {
             World.Application.Quit();
         }
-        ButtonClickSound();
+        Click();
     }
 
     public void OnRateUsButtonClick()
     {
-        ButtonClickSound();
-        GameManager.InstanceIn(World)?.OpenRateUs();
+        Click();
+        CurrentProfile?.OpenRateUs();
     }
 
     public void OnMoreGamesButtonClick()
     {
-        ButtonClickSound();
-        GameManager.InstanceIn(World)?.OpenMoreGames();
+        Click();
+        CurrentProfile?.OpenMoreGames();
     }
 
     public void OnPrivacyButtonClick()
     {
-        ButtonClickSound();
+        Click();
         AdsManager.InstanceIn(World).ShowPrivacyPolicy();
     }
 }

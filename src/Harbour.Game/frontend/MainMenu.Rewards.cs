@@ -1,5 +1,4 @@
 using Harbour.Engine.Core;
-using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -17,19 +16,6 @@ public sealed partial class MainMenu
 
     /// <summary>Coins a free-coins advertisement pays.</summary>
     public const int FreeCoinsReward = 500;
-
-    public SceneObject? FreeCoinsPanel;
-
-    /// <summary>Hosts the daily-reward widget; shown and hidden by its scale.</summary>
-    public SceneObject? DailyRewardPanel;
-
-    public SceneObject? RewardGivenPanel;
-
-    /// <summary>Flag buttons, each with a unique name and the children "Lock" and "Glow".</summary>
-    public SceneObject[] FlagButtons = [];
-
-    /// <summary>Index of the flag button tapped last.</summary>
-    public int SelectedFlag;
 
     /// <summary>The message object of the notification now shown.</summary>
     public SceneObject? Msg;
@@ -57,7 +43,7 @@ public sealed partial class MainMenu
     {
         if (SelectedFlag < 0 || SelectedFlag >= FlagButtons.Length) return;
         var flag = FlagButtons[SelectedFlag];
-        World.Store.SetInt(flag.Name + "IsLock", 0);
+        World.Store.SetInt(flag.Name + FlagLockSuffix, 0);
         flag.Find("Lock")?.SetActive(false);
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         flag.Find("Glow")?.SetActive(true);
@@ -66,7 +52,7 @@ public sealed partial class MainMenu
     /// <summary>The "FreeCoinsRV" reward.</summary>
     public void GiveRewardAfterRV()
     {
-        GameManager.InstanceIn(World)?.UpdateCurrencyStatus(FreeCoinsReward);
+        CurrentProfile?.UpdateCurrencyStatus(FreeCoinsReward);
         FreeCoinsPanel?.SetActive(false);
         ShowNotification(EarnedCoinsMsg);
     }
@@ -74,14 +60,14 @@ public sealed partial class MainMenu
     /// <summary>The "FreeCoinsRI" reward.</summary>
     public void GiveRewardAfterRI()
     {
-        GameManager.InstanceIn(World)?.UpdateCurrencyStatus(FreeCoinsReward);
+        CurrentProfile?.UpdateCurrencyStatus(FreeCoinsReward);
         ShowNotification(EarnedCoinsMsg);
     }
 
     /// <summary>The "2XReward" reward: the last daily claim once more.</summary>
     public void Give2XReward()
     {
-        if (GameManager.InstanceIn(World) is { } profile) profile.UpdateCurrencyStatus(profile.DoubleRewardAmount);
+        if (CurrentProfile is { } profile) profile.UpdateCurrencyStatus(profile.DoubleRewardAmount);
         FreeCoinsPanel?.SetActive(false);
         if (DailyRewardPanel is not null) DailyRewardPanel.Transform.LocalScale = System.Numerics.Vector3.Zero;
         RewardGivenPanel?.SetActive(false);

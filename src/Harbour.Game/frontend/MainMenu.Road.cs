@@ -3,7 +3,6 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
-using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
@@ -21,8 +20,6 @@ public sealed partial class MainMenu
     public SceneObject? LoadingPanel;
     public UiImage? LoadingFillBar;
     public UiText? TotalCoins;
-
-    private GameManager? CurrentProfile => GameManager.InstanceIn(World);
 
     partial void OnMenuCreated()
     {
@@ -96,6 +93,4 @@ public sealed partial class MainMenu
     {
         if (TotalCoins is not null) TotalCoins.Text = World.Store.GetInt(GameUtils.TAG_CURRENCY, 0).ToString(CultureInfo.InvariantCulture);
     }
-
-    private void Click() => SoundManager.InstanceIn(World)?.PlayButtonClickSound();
 }

@@ -1,7 +1,5 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Ads;
-using Harbour.Game.Presentation;
-using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -22,12 +20,10 @@ public sealed partial class MainMenu
     public SceneObject? MusicOn;
     public SceneObject? MusicOff;
 
-    private GameManager? Profile => GameManager.InstanceIn(World);
-
     /// <summary>Marks the settings the profile holds (at menu creation).</summary>
     public void SetSettingsData()
     {
-        var profile = Profile;
+        var profile = CurrentProfile;
         if (profile is null) return;
         if (profile.IsSteeringControl) ShowOnly(SteeringGlow, ArrowsGlow, SliderGlow);
         else if (profile.IsArrowsControl) ShowOnly(ArrowsGlow, SteeringGlow, SliderGlow);
@@ -51,13 +47,13 @@ public sealed partial class MainMenu
     {
         SettingsPanel?.SetActive(true);
         AdsManager.InstanceIn(World).ShowBigBanner();
-        ButtonClickSound();
+        Click();
     }
 
     public void OnCloseSettingsButtonClick()
     {
         SettingsPanel?.SetActive(false);
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>0 steering wheel, 1 arrows, 2 slider; other values only click.</summary>
@@ -65,12 +61,12 @@ public sealed partial class MainMenu
     {
         if (c is >= 0 and <= 2)
         {
-            Profile?.UpdatePlayerControls(c);
+            CurrentProfile?.UpdatePlayerControls(c);
             SteeringGlow?.SetActive(c == 0);
             ArrowsGlow?.SetActive(c == 1);
             SliderGlow?.SetActive(c == 2);
         }
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>0 left, 1 right; other values only click.</summary>
@@ -80,9 +76,9 @@ public sealed partial class MainMenu
         {
             LeftControlGlow?.SetActive(s == 0);
             RightControlGlow?.SetActive(s == 1);
-            Profile?.UpdateControlSide(s);
+            CurrentProfile?.UpdateControlSide(s);
         }
-        ButtonClickSound();
+        Click();
     }
 
     /// <summary>0 low, 1 mid, 2 high; other values only click.</summary>
@@ -90,15 +86,15 @@ public sealed partial class MainMenu
     {
         if (g is >= 0 and <= 2)
         {
-            Profile?.UpdateQualitySettings(g);
+            CurrentProfile?.UpdateQualitySettings(g);
             MarkQuality(g);
         }
-        ButtonClickSound();
+        Click();
     }
 
     public void OnSoundOnOffClick()
     {
-        if (Profile is { } profile)
+        if (CurrentProfile is { } profile)
         {
             bool on = !profile.IsSoundOn;
             profile.IsSoundOn = on;
@@ -106,19 +102,19 @@ public sealed partial class MainMenu
             profile.UpdateSoundSettings(on ? 1 : 0);
         }
         // After the change: turning the sound off makes this click silent.
-        ButtonClickSound();
+        Click();
     }
 
     public void OnMusicOnOffClick()
     {
-        if (Profile is { } profile)
+        if (CurrentProfile is { } profile)
         {
             bool on = !profile.IsMusicOn;
             profile.IsMusicOn = on;
             MarkToggle(on, MusicOn, MusicOff);
             profile.UpdateMusicSettings(on ? 1 : 0);
         }
-        ButtonClickSound();
+        Click();
     }
 
     private void MarkQuality(int level)
@@ -140,7 +136,4 @@ public sealed partial class MainMenu
         shown?.SetActive(true);
         foreach (var h in hidden) h?.SetActive(false);
     }
-
-    /// <summary>The button click sound.</summary>
-    private void ButtonClickSound() => SoundManager.InstanceIn(World)?.PlayButtonClickSound();
 }

@@ -1,4 +1,6 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Presentation;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -22,4 +24,9 @@ public sealed partial class MainMenu : Behaviour
 
     /// <summary>The rest of the menu's creation steps, run right after it registers.</summary>
     partial void OnMenuCreated();
+
+    private GameManager? CurrentProfile => GameManager.InstanceIn(World);
+
+    /// <summary>The button click sound.</summary>
+    private void Click() => SoundManager.InstanceIn(World)?.PlayButtonClickSound();
 }

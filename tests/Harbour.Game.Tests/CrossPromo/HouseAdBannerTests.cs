@@ -43,6 +43,26 @@ public sealed class HouseAdBannerTests : IDisposable
         Assert.False(second.IsAdShowing);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("https://x/a;rm -rf ~")]   // whitespace: never handed to the desktop as an argument
+    [InlineData("harbour-studio.example/a")]
+    public void A_store_link_that_is_not_a_web_address_is_never_opened(string store)
+    {
+        _f.Server.Serve("/a.png", Picture);
+        ListWithIcons(Ad(_f.Server.Url("/a.png"), store, ""));
+        var banner = _f.Banner(BannerAdType.Icon);
+        _f.Settle();
+        Assert.True(banner.IsAdShowing);
+
+        banner.MyAdBtn!.Click();
+
+        Assert.Empty(_f.Game.Browser.Opened);
+        Assert.Contains(_f.Game.Log.Entries, e => e.Message.StartsWith("Refused to open the address"));
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Every_banner_takes_a_different_ad_while_there_are_enough()
     {

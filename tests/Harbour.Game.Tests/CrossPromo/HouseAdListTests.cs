@@ -1,4 +1,5 @@
 using System.Xml;
+using Harbour.Engine.Web;
 using Harbour.Engine.Xml;
 using Harbour.Game.CrossPromo;
 using static Harbour.Game.Tests.CrossPromo.CrossPromoFixture;
@@ -81,6 +82,26 @@ public sealed class HouseAdListTests : IDisposable
         Assert.False(manager.BannerIconAdsNodeStatus() || manager.BannerRectAdsNodeStatus() || manager.IsInterstitialAdsNodeReady);
         Assert.False(banner.AdBtnObj!.ActiveSelf);
         Assert.False(panel.CanShowAd());
+        Assert.Equal(1, _f.Server.Hits("/list.xml")); // no retry
+    }
+
+    [Theory]
+    [InlineData("broken off")]   // the connection drops before the promised end: a connection error
+    [InlineData("too large")]    // more than a text answer may hold: a data-processing error
+    public void A_list_that_arrives_only_in_part_or_too_long_leaves_everything_hidden(string failure)
+    {
+        // Either body would make a good list if the game took what it got.
+        string good = $"<list><bannericonads>{Ad("a.png", "https://x/a", "")}</bannericonads>";
+        if (failure == "broken off") _f.Server.ServeBrokenOff("/list.xml", good + "</list>");
+        else _f.Server.Serve("/list.xml", good + new string(' ', new WebOptions().MaxTextBytes) + "</list>");
+        var manager = _f.StartManager(_f.Server.Url("/list.xml"));
+        var banner = _f.Banner(BannerAdType.Icon);
+        _f.Settle();
+        _f.Game.RunFor(10);
+
+        Assert.False(manager.BannerIconAdsNodeStatus());
+        Assert.False(banner.AdBtnObj!.ActiveSelf);
+        Assert.Contains(_f.Game.Log.Entries, e => e.Message.Contains("could not be fetched"));
         Assert.Equal(1, _f.Server.Hits("/list.xml")); // no retry
     }
 

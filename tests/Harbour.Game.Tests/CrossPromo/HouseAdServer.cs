@@ -8,12 +8,13 @@ namespace Harbour.Game.Tests.CrossPromo;
 /// <summary>
 /// A small HTTP server on 127.0.0.1 for house-advertisement lists and pictures: each path answers
 /// with a fixed status and body; unknown paths get 404. It counts the requests of each path.
+/// A path can also promise more body than it sends and then hang up, as a dropped connection does.
 /// </summary>
 internal sealed class HouseAdServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string Type)> _routes = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string Type, int Missing)> _routes = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
 
     public HouseAdServer()
@@ -27,9 +28,12 @@ internal sealed class HouseAdServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
-    public void Serve(string path, string body, int status = 200) => _routes[path] = (status, Encoding.UTF8.GetBytes(body), "text/xml; charset=utf-8");
+    public void Serve(string path, string body, int status = 200) => _routes[path] = (status, Encoding.UTF8.GetBytes(body), "text/xml; charset=utf-8", 0);
 
-    public void Serve(string path, byte[] body, int status = 200) => _routes[path] = (status, body, "image/png");
+    public void Serve(string path, byte[] body, int status = 200) => _routes[path] = (status, body, "image/png", 0);
+
+    /// <summary>Sends <paramref name="body"/> under a length <paramref name="missing"/> bytes longer, then closes the connection.</summary>
+    public void ServeBrokenOff(string path, string body, int missing = 100) => _routes[path] = (200, Encoding.UTF8.GetBytes(body), "text/xml; charset=utf-8", missing);
 
     public int Hits(string path) => _hits.TryGetValue(path, out int n) ? n : 0;
 
@@ -83,9 +87,9 @@ internal sealed class HouseAdServer : IDisposable
                 }
                 string path = head.ToString().Split("\r\n")[0].Split(' ')[1];
                 _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
-                var (status, body, type) = _routes.TryGetValue(path, out var r) ? r : (404, "missing"u8.ToArray(), "text/plain");
+                var (status, body, type, missing) = _routes.TryGetValue(path, out var r) ? r : (404, "missing"u8.ToArray(), "text/plain", 0);
                 string reply = $"HTTP/1.1 {status} {(status < 400 ? "OK" : "Error")}\r\nContent-Type: {type}\r\n" +
-                               $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                               $"Content-Length: {body.Length + missing}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
             }

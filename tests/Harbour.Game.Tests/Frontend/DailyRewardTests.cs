@@ -3,6 +3,7 @@ using System.Numerics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
 using Harbour.Game.Scenes.Ui;
+using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -83,30 +84,31 @@ public sealed class DailyRewardTests : IDisposable
         Assert.StartsWith("Come Back In 23:59:5", DueText);
     }
 
-    public static TheoryData<int, double, int, int, DailyRewardState[]> Schedules
+    public static TheoryData<int, double, int, int, DailyRewardState[], string> Schedules
     {
         get
         {
             const DailyRewardState A = DailyRewardState.UNCLAIMED_AVAILABLE, U = DailyRewardState.UNCLAIMED_UNAVAILABLE, C = DailyRewardState.CLAIMED;
             return new()
             {
-                // last day, hours since that claim, "DebugTime", day claimable now (0 none), the tiles
-                { 3, 23, 0, 0, [C, C, C, U, U, U, U] },
-                { 3, 30, 0, 4, [C, C, C, A, U, U, U] },
-                { 3, 50, 0, 1, [A, U, U, U, U, U, U] },
-                { 7, 25, 0, 1, [A, U, U, U, U, U, U] },
-                { 2, 1.0 / 60, 24, 3, [C, C, A, U, U, U, U] },
-                // The device clock set back before the last claim opens nothing, however far back.
-                { 2, -1, 0, 0, [C, C, U, U, U, U, U] },
-                { 2, -30, 0, 0, [C, C, U, U, U, U, U] },
-                { 2, -80, 0, 0, [C, C, U, U, U, U, U] },
+                // last day, hours since that claim, "DebugTime", day claimable now (0 none), the tiles, the due text
+                { 3, 23, 0, 0, [C, C, C, U, U, U, U], "Come Back In 00:59:5" },
+                { 3, 30, 0, 4, [C, C, C, A, U, U, U], DailyRewardsInterface.ClaimNowText },
+                { 3, 50, 0, 1, [A, U, U, U, U, U, U], DailyRewardsInterface.ClaimNowText },
+                { 7, 25, 0, 1, [A, U, U, U, U, U, U], DailyRewardsInterface.ClaimNowText },
+                { 2, 1.0 / 60, 24, 3, [C, C, A, U, U, U, U], DailyRewardsInterface.ClaimNowText },
+                // The device clock set back before the last claim opens nothing, however far back,
+                // and the wait shows in whole hours.
+                { 2, -1, 0, 0, [C, C, U, U, U, U, U], "Come Back In 24:59:5" },
+                { 2, -30, 0, 0, [C, C, U, U, U, U, U], "Come Back In 53:59:5" },
+                { 2, -80, 0, 0, [C, C, U, U, U, U, U], "Come Back In 103:59:5" },
             };
         }
     }
 
     [Theory]
     [MemberData(nameof(Schedules))]
-    public void The_claimable_day_follows_the_time_since_the_last_claim(int lastDay, double hoursAgo, int debugHours, int claimable, DailyRewardState[] tiles)
+    public void The_claimable_day_follows_the_time_since_the_last_claim(int lastDay, double hoursAgo, int debugHours, int claimable, DailyRewardState[] tiles, string due)
     {
         Stored(lastDay, Now.AddHours(-hoursAgo), debugHours);
         OpenMenu();
@@ -115,8 +117,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(tiles, States);
         Assert.Equal(claimable != 0, ClaimShown);
         Assert.Equal(claimable != 0, PoppedUp);
-        if (claimable == 0) Assert.StartsWith("Come Back In ", DueText);
-        else Assert.Equal(DailyRewardsInterface.ClaimNowText, DueText);
+        Assert.StartsWith(due, DueText);
     }
 
     [Theory]
@@ -208,7 +209,7 @@ public sealed class DailyRewardTests : IDisposable
         Stored(1, Now.AddHours(-2));
         OpenMenu();
         Assert.False(PoppedUp);
-        _m.Menu.OnDailyRewardButtonClick();
+        _m.Press(MainPanel + "DailyReward");
         Assert.True(PoppedUp);
         _m.Press("DailyRewardPanel/Ladder/Back");
         Assert.Equal(Vector3.Zero, _m.Menu.DailyRewardPanel!.Transform.LocalScale);

@@ -1,4 +1,5 @@
 using Harbour.Engine.Ui;
+using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -16,7 +17,7 @@ public sealed class ExitPromptTests : IDisposable
     [Fact]
     public void Yes_reads_YES_05_to_01_a_second_apart_then_YES_and_then_quits()
     {
-        _m.Menu.OnExitButtonClick();
+        _m.Press(MainPanel + "Exit");
         var texts = new List<string>();
         for (int second = 0; second < 5; second++)
         {
@@ -38,7 +39,7 @@ public sealed class ExitPromptTests : IDisposable
     [Fact]
     public void No_stops_the_countdown_and_opening_again_starts_over_at_5()
     {
-        _m.Menu.OnExitButtonClick();
+        _m.Press(MainPanel + "Exit");
         _m.Harness.RunFor(2.5);
         Assert.Equal("YES 03", YesText);
 
@@ -48,7 +49,7 @@ public sealed class ExitPromptTests : IDisposable
         Assert.False(Yes.Interactable);
         Assert.Equal("YES 03", YesText);
 
-        _m.Menu.OnExitButtonClick();
+        _m.Press(MainPanel + "Exit");
         Assert.Equal("YES 05", YesText);
         _m.Harness.RunFor(4.5);
         Assert.False(Yes.Interactable);
@@ -60,10 +61,10 @@ public sealed class ExitPromptTests : IDisposable
     [Fact]
     public void Reopening_at_once_runs_one_countdown_not_two()
     {
-        _m.Menu.OnExitButtonClick();
+        _m.Press(MainPanel + "Exit");
         _m.Harness.RunFor(0.5);
         _m.Press("ExitPanel/Panel/No");
-        _m.Menu.OnExitButtonClick();
+        _m.Press(MainPanel + "Exit");
         _m.Harness.RunFor(3.0);
         Assert.Equal("YES 02", YesText);
         Assert.False(Yes.Interactable);

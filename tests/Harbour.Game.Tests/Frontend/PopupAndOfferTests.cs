@@ -1,8 +1,9 @@
 using Harbour.Game.Tests.Ads;
+using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;
 
-/// <summary>Free coins, the rewarded-interstitial popup's countdown and the 2X daily reward, through their panels and the advertisement manager.</summary>
+/// <summary>Free coins, the rewarded-interstitial popup's countdown and the 2X daily reward, through the menu's panels and the advertisement manager.</summary>
 public sealed class PopupAndOfferTests : IDisposable
 {
     private readonly SettingsAndOffersMenu _m = new();
@@ -20,11 +21,11 @@ public sealed class PopupAndOfferTests : IDisposable
     {
         var ad = _m.ReadyRewarded(Special("video"));
         int coins = _m.Profile.Currency;
-        _m.Menu.OnFreeCoinsButtonClick();
+        _m.Press(MainPanel + "FreeCoins");
         Assert.True(_m.Find("FreeCoinsPanel").ActiveSelf);
 
         _m.Press("FreeCoinsPanel/Panel/Yes");
-        Assert.Equal("FreeCoinsRV", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal("FreeCoinsRV", _m.AdsManager.RewardedAdFor);
         Assert.Equal(1, ad.Shows);
         Assert.Equal(coins, _m.Profile.Currency); // nothing until the video is watched to the end
         ad.EarnReward();
@@ -38,17 +39,26 @@ public sealed class PopupAndOfferTests : IDisposable
     [Fact]
     public void Free_coins_no_closes_the_offer_without_an_ad()
     {
-        _m.Menu.OnFreeCoinsButtonClick();
+        _m.Press(MainPanel + "FreeCoins");
         _m.Press("FreeCoinsPanel/Panel/No");
         Assert.False(_m.Find("FreeCoinsPanel").ActiveSelf);
-        Assert.Equal("None", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal("None", _m.AdsManager.RewardedAdFor);
+    }
+
+    /// <summary>Opens the menu as the harbour's home button does.</summary>
+    private void ReturnFromHarbour()
+    {
+        _m.Profile.IsHomeButtonClick = true;
+        _m.RebuildMenu();
     }
 
     [Fact]
     public void The_popup_counts_down_from_5_to_1_then_shows_the_rewarded_interstitial()
     {
         var ad = _m.ReadyRewarded(Special("inter"));
-        _m.Menu.StartRoutine(_m.Menu.ShowRewardedInterstitialPopup());
+        Assert.False(_m.Find("RewardedInterPopup").ActiveSelf); // not on a visit from the loading scene
+        ReturnFromHarbour();
+        Assert.False(_m.Profile.IsHomeButtonClick);
         int coins = _m.Profile.Currency;
 
         var texts = new List<string>();
@@ -62,17 +72,22 @@ public sealed class PopupAndOfferTests : IDisposable
 
         Assert.Equal(["Video Starts in 05", "Video Starts in 04", "Video Starts in 03", "Video Starts in 02", "Video Starts in 01"], texts);
         Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
-        Assert.Equal("FreeCoinsRI", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal("FreeCoinsRI", _m.AdsManager.RewardedAdFor);
         Assert.Equal(1, ad.Shows);
         ad.EarnReward();
         Assert.Equal(coins + 500, _m.Profile.Currency);
+        Assert.True(_m.Menu.EarnedCoinsMsg!.ActiveSelf);
+
+        // Once per return: the next visit brings no popup.
+        _m.RebuildMenu();
+        Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
     }
 
     [Fact]
     public void Skipping_the_popup_asks_for_no_ad_and_the_hidden_countdown_ends_quietly()
     {
         var ad = _m.ReadyRewarded(Special("inter"));
-        _m.Menu.StartRoutine(_m.Menu.ShowRewardedInterstitialPopup());
+        ReturnFromHarbour();
         _m.Harness.RunFor(2.0);
 
         _m.Press("RewardedInterPopup/Panel/Skip");
@@ -80,7 +95,7 @@ public sealed class PopupAndOfferTests : IDisposable
         _m.Harness.RunFor(5.0);
 
         Assert.Equal(0, ad.Shows);
-        Assert.Equal("None", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal("None", _m.AdsManager.RewardedAdFor);
         Assert.False(_m.Find("RewardedInterPopup").ActiveSelf);
         Assert.Equal(1, _m.Clicks);
     }
@@ -106,7 +121,7 @@ public sealed class PopupAndOfferTests : IDisposable
         _m.Menu.RewardGivenPanel!.SetActive(true);
 
         _m.Press("DailyRewardPanel/RewardGivenPanel/Double");
-        Assert.Equal("2XReward", _m.Ads.Manager.RewardedAdFor);
+        Assert.Equal("2XReward", _m.AdsManager.RewardedAdFor);
         ad.EarnReward();
 
         Assert.Equal(coins + expected, _m.Profile.Currency);
@@ -119,7 +134,7 @@ public sealed class PopupAndOfferTests : IDisposable
     public void Without_a_ready_video_the_menu_says_so_and_pays_nothing()
     {
         int coins = _m.Profile.Currency;
-        _m.Menu.OnFreeCoinsButtonClick();
+        _m.Press(MainPanel + "FreeCoins");
         _m.Press("FreeCoinsPanel/Panel/Yes");
         Assert.True(_m.Menu.NoAdAvailableMsg!.ActiveSelf);
         Assert.Equal(coins, _m.Profile.Currency);

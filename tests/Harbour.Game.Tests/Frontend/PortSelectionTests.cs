@@ -64,7 +64,9 @@ public sealed class PortSelectionTests : IDisposable
         F.RunFor(2);
         float fill = Bar.FillAmount;
 
-        F.TapKey(Key.D7);
+        F.TapKey(Key.D7);                        // the loading screen's cover takes the key
+        _m.Menu.OnPortSelectionButtonClick(6);   // and the handler itself refuses a second road
+        F.Tick();
         Assert.Equal(4, F.Profile.SelectedPortIndex);
         Assert.True(Bar.FillAmount >= fill, "the bar does not start over");
         Assert.Equal(1, CountAfter(7.5));

@@ -1,71 +1,48 @@
 using Harbour.Engine.Audio;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
+using Harbour.Game.Ads;
 using Harbour.Game.Frontend;
 using Harbour.Game.Presentation;
-using Harbour.Game.Presentation.Sounds;
 using Harbour.Game.Profile;
-using Harbour.Game.Scenes.Menu.Panels;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Scenes;
 using Harbour.Game.Tests.Ads;
 
 namespace Harbour.Game.Tests.Frontend;
 
 /// <summary>
-/// A menu with the real settings, offer, daily-reward and exit panels, over the profile, the
-/// sound manager and the advertisement manager on a scripted client. Buttons are pressed by path.
+/// The real menu scene after the real first scene, with the advertising client started on a
+/// scripted network, for the settings, offers, daily-reward and exit panels. Nothing is pressed
+/// before the test: the daily reward comes up 2 s after the menu opens, as it does for a player.
+/// Buttons are pressed by path below the menu's canvas.
 /// </summary>
 public sealed class SettingsAndOffersMenu : IDisposable
 {
-    private static readonly GameSounds Sounds = GameSounds.Create();
-    private readonly RecordingAudioBackend _audio = new();
+    /// <summary>The main panel's buttons, as <see cref="Press"/> takes them: "Exit", "Settings", "FreeCoins", "DailyReward".</summary>
+    public const string MainPanel = "MainMenuPanel/Panel/";
 
     public SettingsAndOffersMenu()
     {
-        World.Audio.Backend = _audio;
-        Sound = SoundRig.Create(World, Sounds);
-        Profile = World.CreateObject("GameManager").AddComponent<GameManager>();
-        Harness.Tick();
-        BuildMenu();
+        F.Launch();
+        F.Tick();
+        F.StartAds();
+        OpenMenu();
     }
 
-    /// <summary>Leaves the menu and opens a fresh one, as a return to the menu scene does.</summary>
-    public void RebuildMenu()
-    {
-        World.Destroy(Canvas);
-        Harness.Tick();
-        BuildMenu();
-    }
+    public FrontFixture F { get; } = new(scriptedAds: true);
 
-    private void BuildMenu()
-    {
-        World.Build(() =>
-        {
-            Canvas = UiKit.Canvas(World, "MenuCanvas").SceneObject;
-            Menu = Canvas.AddComponent<MainMenu>();
-            MenuPanels.BuildSettings(Canvas, Menu);
-            MenuPanels.BuildFreeCoins(Canvas, Menu);
-            MenuPanels.BuildRewardedInterPopup(Canvas, Menu);
-            MenuPanels.BuildDailyReward(Canvas, Menu);
-            MenuPanels.BuildExit(Canvas, Menu);
-            Notifications();
-        });
-        Harness.Tick();
-    }
+    public Harness.GameHarness Harness => F.H;
 
-    public AdsFixture Ads { get; } = new();
+    public World World => F.World;
 
-    public Harness.GameHarness Harness => Ads.Harness;
+    public GameManager Profile => F.Profile;
 
-    public World World => Ads.World;
+    public AdsManager AdsManager => F.AdsManager;
 
-    public GameManager Profile { get; }
+    public MainMenu Menu => MainMenu.Instance!;
 
-    public SoundManager Sound { get; }
-
-    public SceneObject Canvas { get; private set; } = null!;
-
-    public MainMenu Menu { get; private set; } = null!;
+    /// <summary>Leaves the menu and opens it again, as a return from the harbour does.</summary>
+    public void RebuildMenu() => OpenMenu();
 
     /// <summary>Button clicks played so far (one frame runs first, so the audio catches up).</summary>
     public int Clicks
@@ -73,35 +50,30 @@ public sealed class SettingsAndOffersMenu : IDisposable
         get
         {
             Harness.Tick();
-            return _audio.Plays.Count(p => p.Clip == Sounds.ButtonClick.Clip);
+            var click = SoundManager.Instance!.buttonClick;
+            return ((RecordingAudioBackend)World.Audio.Backend).Plays.Count(p => p.Clip == click);
         }
     }
 
-    public SceneObject Find(string path) => World.FindByPath("MenuCanvas/" + path) ?? throw new InvalidOperationException($"No object at {path}.");
+    public SceneObject Find(string path) => F.Find(MenuFixture.Canvas + "/" + path);
 
     /// <summary>Presses a button as a player would (nothing happens if it is hidden or not pressable).</summary>
     public void Press(string path) => Find(path).GetComponent<UiButton>()!.Click();
 
     public string TextAt(string path) => Find(path).GetComponent<UiText>()!.Text;
 
-    /// <summary>Fills the rewarded units so the next rewarded video or interstitial shows.</summary>
-    public FakeRewardedAd ReadyRewarded(string unitId) => (FakeRewardedAd)Ads.Client.Fill(unitId);
-
-    private void Notifications()
+    /// <summary>Fills the unit's pending load, so the next rewarded video or interstitial on it shows.</summary>
+    public FakeRewardedAd ReadyRewarded(string unitId)
     {
-        var panel = Canvas.CreateChild("NotificationsPanel");
-        SceneObject Msg(string name)
-        {
-            var m = panel.CreateChild(name);
-            m.SetActive(false);
-            return m;
-        }
-        Menu.NotificationsPanel = panel;
-        Menu.EarnedCoinsMsg = Msg("EarnedCoinsMsg");
-        Menu.DoubleRewardMsg = Msg("DoubleRewardMsg");
-        Menu.NoAdAvailableMsg = Msg("NoAdAvailableMsg");
-        panel.SetActive(false);
+        Harness.RunUntil(() => F.Ads.Loads.Any(l => l.UnitId == unitId && !l.Answered));
+        return (FakeRewardedAd)F.Ads.Fill(unitId);
     }
 
-    public void Dispose() => Ads.Dispose();
+    public void Dispose() => F.Dispose();
+
+    private void OpenMenu()
+    {
+        World.LoadSceneNow(GameScenes.MainMenu);
+        Harness.Tick();
+    }
 }

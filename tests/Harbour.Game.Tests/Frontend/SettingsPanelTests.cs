@@ -1,4 +1,5 @@
 using Harbour.Game.Profile;
+using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -19,7 +20,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData("Graphics/High", "GraphicsQuality", 2, "Graphics/High/Glow", "Graphics/Low/Glow", "Graphics/Mid/Glow")]
     public void A_choice_is_stored_and_marked_alone(string button, string key, int stored, string marked, string unmarked1, string? unmarked2)
     {
-        _m.Menu.OnSettingsButtonClick();
+        _m.Press(MainPanel + "Settings");
         int clicks = _m.Clicks;
 
         _m.Press("SettingsPanel/Panel/" + button);
@@ -66,7 +67,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         Assert.True(_m.Profile.IsSoundOn);
         _m.Menu.SetSettingsData();
-        _m.Menu.OnSettingsButtonClick();
+        _m.Press(MainPanel + "Settings");
         Assert.True(Shown("Audio/Sound/SoundOn"));
         int clicks = _m.Clicks;
 
@@ -110,7 +111,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         _m.Press("SettingsPanel/Panel/Close"); // hidden: nothing
         Assert.False(_m.Find("SettingsPanel").ActiveSelf);
-        _m.Menu.OnSettingsButtonClick();
+        _m.Press(MainPanel + "Settings");
         Assert.True(_m.Find("SettingsPanel").ActiveSelf);
         _m.Press("SettingsPanel/Panel/Close");
         Assert.False(_m.Find("SettingsPanel").ActiveSelf);

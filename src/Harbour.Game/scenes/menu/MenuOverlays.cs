@@ -37,8 +37,7 @@ internal static class MenuOverlays
     private static SceneObject Message(SceneObject panel, string name, string text, Harbour.Engine.Mathematics.Color accent)
     {
         var msg = UiKit.Rect(panel, name, KitPlace.Center(0f, 0f, 920f, 100f)).SceneObject;
-        var icon = UiKit.IconImage(msg, "Icon", accent == Palette.Red ? Icon.Clock : Icon.Coin, KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
-        _ = icon;
+        UiKit.IconImage(msg, "Icon", accent == Palette.Red ? Icon.Clock : Icon.Coin, KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
         UiKit.Label(msg, "Text", text, KitPlace.Center(40f, 0f, 800f, 60f), TextSize.Heading).Bold = true;
         msg.SetActive(false);
         return msg;
