@@ -59,8 +59,6 @@ internal sealed class WorldRenderer : IDisposable
 
     public float DrawDistance { get; private set; }
 
-    /// <summary>Primitives smaller than this on screen (pixels across) use the far, leaner meshes.</summary>
-    private const float FarDetailPixels = 40f;
 
     /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
     public List<RecordedView>? Recording { get; set; }
@@ -149,7 +147,7 @@ internal sealed class WorldRenderer : IDisposable
             float alpha = c.A;
             // Unlit surfaces ride in the same batch: the shader reads alpha above 1.5 as "unlit, alpha − 2".
             if (material.Shader == "Unlit") alpha += 2f;
-            _batch.Add(Map(r.Shape), pixels < FarDetailPixels ? 1 : 0, m, new Vector4(c.R, c.G, c.B, alpha));
+            _batch.Add(Map(r.Shape), PrimitiveMeshes.LodFor(pixels), m, new Vector4(c.R, c.G, c.B, alpha));
         }
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);
