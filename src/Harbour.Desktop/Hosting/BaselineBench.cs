@@ -45,7 +45,7 @@ internal static class BaselineBench
                 Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, v.Sky, v.Horizon);
                 Rlgl.SetClipPlanes(v.Near, v.Far);
                 Raylib.BeginMode3D(v.Camera);
-                if (v.DrawSea) renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, time);
+                if (v.DrawSea) renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, time, v.SeaReach);
                 renderer.Lit.Apply(v.Light, time);
                 DrawInstances(renderer, v.Instances);
                 Raylib.EndMode3D();

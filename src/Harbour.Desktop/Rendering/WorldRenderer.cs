@@ -21,6 +21,7 @@ internal sealed record RecordedView(
     float Far,
     SceneLight Light,
     bool DrawSea,
+    float SeaReach,
     Vector3 SeaColor,
     float SeaLevel,
     Raylib_cs.Color Sky,
@@ -133,7 +134,8 @@ internal sealed class WorldRenderer : IDisposable
 
         var light = LightFor(env, eye, far, cam.Projection == Projection.Orthographic);
         float time = (float)world.Clock.RealTime;
-        if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time);
+        float seaReach = SeaReach(cam, (float)width / height);
+        if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time, seaReach);
 
         _batch.Clear();
         var frustum = ViewFrustum.Of(cam, (float)width / height, far, height);
@@ -152,11 +154,18 @@ internal sealed class WorldRenderer : IDisposable
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);
         LastPrimitiveCount += _batch.Count;
-        Recording?.Add(new RecordedView(target, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, env.SeaColor.Rgb(), env.SeaLevel,
+        Recording?.Add(new RecordedView(target, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
             env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
 
         DrawParticles(world, view);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>How far across the sea a camera looking straight down sees (to its view's corners); otherwise all of it.</summary>
+    private static float SeaReach(EngineCamera cam, float aspect)
+    {
+        if (cam.Projection != Projection.Orthographic || cam.Transform.Forward.Y > -0.999f) return float.PositiveInfinity;
+        return cam.OrthographicSize * MathF.Sqrt(aspect * aspect + 1f);
     }
 
     private static void DrawSky(EnvironmentSettings env, int width, int height)
