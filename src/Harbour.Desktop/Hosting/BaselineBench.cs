@@ -40,6 +40,7 @@ internal static class BaselineBench
             Raylib.BeginDrawing();
             foreach (var v in views)
             {
+                if (f % v.RefreshEvery != 0) continue;
                 if (v.Target is { } rt) Raylib.BeginTextureMode(rt);
                 Raylib.ClearBackground(v.Horizon);
                 Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, v.Sky, v.Horizon);

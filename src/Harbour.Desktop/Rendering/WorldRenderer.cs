@@ -16,6 +16,7 @@ namespace Harbour.Desktop.Rendering;
 /// <summary>One camera's view as drawn in a frame, kept for the benchmark's plain-Raylib baseline.</summary>
 internal sealed record RecordedView(
     RenderTexture2D? Target,
+    int RefreshEvery,
     Camera3D Camera,
     float Near,
     float Far,
@@ -54,11 +55,20 @@ internal sealed class WorldRenderer : IDisposable
         {
             _quality = Math.Clamp(value, 0, 2);
             DrawDistance = _quality switch { 0 => 350f, 1 => 650f, _ => 1000f };
+            TargetRefreshEvery = _quality >= 2 ? 1 : 2;
             _sea.Configure(DrawDistance, _quality);
         }
     }
 
     public float DrawDistance { get; private set; }
+
+    /// <summary>
+    /// Render-target cameras (minimaps: small, top-down, slow to change) draw on every this many
+    /// frames, and keep their last picture in between; below the top quality that is every other.
+    /// </summary>
+    public int TargetRefreshEvery { get; private set; } = 1;
+
+    private long _targetFrames;
 
 
     /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
@@ -70,8 +80,10 @@ internal sealed class WorldRenderer : IDisposable
 
     internal SeaRenderer Sea => _sea;
 
-    /// <summary>Primitives drawn in the last frame, over every camera.</summary>
-    public int LastPrimitiveCount { get; private set; }
+    /// <summary>Primitives in the last frame's pictures, over every camera (render targets as last drawn).</summary>
+    public int LastPrimitiveCount => _windowPrimitives + _targetPrimitives;
+
+    private int _windowPrimitives, _targetPrimitives;
 
     /// <summary>The GPU texture of a render-target texture, once a camera has drawn into it.</summary>
     public bool TryGetTarget(EngineTexture texture, out RenderTexture2D target) => _targets.TryGetValue(texture, out target);
@@ -79,14 +91,19 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws every camera that renders into a texture. Call before BeginDrawing's window content.</summary>
     public void DrawTargets(World world)
     {
-        LastPrimitiveCount = 0;
+        // A frame being recorded for the baseline draws them all, and the baseline keeps the same rate.
+        bool due = _targetFrames++ % TargetRefreshEvery == 0 || Recording is not null;
+        int drawn = 0;
         world.Rendering.CamerasInDrawOrder(_cameras);
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not { } tex) continue;
+            bool fresh = !_targets.ContainsKey(tex);
+            if (!due && !fresh) continue;
+            if (drawn++ == 0) _targetPrimitives = 0;
             var rt = TargetFor(tex);
             Raylib.BeginTextureMode(rt);
-            DrawCamera(world, cam, tex.Width, tex.Height, rt);
+            _targetPrimitives += DrawCamera(world, cam, tex.Width, tex.Height, rt);
             Raylib.EndTextureMode();
         }
     }
@@ -96,16 +113,18 @@ internal sealed class WorldRenderer : IDisposable
     {
         world.Rendering.CamerasInDrawOrder(_cameras);
         bool any = false;
+        _windowPrimitives = 0;
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not null) continue;
-            DrawCamera(world, cam, width, height, null);
+            _windowPrimitives += DrawCamera(world, cam, width, height, null);
             any = true;
         }
         if (!any) DrawSky(world.Rendering.Environment, width, height);
     }
 
-    private void DrawCamera(World world, EngineCamera cam, int width, int height, RenderTexture2D? target)
+    /// <returns>How many primitives it drew.</returns>
+    private int DrawCamera(World world, EngineCamera cam, int width, int height, RenderTexture2D? target)
     {
         var env = world.Rendering.Environment;
         switch (cam.ClearMode)
@@ -153,12 +172,12 @@ internal sealed class WorldRenderer : IDisposable
         }
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);
-        LastPrimitiveCount += _batch.Count;
-        Recording?.Add(new RecordedView(target, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
+        Recording?.Add(new RecordedView(target, target is null ? 1 : TargetRefreshEvery, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
             env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
 
         DrawParticles(world, view);
         Raylib.EndMode3D();
+        return _batch.Count;
     }
 
     /// <summary>How far across the sea a camera looking straight down sees (to its view's corners); otherwise all of it.</summary>
