@@ -49,8 +49,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         _ => 6,
     };
 
-    /// <summary>The level of detail for a primitive about that many pixels across.</summary>
-    public static int LodFor(float pixels) => pixels >= 40f ? 0 : pixels >= 14f ? 1 : 2;
+    /// <summary>
+    /// The level of detail for a primitive whose bounding sphere is about that many pixels across
+    /// (see <see cref="ViewFrustum"/>; a unit sphere itself covers some 60 % of it).
+    /// </summary>
+    public static int LodFor(float pixels) => pixels >= 40f ? 0 : pixels >= 24f ? 1 : 2;
 
     public static int Slot(MeshShape shape, int lod) => (int)shape * LodCount + lod;
 
