@@ -48,7 +48,7 @@ internal static class BaselineBench
                 Raylib.BeginMode3D(v.Camera);
                 if (v.DrawSea) renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, time, v.SeaReach);
                 renderer.Lit.Apply(v.Light, time);
-                DrawInstances(renderer, v.Instances);
+                v.Instances.Draw(renderer.Meshes, renderer.Lit.Material);
                 Raylib.EndMode3D();
                 if (v.Target is not null) Raylib.EndTextureMode();
             }
@@ -56,15 +56,6 @@ internal static class BaselineBench
             Raylib.EndDrawing();
         }
         return stats;
-    }
-
-    private static unsafe void DrawInstances(WorldRenderer renderer, Matrix4x4[][] instances)
-    {
-        for (int s = 0; s < instances.Length; s++)
-        {
-            if (instances[s].Length == 0) continue;
-            fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(renderer.Meshes[s], renderer.Lit.Material, p, instances[s].Length);
-        }
     }
 
     private static void DrawUi(in UiDrawCommand c, FontSet fonts)

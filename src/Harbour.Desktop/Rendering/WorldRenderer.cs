@@ -27,7 +27,7 @@ internal sealed record RecordedView(
     float SeaLevel,
     Raylib_cs.Color Sky,
     Raylib_cs.Color Horizon,
-    Matrix4x4[][] Instances);
+    InstanceBatch Instances);
 
 internal sealed class WorldRenderer : IDisposable
 {
@@ -168,7 +168,11 @@ internal sealed class WorldRenderer : IDisposable
             float alpha = c.A;
             // Unlit surfaces ride in the same batch: the shader reads alpha above 1.5 as "unlit, alpha − 2".
             if (material.Shader == "Unlit") alpha += 2f;
-            _batch.Add(Map(r.Shape), PrimitiveMeshes.LodFor(pixels), m, new Vector4(c.R, c.G, c.B, alpha));
+            var shape = Map(r.Shape);
+            int slot = PrimitiveMeshes.Slot(shape, PrimitiveMeshes.LodFor(pixels));
+            _batch.Add(c.A >= 0.999f ? BatchPass.Opaque : BatchPass.Clear, slot, RaylibSpace.Instance(m, new Vector4(c.R, c.G, c.B, alpha)));
+            if (OutlineHull.TryGetOutline(material, out float outline, out var oc) && OutlineHull.Inflate(m, shape, outline) is { } hull)
+                _batch.Add(BatchPass.Outline, slot, RaylibSpace.Instance(hull, new Vector4(oc.R, oc.G, oc.B, oc.A + 2f)));
         }
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);
