@@ -49,7 +49,7 @@ public sealed class ScriptedRunTests
         using var dir = new TempFolder();
         var script = dir.Write("fail.txt", line + "\nwait 0.1\n");
 
-        var r = HostProcess.Run(["--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
+        var r = HostProcess.Run(["--headless", "--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
 
         Assert.True(r.ExitCode == 1, r.ToString());
         Assert.Contains(message, r.Stderr);

@@ -10,6 +10,7 @@ internal static class BuildList
 {
     public static void Register(SceneList scenes)
     {
+        Harbour.Game.Scenes.GameScenes.Register(scenes);
         scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.BannersName, Harbour.Game.Ads.AdsShowcaseScene.BuildBanners);
         scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.InterstitialName, Harbour.Game.Ads.AdsShowcaseScene.BuildInterstitial);

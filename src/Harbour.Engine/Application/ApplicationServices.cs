@@ -22,6 +22,7 @@ public sealed class ApplicationServices
     private readonly Func<bool> _probe;
     private double _probedAt = double.NegativeInfinity;
     private bool _reachable;
+    private bool _probeFailureLogged;
     private bool _awakeUnsupportedLogged;
     private bool _keepScreenAwake;
     private int _quality = 1;
@@ -107,12 +108,16 @@ public sealed class ApplicationServices
     {
         try
         {
-            return _probe();
+            bool up = _probe();
+            _probeFailureLogged = false;
+            return up;
         }
         catch (Exception e) when (e is System.Net.NetworkInformation.NetworkInformationException or IOException or UnauthorizedAccessException)
         {
             // Requests fail on their own when there really is no network; do not lock the game out on a failed question.
-            _log.Warning($"Could not ask the system about the network ({e.Message}); assuming it is reachable.");
+            // Said once: the game asks every frame, and a system that refuses usually keeps refusing.
+            if (!_probeFailureLogged) _log.Warning($"Could not ask the system about the network ({e.Message}); assuming it is reachable.");
+            _probeFailureLogged = true;
             return true;
         }
     }

@@ -41,7 +41,7 @@ public sealed partial class World
             {
                 _logFile = new FileLogSink(Path.Combine(DataFolderPath, "harbour.log"), () => WallClock.UtcNow);
                 Log.AddSink(_logFile);
-                Store = new KeyValueStore(DataFolderPath, Log, WallClock);
+                Store = new KeyValueStore(DataFolderPath, Log, WallClock, Options.SaveInBackground);
             }
             catch
             {

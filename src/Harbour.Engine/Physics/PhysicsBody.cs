@@ -46,12 +46,15 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity pulls the body; switching it wakes a sleeping body so the change takes hold.</summary>
     public bool UseGravity
     {
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
+            WakeUp();
         }
     }
 
@@ -78,7 +81,10 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
-    /// <summary>Friction against what the body slides on (0 slides freely).</summary>
+    /// <summary>
+    /// Friction against what the body slides on (0 slides freely). Against a static collider this
+    /// value alone counts; between two bodies the larger of their values does.
+    /// </summary>
     public float Friction
     {
         get => _friction;

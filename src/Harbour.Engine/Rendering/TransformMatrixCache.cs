@@ -21,8 +21,6 @@ internal sealed class TransformMatrixCache
         return _matrix;
     }
 
-    public void Invalidate() => _depth = -1;
-
     private bool IsCurrent(Transform t)
     {
         if (_depth < 0) return false;

@@ -9,8 +9,9 @@ namespace Harbour.Engine.Storage;
 /// <summary>
 /// The persistent key-value store: integers, floats and strings by key. Writes stay in memory
 /// until <see cref="Save"/> (the world also saves when the game quits). A save replaces the
-/// file atomically, so a crash leaves the old file or the new one. A file that does not parse is
-/// moved aside and the store starts empty. Main thread only.
+/// file atomically, so a crash leaves the old file or the new one; with background saving the
+/// disk work happens on a pool thread and <see cref="Flush"/> waits for it. A file that does not
+/// parse is moved aside and the store starts empty. Main thread only.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class KeyValueStore : IDisposable
 
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly AtomicFile? _file;
+    private readonly SaveWriter? _writer;
     private readonly DebugLog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _json;
@@ -25,7 +27,8 @@ public sealed class KeyValueStore : IDisposable
     private bool _closed;
 
     /// <param name="folder">The data folder; null keeps the store in memory only.</param>
-    public KeyValueStore(string? folder, DebugLog log, IWallClock clock)
+    /// <param name="saveInBackground">Write and flush saves on a pool thread instead of inside <see cref="Save"/>.</param>
+    public KeyValueStore(string? folder, DebugLog log, IWallClock clock, bool saveInBackground = false)
     {
         _log = log;
         _json = new Utf8JsonWriter(_buffer);
@@ -33,13 +36,14 @@ public sealed class KeyValueStore : IDisposable
         _file = new AtomicFile(Path.Combine(folder, FileName));
         _file.DeleteLeftoverTemp();
         Load(clock);
+        _writer = new SaveWriter(_file, log, saveInBackground);
     }
 
     /// <summary>The save file's full path, or null for a store in memory.</summary>
     public string? FilePath => _file?.Path;
 
-    /// <summary>Whether there are writes that <see cref="Save"/> has not written yet.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    /// <summary>Whether there are writes that <see cref="Save"/> has not handed over yet, or whose last write failed.</summary>
+    public bool HasUnsavedChanges => _dirty || (_writer?.LastWriteFailed ?? false);
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
@@ -79,8 +83,10 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Writes pending changes to disk. Returns false, logs why, and keeps the changes for the
-    /// next save when the disk refuses; nothing is written when nothing changed.
+    /// Writes pending changes to disk, or hands them to the background writer. Returns false, with
+    /// the reason logged, when the disk refused the newest write (in the background: the one
+    /// before this save, which this save retries); the changes stay in memory for the next save.
+    /// Nothing is written when nothing changed.
     /// </summary>
     public bool Save()
     {
@@ -89,29 +95,24 @@ public sealed class KeyValueStore : IDisposable
             _log.Warning("The store was saved after the game shut its services down; the change is not written.");
             return false;
         }
-        if (_file is null || !_dirty) return true;
-        try
-        {
-            _buffer.ResetWrittenCount();
-            _json.Reset(_buffer);
-            StoreFileFormat.Write(_json, _values);
-            _file.Replace(_buffer.WrittenSpan);
-            _dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Could not save '{_file.Path}': {e.Message}. The last saved file is kept; the changes stay in memory.");
-            TryDeleteTemp();
-            return false;
-        }
+        if (_writer is null || !HasUnsavedChanges) return true;
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        StoreFileFormat.Write(_json, _values);
+        bool ok = _writer.Submit(_buffer.WrittenSpan);
+        _dirty = false;
+        return ok;
     }
 
-    /// <summary>Saves and stops writing; later saves are refused with a warning.</summary>
+    /// <summary>Waits for saves still being written; returns whether the newest one reached the disk.</summary>
+    public bool Flush() => _writer?.Flush() ?? true;
+
+    /// <summary>Saves, waits for the disk, and stops writing; later saves are refused with a warning.</summary>
     public void Close()
     {
         if (_closed) return;
         Save();
+        Flush();
         _closed = true;
     }
 
@@ -151,17 +152,5 @@ public sealed class KeyValueStore : IDisposable
         for (int n = 2; System.IO.File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         System.IO.File.Move(path, aside);
         return aside;
-    }
-
-    private void TryDeleteTemp()
-    {
-        try
-        {
-            _file!.DeleteLeftoverTemp();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next start removes it.
-        }
     }
 }

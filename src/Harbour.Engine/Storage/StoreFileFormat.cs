@@ -69,6 +69,12 @@ internal static class StoreFileFormat
         {
             throw new FormatException(e.Message, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser checks structure, not the bytes inside names and strings: a flipped bit
+            // there only shows when the text is read out.
+            throw new FormatException(e.Message, e);
+        }
     }
 
     private static StoreValue ReadFloat(JsonElement e)

@@ -31,11 +31,6 @@ public sealed class OffsetPathTween : Tween
 
     public bool Snapping { get; }
 
-    /// <summary>Where the value was when the tween began.</summary>
-    public Vector3 Origin => _origin;
-
-    internal ReadOnlySpan<Vector3> Offsets => _offsets;
-
     protected override void Begin() => _origin = _get();
 
     protected override void Apply(float t)

@@ -131,6 +131,8 @@ public sealed class UiSystem
         _shortcutCandidates.Clear();
         foreach (var node in _nodes)
         {
+            // A button scaled to nothing is hidden as surely as an inactive one: its keys must reach the buttons a player sees.
+            if (!(node.Screen.Width > 0f && node.Screen.Height > 0f)) continue;
             var comps = node.Object.Components;
             for (int i = 0; i < comps.Count; i++)
             {

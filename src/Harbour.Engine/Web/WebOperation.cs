@@ -44,8 +44,6 @@ public sealed class WebOperation : IAwaitable, IDisposable
     /// <summary>The decoded picture, for an image request that succeeded.</summary>
     public Texture? Texture { get; private set; }
 
-    public bool IsReleased { get; private set; }
-
     internal CancellationToken CancellationToken => _cancel.Token;
 
     internal void OnFinished(Action<WebOperation> onFinished) => _onFinished = onFinished;
@@ -75,7 +73,6 @@ public sealed class WebOperation : IAwaitable, IDisposable
 
     public void Dispose()
     {
-        IsReleased = true;
         Cancel("The request was released before it finished.");
     }
 

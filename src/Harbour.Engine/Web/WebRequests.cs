@@ -15,6 +15,7 @@ public sealed class WebRequests : IDisposable
     private readonly DebugLog _log;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly HashSet<WebOperation> _inFlight = new();
+    // Made by the first http request; a game that never fetches opens no sockets.
     private readonly Lazy<HttpClient> _client;
     private bool _disposed;
 
@@ -68,15 +69,17 @@ public sealed class WebRequests : IDisposable
         op.OnFinished(o => _inFlight.Remove(o));
         var token = op.CancellationToken;
         var shutdown = _shutdown.Token;
+        // Made here, on the main thread, so Dispose always sees the client it has to release.
+        var client = uri!.IsFile ? null : _client.Value;
         _ = Task.Run(async () =>
         {
-            var outcome = await RunAsync(uri!, kind, token, shutdown).ConfigureAwait(false);
+            var outcome = await RunAsync(client, uri, kind, token, shutdown).ConfigureAwait(false);
             _mainThread.Post(() => op.Finish(outcome));
         }, CancellationToken.None);
         return op;
     }
 
-    private async Task<WebOutcome> RunAsync(Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)
+    private async Task<WebOutcome> RunAsync(HttpClient? client, Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(released, shutdown);
         timeout.CancelAfter(Options.Timeout);
@@ -87,14 +90,14 @@ public sealed class WebRequests : IDisposable
             byte[]? body;
             string? charset = null;
             int cap = Options.CapFor(kind);
-            if (uri.IsFile)
+            if (client is null)
             {
                 await using var file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
                 body = file.Length > cap ? null : await ReadBoundedAsync(file, cap, token).ConfigureAwait(false);
             }
             else
             {
-                using var response = await _client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 code = (int)response.StatusCode;
                 if (code >= 400) return WebOutcome.Failed(WebResult.ProtocolError, code, $"HTTP {code} {response.ReasonPhrase}".TrimEnd());
                 charset = response.Content.Headers.ContentType?.CharSet;

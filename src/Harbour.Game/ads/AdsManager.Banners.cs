@@ -20,7 +20,7 @@ public sealed partial class AdsManager
     public void HideBanner(int BannerIndex)
     {
         if (!HasSlot(BannerIndex)) return;
-        bannerAd[BannerIndex].BannerAdView?.Hide();
+        bannerAd[BannerIndex].HideBanner();
     }
 
     private bool HasSlot(int index) => bannerAd is { Length: > 0 } && index >= 0 && index < bannerAd.Length && bannerAd[index] is not null;

@@ -129,8 +129,10 @@ public sealed partial class AdsManager
             return false;
         }
         attempts = 0;
-        // Two loads of one unit can be in flight (a show found it still loading); keep the newer ad, free the older.
-        if (handle is not null && !ReferenceEquals(handle, ad)) handle.Destroy();
+        // Two loads of one unit can be in flight (a show found it still loading); the later answer
+        // is kept. The earlier ad is freed only while unused: one already on screen must finish,
+        // since its closed event is what ends the flow and reloads the unit.
+        if (handle is not null && !ReferenceEquals(handle, ad) && handle.CanShowAd()) handle.Destroy();
         handle = ad;
         return true;
     }

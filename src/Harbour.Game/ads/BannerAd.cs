@@ -10,9 +10,6 @@ namespace Harbour.Game.Ads;
 /// </summary>
 public sealed class BannerAd
 {
-    /// <summary>Canvas units per density-independent pixel of the phone screen the game lays out for (1080 units high = 411 dp).</summary>
-    public const float CanvasUnitsPerDp = 2.625f;
-
     public string BannerAdId = "";
     public BannerPositions Banner_Position;
     public BannerSizes BannerSize;
@@ -79,6 +76,6 @@ public sealed class BannerAd
     {
         float scale = MathF.Sqrt(screen.X / 1920f * (screen.Y / 1080f));
         float canvasWidth = scale > 0f ? screen.X / scale : 1920f;
-        return (int)MathF.Floor(canvasWidth / CanvasUnitsPerDp);
+        return (int)MathF.Floor(canvasWidth / AdSize.CanvasUnitsPerDp);
     }
 }

@@ -164,11 +164,43 @@ public sealed class LocalAdNetworkTests
         Assert.Equal(firstShowWorks, f.Network.ShownCreative is not null);
     }
 
+    // Real networks refuse a second full-screen ad over one on screen; freeing the first does not
+    // pull it away either: it plays on, pays, and still says when it closes.
     [Theory]
-    [InlineData(AdPosition.TopLeft, 0f, 1080f - 131.25f)]
-    [InlineData(AdPosition.TopRight, 1920f - 840f, 1080f - 131.25f)]
-    [InlineData(AdPosition.Bottom, 540f, 0f)]
-    [InlineData(AdPosition.Center, 540f, 474.375f)]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_screen_ad_on_screen_keeps_the_screen_until_the_player_closes_it(bool destroyedByOwner)
+    {
+        var f = new LocalNetworkFixture();
+        var rewarded = f.LoadRewarded();
+        var interstitial = f.LoadInterstitial();
+        int rewards = 0, closes = 0;
+        var failures = new List<AdError>();
+        rewarded.Closed += () => closes++;
+        interstitial.FailedToShow += failures.Add;
+        rewarded.Show(_ => rewards++);
+        var first = f.Network.ShownCreative!;
+        f.RunFor(1);
+
+        if (destroyedByOwner) rewarded.Destroy();
+        interstitial.Show();
+        f.World.Tick(1f / 60f);
+
+        Assert.Single(failures);
+        Assert.Same(first, f.Network.ShownCreative);
+        f.RunFor(4.5);
+        Assert.Equal(1, rewards);
+        first.Close();
+        f.World.Tick(1f / 60f);
+        Assert.Equal(1, closes);
+        Assert.Null(f.Network.ShownCreative);
+    }
+
+    [Theory]
+    [InlineData(AdPosition.TopLeft, 0f, 1080f - 75f)]
+    [InlineData(AdPosition.TopRight, 1920f - 480f, 1080f - 75f)]
+    [InlineData(AdPosition.Bottom, 720f, 0f)]
+    [InlineData(AdPosition.Center, 720f, 502.5f)]
     public void A_banner_is_drawn_at_its_place_and_size_once_loaded(AdPosition position, float x, float y)
     {
         var f = new LocalNetworkFixture();
@@ -180,19 +212,20 @@ public sealed class LocalAdNetworkTests
 
         Assert.True(banner.Object.ActiveInHierarchy);
         var box = banner.Object.GetComponent<UiRect>()!.ScreenRect;
-        Assert.Equal((x, y, 840f, 131.25f), (box.X, box.Y, box.Width, box.Height));
+        Assert.Equal((x, y, 480f, 75f), (box.X, box.Y, box.Width, box.Height));
         Assert.Equal(LocalAdOverlay.TestAdLabel, banner.Object.Child("TestAdTag/Label").GetComponent<UiText>()!.Text);
         banner.Hide();
         Assert.False(banner.Object.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void An_adaptive_banner_spans_the_screen_and_a_medium_rectangle_keeps_its_shape()
-    {
-        Assert.Equal(new Vector2(1920f, 62f * LocalBannerView.CanvasUnitsPerDp), LocalBannerView.CanvasSize(AdSize.AnchoredAdaptive(731), new(1920f, 1080f)));
-        Assert.Equal(new Vector2(1920f, 62f * LocalBannerView.CanvasUnitsPerDp), LocalBannerView.CanvasSize(AdSize.AnchoredAdaptive(5000), new(1280f, 720f)));
-        Assert.Equal(new Vector2(787.5f, 656.25f), LocalBannerView.CanvasSize(AdSize.MediumRectangle, new(1920f, 1080f)));
-    }
+    [Theory]
+    [InlineData(1280, 0, true, 1920f, 1080f, 1920f, 135f)]   // the screen's whole width in dp spans it; 15 % of 720 dp is capped at 90
+    [InlineData(5000, 0, true, 1280f, 720f, 1920f, 135f)]    // wider than the screen: still the screen
+    [InlineData(320, 0, true, 1920f, 1080f, 480f, 135f)]     // narrower: its own width
+    [InlineData(320, 0, true, 1920f, 540f, 480f, 114f)]      // a letterbox window: 15 % of 509 dp, 76 dp
+    [InlineData(300, 250, false, 1920f, 1080f, 450f, 375f)]  // a medium rectangle keeps its shape
+    public void A_banner_takes_its_canvas_size_from_its_dp_size_and_the_screen(int width, int height, bool adaptive, float screenW, float screenH, float expectW, float expectH) =>
+        Assert.Equal(new Vector2(expectW, expectH), LocalBannerView.CanvasSize(new AdSize(width, height, adaptive), new(screenW, screenH)));
 
     [Fact]
     public void A_banner_click_raises_clicked_on_a_later_frame_and_opens_nothing()

@@ -69,6 +69,30 @@ public sealed class ApplicationServicesTests
         Assert.Equal(2, asked);
     }
 
+    [Fact]
+    public void A_system_that_refuses_the_question_counts_as_reachable_and_is_logged_once_until_it_answers()
+    {
+        var world = NewWorld();
+        bool refuse = true;
+        var app = new ApplicationServices("id", new NoOpener(), () => refuse ? throw new System.Net.NetworkInformation.NetworkInformationException(13) : false, world.Clock, world.Log);
+        int Warnings() => _lines.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("network"));
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(app.InternetReachable);
+            world.Tick(0.5f);
+        }
+        Assert.Equal(1, Warnings());
+
+        refuse = false;
+        world.Tick(1f);
+        Assert.False(app.InternetReachable);
+        refuse = true;
+        world.Tick(1f);
+        Assert.True(app.InternetReachable);
+        Assert.Equal(2, Warnings());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -53,6 +53,26 @@ public sealed class BodyTests
         Assert.Equal(new Vector3(5f, 0f, 0f), floating.Transform.Position);
     }
 
+    public enum Release { SwitchGravityOn, Unfreeze }
+
+    [Theory]
+    [InlineData(Release.SwitchGravityOn)]
+    [InlineData(Release.Unfreeze)]
+    public void A_sleeping_body_falls_once_gravity_is_switched_on_or_its_freeze_released(Release release)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var ball = world.Ball("Ball", Vector3.Zero, gravity: release == Release.Unfreeze);
+        if (release == Release.Unfreeze) ball.Freeze = BodyFreeze.All;
+        world.Steps(100); // 2 s at rest: asleep
+        Assert.True(ball.IsSleeping);
+
+        if (release == Release.Unfreeze) ball.Freeze = BodyFreeze.None;
+        else ball.UseGravity = true;
+        world.Steps(10);
+
+        Assert.True(ball.Transform.Position.Y < -0.1f, $"at {ball.Transform.Position}");
+    }
+
     [Fact]
     public void Freezing_everything_holds_position_and_rotation_while_forces_act()
     {
@@ -164,6 +184,26 @@ public sealed class BodyTests
         Assert.True(car.Velocity.X > 0.5f);
     }
 
+    // A static collider brings no friction of its own: the sliding body's value is the one that counts.
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(0.1f, 2f - 0.1f * 9.81f * 0.5f)]
+    [InlineData(0.5f, 0f)]
+    public void A_crate_sliding_on_a_static_floor_is_slowed_by_its_own_friction(float friction, float speedAfterHalfASecond)
+    {
+        var world = PhysicsFixture.NewWorld();
+        world.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var crate = world.Crate("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        crate.Friction = friction;
+        crate.AngularDamping = 0f;
+        world.Steps(5);
+        crate.Velocity = new Vector3(2f, 0f, 0f);
+
+        world.Steps(25);
+
+        Assert.Equal(speedAfterHalfASecond, crate.Velocity.X, 1);
+    }
+
     [Fact]
     public void A_body_placed_by_the_game_carries_on_from_the_new_place()
     {
@@ -201,6 +241,27 @@ public sealed class BodyTests
         Assert.True(world.Physics.Raycast(new Vector3(0f, 10f, 1.5f), -Vector3.UnitY, 20f, out var hit));
         Assert.Equal("Cab", hit.SceneObject.Name);
         Assert.Equal(10f - (root.Transform.Position.Y + 1f), hit.Distance, 2);
+    }
+
+    [Fact]
+    public void Scaling_a_body_object_resizes_its_colliders_and_moves_those_on_children()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var ball = world.Ball("Ball", Vector3.Zero);
+        var mast = ball.SceneObject.CreateChild("Mast");
+        mast.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        mast.AddComponent<BoxCollider>();
+        world.Steps(1);
+
+        ball.Transform.LocalScale = new Vector3(4f, 4f, 4f);
+        world.Steps(1);
+
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal("Ball", hit.SceneObject.Name);
+        Assert.Equal(8f, hit.Distance, 2); // radius 0.5 × 4
+        Assert.True(world.Physics.Raycast(new Vector3(10f, 0f, 8f), -Vector3.UnitX, 100f, out hit));
+        Assert.Equal("Mast", hit.SceneObject.Name);
+        Assert.Equal(8f, hit.Distance, 2); // a 4 m box, now 8 m out
     }
 
     [Fact]

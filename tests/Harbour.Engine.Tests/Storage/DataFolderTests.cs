@@ -11,7 +11,8 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private World NewWorld() => new(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path });
+    private World NewWorld(bool saveInBackground = false) =>
+        new(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path, SaveInBackground = saveInBackground });
 
     // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME; a leading '/' means under the test's folder, "" unset.
     [Theory]
@@ -38,10 +39,14 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(resolved));
     }
 
-    [Fact]
-    public void Quitting_saves_pending_writes_and_frees_the_folder_for_the_next_run()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_saves_pending_writes_and_frees_the_folder_for_the_next_run(bool saveInBackground)
     {
-        var first = NewWorld();
+        var first = NewWorld(saveInBackground);
+        first.Store.SetInt("Curreny", 50);
+        first.Store.Save();
         first.Store.SetInt("Curreny", 100);
         first.SendApplicationQuit();
 
@@ -58,7 +63,7 @@ public sealed class DataFolderTests : IDisposable
 
         // Goes through the operating system's lock: the second open is refused by flock, not by
         // anything this process remembers.
-        var e = Assert.Throws<DataFolderInUseException>(NewWorld);
+        var e = Assert.Throws<DataFolderInUseException>(() => NewWorld());
         Assert.Contains(_folder.Path, e.Message);
         Assert.Contains("Another Harbour process", e.Message);
         Assert.Contains("--data-dir", e.Message);

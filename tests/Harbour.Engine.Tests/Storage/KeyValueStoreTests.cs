@@ -1,3 +1,4 @@
+using System.Text;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
 using Harbour.Engine.Timing;
@@ -15,7 +16,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private KeyValueStore Open() => new(_folder.Path, _log, new ManualWallClock(Now));
+    private KeyValueStore Open(bool background = false) => new(_folder.Path, _log, new ManualWallClock(Now), background);
 
     private string SavePath => _folder.File(KeyValueStore.FileName);
 
@@ -94,25 +95,70 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Open().Keys);
     }
 
-    [Fact]
-    public void A_save_that_fails_before_the_rename_keeps_the_old_file_and_the_changes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_fails_before_the_rename_keeps_the_old_file_and_the_changes(bool background)
     {
-        var store = Open();
+        var store = Open(background);
         store.SetInt("coins", 100);
         store.Save();
+        Assert.True(store.Flush());
 
         store.SetInt("coins", 250);
         store.SaveFile!.BeforeReplace = () => throw new IOException("disk pulled");
-        Assert.False(store.Save());
+        // Written inline the save itself says it failed; in the background the flush does.
+        Assert.Equal(background, store.Save());
+        Assert.False(store.Flush());
 
         Assert.Equal(100, Open().GetInt("coins"));
         Assert.False(File.Exists(store.SaveFile.TempPath));
-        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
         Assert.True(store.HasUnsavedChanges);
 
+        // Saving on while the disk still refuses adds no line of its own.
+        store.SetInt("coins", 300);
+        store.Save();
+        Assert.False(store.Flush());
+        Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk pulled"));
+
+        // The next save retries with nothing new written; in the background it reports the failure before it.
         store.SaveFile.BeforeReplace = null;
+        Assert.Equal(!background, store.Save());
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(300, Open().GetInt("coins"));
+        Assert.Equal(LogLevel.Info, _lines.Entries[^1].Level);
+    }
+
+    [Fact]
+    public void Background_saves_leave_the_disk_to_another_thread_and_write_only_the_newest_waiting_snapshot()
+    {
+        var store = Open(background: true);
+        int gameThread = Environment.CurrentManagedThreadId, writes = 0;
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        store.SaveFile!.BeforeReplace = () =>
+        {
+            if (Environment.CurrentManagedThreadId == gameThread) throw new InvalidOperationException("written on the game's thread");
+            Interlocked.Increment(ref writes);
+            writing.Set();
+            Assert.True(release.Wait(TimeSpan.FromSeconds(10)));
+        };
+
+        store.SetFloat("fuel", 1f);
         Assert.True(store.Save());
-        Assert.Equal(250, Open().GetInt("coins"));
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        for (int fuel = 2; fuel <= 50; fuel++)
+        {
+            store.SetFloat("fuel", fuel);
+            Assert.True(store.Save()); // the first write is still held on its way to the disk
+        }
+        Assert.False(File.Exists(SavePath));
+
+        release.Set();
+        Assert.True(store.Flush());
+        Assert.Equal(2, writes);
+        Assert.Equal(50f, Open().GetFloat("fuel"));
     }
 
     [Fact]
@@ -142,15 +188,18 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"format\":1,\"floats\":{\"a\":1e300}}")]
     [InlineData("{\"format\":1,\"floats\":{\"a\":\"lots\"}}")]
     [InlineData("{\"format\":1,\"strings\":[\"a\"]}")]
+    [InlineData("{\"format\":1,\"strings\":{\"a\":\"\u00c3(\"}}")] // not UTF-8 inside a value
+    [InlineData("{\"format\":1,\"strings\":{\"\u00ff\":\"x\"}}")] // not UTF-8 inside a key
     public void A_file_that_does_not_parse_is_moved_aside_and_the_store_starts_empty(string content)
     {
-        File.WriteAllText(SavePath, content);
+        // Latin-1 writes each character as one byte, so \u00ff lands on disk as the byte 0xFF.
+        File.WriteAllText(SavePath, content, Encoding.Latin1);
 
         var store = Open();
 
         Assert.Empty(store.Keys);
         string aside = SavePath + ".corrupt-20260102T030405Z";
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllText(aside, Encoding.Latin1));
         Assert.False(File.Exists(SavePath));
         var line = Assert.Single(_lines.Entries);
         Assert.Equal(LogLevel.Error, line.Level);

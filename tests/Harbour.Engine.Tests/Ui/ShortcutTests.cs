@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
 
@@ -107,6 +108,31 @@ public sealed class ShortcutTests
         Assert.Equal(2, paused);
         Assert.Equal(1, resumed);
         Assert.True(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]   // a panel popped down to nothing
+    [InlineData(0f, 1f, false)]   // flattened one way is still invisible
+    [InlineData(1f, 0f, false)]
+    [InlineData(0.5f, 0.5f, true)] // half-way through its pop-up it is on screen and takes the key
+    public void A_key_skips_a_button_scaled_to_no_area_and_reaches_the_one_below(float scaleX, float scaleY, bool topTakes)
+    {
+        var ui = new UiFixture();
+        var play = UiFixture.AddButton(ui.Root, "Play", 0f, 0f);
+        var popup = UiFixture.AddRect(ui.Root, "Popup", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 600f));
+        var claim = UiFixture.AddButton(popup.SceneObject, "Claim", 0f, 0f);
+        popup.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        play.Shortcuts.Add(Key.Enter);
+        claim.Shortcuts.Add(Key.Enter);
+        int played = 0, claimed = 0;
+        play.OnClick.AddListener(() => played++);
+        claim.OnClick.AddListener(() => claimed++);
+
+        ui.World.Input.SetKey(Key.Enter, true);
+        ui.World.Input.SetKey(Key.Enter, false);
+        ui.Frame();
+
+        Assert.Equal((topTakes ? 0 : 1, topTakes ? 1 : 0), (played, claimed));
     }
 
     [Fact]

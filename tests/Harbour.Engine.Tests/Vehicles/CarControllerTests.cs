@@ -47,6 +47,22 @@ public sealed class CarControllerTests
         Assert.Equal(0.5f, car.Transform.Position.Y, 1);
     }
 
+    // The tyre model alone decides how the car rolls: a light throttle must creep, not stick to the quay.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void Any_throttle_moves_a_car_from_rest_with_the_motor_force_it_asks_for(float throttle)
+    {
+        var (world, car) = Quay(new Vector3(0f, 0f, -9f));
+        car.Throttle = throttle;
+        Seconds(world, 1f);
+
+        // a = throttle·F/m, less a rolling drag of at most RollingDrag·v.
+        float pull = throttle * car.MotorForce / car.Mass;
+        Assert.InRange(car.ForwardSpeed, pull * (1f - car.RollingDrag), pull * 1.01f);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
@@ -68,7 +84,8 @@ public sealed class CarControllerTests
     [Fact]
     public void Brakes_stop_the_car_without_backing_it_up_and_reverse_backs_it_slowly()
     {
-        var (world, car) = Quay(new Vector3(0f, 0f, -9f));
+        // Starts far enough from the back edge that the reverse run stays on the quay.
+        var (world, car) = Quay(new Vector3(0f, 0f, -3f));
         car.Throttle = 1f;
         Seconds(world, 1f);
         car.Throttle = 0f;
@@ -79,6 +96,7 @@ public sealed class CarControllerTests
         car.Brake = 0f;
         car.Throttle = -1f;
         Seconds(world, 3f);
+        Assert.True(car.IsGrounded);
         Assert.InRange(car.ForwardSpeed, -car.MaxReverseSpeed - 0.1f, -1f);
     }
 

@@ -40,6 +40,9 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Accepts the request and never answers it.</summary>
     public void Hang(string path) => _routes[path] = new Route(0, [], "", false, Hang: true);
 
+    /// <summary>Answers 200 with a length header, then never sends the body.</summary>
+    public void HangAfterHeaders(string path) => _routes[path] = new Route(200, new byte[100], "text/plain", true, Hang: false, BodyNever: true);
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -84,6 +87,7 @@ internal sealed class LoopbackServer : IDisposable
                 if (route.SendLength) head.Append($"Content-Length: {route.Body.Length}\r\n");
                 head.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+                if (route.BodyNever) await Task.Delay(Timeout.Infinite, _stop.Token);
                 await stream.WriteAsync(route.Body, _stop.Token);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
@@ -107,5 +111,5 @@ internal sealed class LoopbackServer : IDisposable
         return requestLine.Length >= 2 ? requestLine[1] : null;
     }
 
-    private sealed record Route(int Status, byte[] Body, string ContentType, bool SendLength, bool Hang);
+    private sealed record Route(int Status, byte[] Body, string ContentType, bool SendLength, bool Hang, bool BodyNever = false);
 }

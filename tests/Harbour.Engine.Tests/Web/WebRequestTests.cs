@@ -10,13 +10,20 @@ public sealed class WebRequestTests : IDisposable
 {
     private readonly LoopbackServer _server = new();
     private readonly MemoryLogSink _lines = new();
+    private readonly List<World> _worlds = new();
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose()
+    {
+        // Quitting releases each world's HTTP client and its sockets.
+        foreach (var w in _worlds) w.SendApplicationQuit();
+        _server.Dispose();
+    }
 
     private World NewWorld(WebOptions? web = null)
     {
         var world = new World(new WorldOptions { RethrowExceptions = true, Web = web ?? new WebOptions() });
         world.Log.AddSink(_lines);
+        _worlds.Add(world);
         return world;
     }
 
@@ -163,11 +170,14 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(string.IsNullOrEmpty(op.Error));
     }
 
-    [Fact]
-    public void A_server_that_never_answers_is_a_connection_error_after_the_timeout()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the timeout covers the body, not only the headers
+    public void A_server_that_never_answers_is_a_connection_error_after_the_timeout(bool afterHeaders)
     {
         var world = NewWorld(new WebOptions { Timeout = TimeSpan.FromMilliseconds(300) });
-        _server.Hang("/slow");
+        if (afterHeaders) _server.HangAfterHeaders("/slow");
+        else _server.Hang("/slow");
         long started = Environment.TickCount64;
 
         var op = Fetch(world, WebContentKind.Text, _server.Url("/slow"));

@@ -35,9 +35,9 @@ public sealed class BannerTests : IDisposable
     [Fact]
     public void The_adaptive_width_is_the_full_screen_in_dp_at_any_window_size_of_one_shape()
     {
-        Assert.Equal(731, BannerAd.ScreenWidthDp(new(1920f, 1080f)));
-        Assert.Equal(731, BannerAd.ScreenWidthDp(new(1280f, 720f)));
-        Assert.True(BannerAd.ScreenWidthDp(new(2560f, 1080f)) > 731);
+        Assert.Equal(1280, BannerAd.ScreenWidthDp(new(1920f, 1080f)));
+        Assert.Equal(1280, BannerAd.ScreenWidthDp(new(1280f, 720f)));
+        Assert.True(BannerAd.ScreenWidthDp(new(2560f, 1080f)) > 1280);
     }
 
     private List<FakeBanner> StartWithBanners()

@@ -135,5 +135,32 @@ public sealed class LoadingTests : IDisposable
         Assert.Null(_f.Manager.interstitialAd);
     }
 
+    // A show that finds the unit still loading starts a second load; which answer comes last decides the handle.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_two_loads_of_a_unit_answer_the_later_ad_is_kept_and_a_shown_one_still_ends_its_flow(bool firstShown)
+    {
+        _f = new AdsFixture();
+        string unit = AdsFixture.Units.InterstitialAdId;
+        _f.Manager.ShowInterstitial(false); // nothing ready yet: the flow ends and the unit loads again
+        var first = _f.Client.Fill(unit);
+        if (firstShown)
+        {
+            _f.Manager.ShowInterstitial(false);
+            _f.Harness.RunFor(1.1);
+            Assert.Equal(1, first.Shows);
+        }
+
+        var second = _f.Client.Fill(unit);
+
+        Assert.Same(second, _f.Manager.interstitialAd);
+        Assert.Equal(!firstShown, first.Destroyed);
+        if (!firstShown) return;
+        Assert.False(_f.Manager.MoveOnAfterAd());
+        first.Close();
+        Assert.True(_f.Manager.MoveOnAfterAd());
+    }
+
     private int LoadsOf(string unit) => _f!.Client.Loads.Count(l => l.UnitId == unit);
 }

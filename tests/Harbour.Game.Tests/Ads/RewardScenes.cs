@@ -23,8 +23,8 @@ public sealed class RewardScenes(AdsFixture f)
         Profile = f.World.CreateObject("GameManager").AddComponent<GameManager>();
         f.Harness.Tick();
         StartCoins = Profile.Currency;
-        if (scene == "menu") Menu = BuildMenu();
-        if (scene == "harbour") Hud = BuildHud();
+        if (scene is "menu" or "both") Menu = BuildMenu();
+        if (scene is "harbour" or "both") Hud = BuildHud();
         return this;
     }
 
@@ -68,6 +68,9 @@ public sealed class RewardScenes(AdsFixture f)
         panel.SetActive(false);
         return root.AddComponent<PlayUI>(p => p.NoAdAvailablePanel = panel);
     }
+
+    /// <summary>What the present scenes' handlers did: the menu's outcome, the HUD's last grant, or both joined by " | ".</summary>
+    public string Outcome() => string.Join(" | ", new[] { Menu is null ? null : MenuOutcome(), Hud is null ? null : Hud.LastRewardGranted ?? "-" }.OfType<string>().DefaultIfEmpty("-"));
 
     /// <summary>What the menu's handlers changed, in one line: coins gained, the notification up, the free-coins panel, the flag's lock.</summary>
     public string MenuOutcome()

@@ -16,26 +16,38 @@ public sealed class RewardedTests : IDisposable
 
     private const string Untouched = "coins:0 msg:- freePanel:True flagLock:1";
 
-    public static TheoryData<string, string, string> Purposes => new()
+    private static readonly string[] MenuPurposes = ["FreeCoinsRI", "FreeCoinsRV", "2XReward", "UnlockFlag"];
+
+    private static readonly string[] HarbourPurposes = ["ShipParking", "CarParking", "CargoParking", "FuelRefill", "Rescue", "DoubleReward"];
+
+    /// <summary>
+    /// Each scene's own purposes with what they pay; every purpose of the other scene, an unset
+    /// purpose and a wrongly cased one pay nothing there; with no scene nothing is paid; with both
+    /// present the menu alone is served.
+    /// </summary>
+    public static TheoryData<string, string, string> Purposes()
     {
-        { "menu", "FreeCoinsRI", "coins:500 msg:EarnedCoinsMsg freePanel:True flagLock:1" },
-        { "menu", "FreeCoinsRV", "coins:500 msg:EarnedCoinsMsg freePanel:False flagLock:1" },
-        { "menu", "2XReward", "coins:100 msg:DoubleRewardMsg freePanel:False flagLock:1" },
-        { "menu", "UnlockFlag", "coins:0 msg:- freePanel:True flagLock:0" },
-        { "menu", "ShipParking", Untouched },
-        { "menu", "None", Untouched },
-        { "menu", "freecoinsrv", Untouched },
-        { "harbour", "ShipParking", nameof(PlayUI.GoforAutoParkingAfterAd) },
-        { "harbour", "CarParking", nameof(PlayUI.GoforAutoParkingCarAfterAd) },
-        { "harbour", "CargoParking", nameof(PlayUI.GoforAutoParkingCargoAfterAd) },
-        { "harbour", "FuelRefill", nameof(PlayUI.GoforFuelRefillAfterAd) },
-        { "harbour", "Rescue", nameof(PlayUI.GoforRescueAfterAd) },
-        { "harbour", "DoubleReward", nameof(PlayUI.GoforDoubleReward) },
-        { "harbour", "FreeCoinsRV", "-" },
-        { "harbour", "None", "-" },
-        { "neither", "Rescue", "-" },
-        { "neither", "UnlockFlag", "-" },
-    };
+        var rows = new TheoryData<string, string, string>
+        {
+            { "menu", "FreeCoinsRI", "coins:500 msg:EarnedCoinsMsg freePanel:True flagLock:1" },
+            { "menu", "FreeCoinsRV", "coins:500 msg:EarnedCoinsMsg freePanel:False flagLock:1" },
+            { "menu", "2XReward", "coins:100 msg:DoubleRewardMsg freePanel:False flagLock:1" },
+            { "menu", "UnlockFlag", "coins:0 msg:- freePanel:True flagLock:0" },
+            { "harbour", "ShipParking", nameof(PlayUI.GoforAutoParkingAfterAd) },
+            { "harbour", "CarParking", nameof(PlayUI.GoforAutoParkingCarAfterAd) },
+            { "harbour", "CargoParking", nameof(PlayUI.GoforAutoParkingCargoAfterAd) },
+            { "harbour", "FuelRefill", nameof(PlayUI.GoforFuelRefillAfterAd) },
+            { "harbour", "Rescue", nameof(PlayUI.GoforRescueAfterAd) },
+            { "harbour", "DoubleReward", nameof(PlayUI.GoforDoubleReward) },
+            { "both", "FreeCoinsRV", "coins:500 msg:EarnedCoinsMsg freePanel:False flagLock:1 | -" },
+            { "both", "Rescue", Untouched + " | -" },
+        };
+        string[] unmatched = ["None", "freecoinsrv", "Fuelrefill"];
+        foreach (var p in HarbourPurposes.Concat(unmatched)) rows.Add("menu", p, Untouched);
+        foreach (var p in MenuPurposes.Concat(unmatched)) rows.Add("harbour", p, "-");
+        foreach (var p in MenuPurposes.Concat(HarbourPurposes).Append("None")) rows.Add("neither", p, "-");
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(Purposes))]
@@ -48,8 +60,7 @@ public sealed class RewardedTests : IDisposable
         _f.Manager.ShowRewardedVideoAd(true);
         ((FakeRewardedAd)ad).EarnReward();
 
-        string outcome = scene == "menu" ? s.MenuOutcome() : s.Hud?.LastRewardGranted ?? "-";
-        Assert.Equal(expected, outcome);
+        Assert.Equal(expected, s.Outcome());
         Assert.Equal(["rewarded_for_" + purpose], _f.Analytics.Events.Where(e => e.StartsWith("rewarded_for_")));
     }
 
@@ -57,6 +68,7 @@ public sealed class RewardedTests : IDisposable
     [InlineData("menu")]
     [InlineData("harbour")]
     [InlineData("neither")]
+    [InlineData("both")]
     public void With_nothing_ready_both_units_load_and_the_present_scene_says_so_without_an_event(string scene)
     {
         var s = new RewardScenes(_f).Build(scene);
@@ -66,7 +78,9 @@ public sealed class RewardedTests : IDisposable
         _f.Manager.ShowRewardedVideoAd(true);
 
         Assert.Equal([Special, Normal], _f.Client.Loads.Skip(loads).Select(l => l.UnitId));
-        if (scene == "menu") Assert.Equal("coins:0 msg:NoAdAvailableMsg freePanel:True flagLock:1", s.MenuOutcome());
+        if (s.Menu is not null) Assert.Equal("coins:0 msg:NoAdAvailableMsg freePanel:True flagLock:1", s.MenuOutcome());
+        // The menu, when present, is the one that says so.
+        if (scene == "both") Assert.False(s.Hud!.NoAdAvailablePanel!.ActiveSelf);
         if (scene == "harbour")
         {
             Assert.True(s.Hud!.NoAdAvailablePanel!.ActiveSelf);
@@ -190,29 +204,20 @@ public sealed class RewardedTests : IDisposable
         Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
     }
 
-    [Fact]
-    public void An_exception_on_the_rewarded_interstitial_path_is_reported_and_ends_in_the_message()
+    // Only the rewarded-interstitial path reports an exception to the crash reporter; both end in the message.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_exception_while_showing_ends_in_the_message_and_is_reported_only_for_a_rewarded_interstitial(bool rewardedInterstitial)
     {
         var s = new RewardScenes(_f).Build("menu");
-        var special = _f.Client.Fill(AdsFixture.Units.RewardedInterstitialSpecialAdId);
+        var special = _f.Client.Fill(rewardedInterstitial ? AdsFixture.Units.RewardedInterstitialSpecialAdId : Special);
         special.ThrowOnShow = new InvalidOperationException("ad view detached");
 
-        _f.Manager.ShowRewardedInterstitialAd(true);
+        if (rewardedInterstitial) _f.Manager.ShowRewardedInterstitialAd(true);
+        else _f.Manager.ShowRewardedVideoAd(true);
 
-        Assert.Same(special.ThrowOnShow, Assert.Single(_f.Analytics.Reports));
-        Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
-    }
-
-    [Fact]
-    public void An_exception_on_the_rewarded_video_path_ends_in_the_message_without_a_report()
-    {
-        var s = new RewardScenes(_f).Build("menu");
-        var special = _f.Client.Fill(Special);
-        special.ThrowOnShow = new InvalidOperationException("ad view detached");
-
-        _f.Manager.ShowRewardedVideoAd(true);
-
-        Assert.Empty(_f.Analytics.Reports);
+        Assert.Equal(rewardedInterstitial ? [special.ThrowOnShow] : [], _f.Analytics.Reports);
         Assert.Same(s.Menu!.NoAdAvailableMsg, s.Menu.Msg);
     }
 }

@@ -48,6 +48,12 @@ public enum AdPosition
 /// </summary>
 public readonly record struct AdSize(int Width, int Height, bool IsAdaptive = false)
 {
+    /// <summary>
+    /// Canvas units per dp on the desktop: a 1080-unit-high window counts as 720 dp, so a standard
+    /// banner takes a quarter of a 16:9 window's width and two top-corner banners leave its centre free.
+    /// </summary>
+    public const float CanvasUnitsPerDp = 1.5f;
+
     public static AdSize Standard => new(320, 50);
 
     public static AdSize MediumRectangle => new(300, 250);

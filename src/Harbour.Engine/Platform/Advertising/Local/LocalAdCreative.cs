@@ -27,6 +27,9 @@ public sealed class LocalAdCreative : Behaviour
 
     public bool RewardGranted { get; private set; }
 
+    /// <summary>Until the player closes it.</summary>
+    public bool IsOnScreen => !_removed;
+
     /// <summary>Whether the close button can be used now.</summary>
     public bool CanClose => _close.Interactable;
 
@@ -52,17 +55,11 @@ public sealed class LocalAdCreative : Behaviour
     public void Close()
     {
         if (_removed || !CanClose) return;
-        Remove();
-        _onClosed();
-    }
-
-    /// <summary>Takes the ad off the screen without a closed event.</summary>
-    internal void Remove()
-    {
-        if (_removed) return;
         _removed = true;
+        // Closed before the countdown ended: the reward is forfeit.
         _onReward = null;
         World.Destroy(SceneObject);
+        _onClosed();
     }
 
     protected internal override void Update()

@@ -2,9 +2,6 @@ using Harbour.Engine.Core;
 
 namespace Harbour.Engine.Platform.Advertising.Local;
 
-/// <summary>One load the network was asked for, in order.</summary>
-public readonly record struct LocalAdRequest(AdFormat Format, string UnitId, double RealTime);
-
 /// <summary>
 /// The advertising network that stands in for a real one: it fills requests from
 /// <see cref="LocalAdSettings"/> (fill rate per format, a real-time latency, a failure-to-show
@@ -17,7 +14,6 @@ public sealed class LocalAdNetwork : IAdClient
     /// <summary>How long the network takes to start, in real seconds.</summary>
     public const double StartSeconds = 0.25;
 
-    private readonly List<LocalAdRequest> _requests = new();
     private AdRequestConfiguration _configuration = new();
     private bool _starting;
 
@@ -40,12 +36,6 @@ public sealed class LocalAdNetwork : IAdClient
     /// <summary>The consent values the game handed to the partners.</summary>
     public LocalConsent Consent { get; } = new();
 
-    /// <summary>Whether the game has set a request configuration at all.</summary>
-    public bool RequestConfigurationWasSet { get; private set; }
-
-    /// <summary>Every load asked for, full-screen and banner, in order.</summary>
-    public IReadOnlyList<LocalAdRequest> Requests => _requests;
-
     /// <summary>The full-screen test ad on screen, or null.</summary>
     public LocalAdCreative? ShownCreative => Overlay.ShownCreative;
 
@@ -58,11 +48,7 @@ public sealed class LocalAdNetwork : IAdClient
     public AdRequestConfiguration RequestConfiguration
     {
         get => _configuration;
-        set
-        {
-            _configuration = value ?? throw new ArgumentNullException(nameof(value));
-            RequestConfigurationWasSet = true;
-        }
+        set => _configuration = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public IUserConsentPartner? UserConsentPartner => Consent;
@@ -114,7 +100,6 @@ public sealed class LocalAdNetwork : IAdClient
 
     internal (double Latency, AdError? Error, TestAdProduct Product) Decide(AdFormat format, string unitId)
     {
-        _requests.Add(new LocalAdRequest(format, unitId, World.Clock.RealTime));
         var random = World.Random;
         double latency = Settings.MinLatencySeconds + (Settings.MaxLatencySeconds - Settings.MinLatencySeconds) * random.Value;
         bool filled = random.Value < Settings.FillRateOf(format);

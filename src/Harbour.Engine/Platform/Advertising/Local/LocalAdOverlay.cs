@@ -22,8 +22,10 @@ internal sealed class LocalAdOverlay(World world)
     public const float RewardSeconds = 5f;
 
     private SceneObject? _root;
+    private LocalAdCreative? _shown;
 
-    public LocalAdCreative? ShownCreative { get; private set; }
+    /// <summary>The full-screen ad on screen, or null once it has been closed or taken off.</summary>
+    public LocalAdCreative? ShownCreative => _shown is { IsOnScreen: true } ? _shown : null;
 
     public SceneObject Root
     {
@@ -37,9 +39,9 @@ internal sealed class LocalAdOverlay(World world)
         }
     }
 
+    /// <summary>Puts a full-screen ad up; the caller has made sure none is on screen.</summary>
     public LocalAdCreative ShowFullScreen(LocalFullScreenAd ad, Action? onReward, Action onClosed)
     {
-        ShownCreative?.Remove();
         var obj = Root.CreateChild("TestAd");
         obj.AddComponent<UiRect>().Stretch();
         // The backdrop takes every press, so nothing under the ad can be worked while it shows.
@@ -64,12 +66,8 @@ internal sealed class LocalAdOverlay(World world)
         button.Shortcuts.Add(Key.Escape);
 
         var creative = obj.AddComponent<LocalAdCreative>();
-        creative.Setup(ad.Format, onReward, countdown, closeText, button, () =>
-        {
-            if (ShownCreative?.SceneObject == obj) ShownCreative = null;
-            onClosed();
-        });
-        ShownCreative = creative;
+        creative.Setup(ad.Format, onReward, countdown, closeText, button, onClosed);
+        _shown = creative;
         return creative;
     }
 

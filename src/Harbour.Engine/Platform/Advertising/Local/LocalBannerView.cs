@@ -11,9 +11,6 @@ namespace Harbour.Engine.Platform.Advertising.Local;
 /// </summary>
 public sealed class LocalBannerView : IBannerView
 {
-    /// <summary>Canvas units per density-independent pixel: a 1080-unit-high canvas is a 411-dp-high phone held sideways.</summary>
-    public const float CanvasUnitsPerDp = 2.625f;
-
     private readonly LocalAdNetwork _network;
     private readonly SceneObject _root;
     private readonly UiText _name;
@@ -136,12 +133,12 @@ public sealed class LocalBannerView : IBannerView
     /// </summary>
     internal static Vector2 CanvasSize(AdSize size, Vector2 screen)
     {
-        if (!size.IsAdaptive) return new Vector2(size.Width, size.Height) * CanvasUnitsPerDp;
+        if (!size.IsAdaptive) return new Vector2(size.Width, size.Height) * AdSize.CanvasUnitsPerDp;
         var canvas = CanvasExtent(screen);
         // Widths are whole dp: one that reaches the screen's whole dp spans the screen without a sliver.
-        float width = size.Width >= MathF.Floor(canvas.X / CanvasUnitsPerDp) ? canvas.X : size.Width * CanvasUnitsPerDp;
-        float heightDp = Math.Clamp(MathF.Round(canvas.Y / CanvasUnitsPerDp * 0.15f), 50f, 90f);
-        return new Vector2(width, heightDp * CanvasUnitsPerDp);
+        float width = size.Width >= MathF.Floor(canvas.X / AdSize.CanvasUnitsPerDp) ? canvas.X : size.Width * AdSize.CanvasUnitsPerDp;
+        float heightDp = Math.Clamp(MathF.Round(canvas.Y / AdSize.CanvasUnitsPerDp * 0.15f), 50f, 90f);
+        return new Vector2(width, heightDp * AdSize.CanvasUnitsPerDp);
     }
 
     /// <summary>The overlay canvas's extent in canvas units for a screen in pixels (its scale weighs width and height equally).</summary>

@@ -13,8 +13,6 @@ internal sealed class LocalDelivery(World world)
     private long _order;
     private bool _posted;
 
-    public int PendingCount => _pending.Count;
-
     /// <summary>Runs <paramref name="call"/> <paramref name="delaySeconds"/> of real time from now, at the earliest next frame.</summary>
     public void After(double delaySeconds, Action call)
     {

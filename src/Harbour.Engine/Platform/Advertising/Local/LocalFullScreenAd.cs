@@ -2,15 +2,14 @@ namespace Harbour.Engine.Platform.Advertising.Local;
 
 /// <summary>
 /// A loaded local full-screen ad: shown once, then it raises <see cref="Closed"/> (when the player
-/// closes it) or <see cref="FailedToShow"/> (a second show, a show after destruction, or the
-/// configured failure rate), always at a later frame.
+/// closes it) or <see cref="FailedToShow"/> (a second show, a show after destruction, another ad
+/// already on screen, or the configured failure rate), always at a later frame.
 /// </summary>
 public abstract class LocalFullScreenAd : IFullScreenAd
 {
     private readonly LocalAdNetwork _network;
     private bool _shown;
     private bool _destroyed;
-    private LocalAdCreative? _creative;
 
     private protected LocalFullScreenAd(LocalAdNetwork network, string unitId, AdFormat format, TestAdProduct product)
     {
@@ -32,13 +31,12 @@ public abstract class LocalFullScreenAd : IFullScreenAd
 
     public bool CanShowAd() => !_shown && !_destroyed;
 
-    public void Destroy()
-    {
-        _destroyed = true;
-        // A destroyed ad leaves the screen without a closed event: its owner has let go of it.
-        _creative?.Remove();
-        _creative = null;
-    }
+    /// <summary>
+    /// Frees the ad. One already on screen stays until the player closes it and still raises
+    /// <see cref="Closed"/> (and pays a reward watched to the end): pulling it away silently would
+    /// leave whoever waits for its close waiting for ever.
+    /// </summary>
+    public void Destroy() => _destroyed = true;
 
     private protected void BeginShow(Action<AdReward>? onRewardEarned)
     {
@@ -49,21 +47,24 @@ public abstract class LocalFullScreenAd : IFullScreenAd
             return;
         }
         _shown = true;
+        // As real networks do, a second full-screen ad is refused rather than pushing the first
+        // off the screen: the player keeps watching (and is paid for) the one already up.
+        if (_network.Overlay.ShownCreative is not null)
+        {
+            _network.Delivery.NextFrame(() => FailedToShow?.Invoke(new AdError(6, "Another ad is already on screen.")));
+            return;
+        }
         if (_network.DrawShowFailure())
         {
             _network.Delivery.NextFrame(() => FailedToShow?.Invoke(new AdError(5, "The test ad failed to show (failure-to-show rate).")));
             return;
         }
-        _creative = _network.Overlay.ShowFullScreen(this, onRewardEarned is null ? null : Rewarded, OnClosedByPlayer);
+        _network.Overlay.ShowFullScreen(this, onRewardEarned is null ? null : Rewarded, OnClosedByPlayer);
 
         void Rewarded() => _network.Delivery.NextFrame(() => onRewardEarned(new AdReward("coins", 1)));
     }
 
-    private void OnClosedByPlayer()
-    {
-        _creative = null;
-        _network.Delivery.NextFrame(() => Closed?.Invoke());
-    }
+    private void OnClosedByPlayer() => _network.Delivery.NextFrame(() => Closed?.Invoke());
 }
 
 public sealed class LocalInterstitialAd : LocalFullScreenAd, IInterstitialAd

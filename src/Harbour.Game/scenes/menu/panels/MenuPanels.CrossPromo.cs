@@ -6,26 +6,37 @@ using Harbour.Engine.Ui;
 using Harbour.Game.CrossPromo;
 using Harbour.Game.Frontend;
 using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Scenes.Menu;
 
 namespace Harbour.Game.Scenes.Menu.Panels;
 
 public static partial class MenuPanels
 {
+    private const float BannerGap = 24f;
+    private const float IconSize = 180f;
+
     /// <summary>
-    /// The house advertisements of the menu: two icon banners down the right edge, a rectangle
-    /// banner above the bottom, and the full-screen interstitial panel. Banners stay hidden until
-    /// their advertisement's picture has arrived.
+    /// The house advertisements of the menu: a row along the bottom right of the main panel's open
+    /// water (a rectangle banner and two icon banners, under the ship it frames), and the
+    /// full-screen interstitial panel. Banners stay hidden until their advertisement's picture has
+    /// arrived, and while any panel but the main one is up: the road's panels fill their place.
     /// </summary>
-    public static SceneObject BuildCrossPromo(SceneObject canvas, MainMenu menu)
+    public static SceneObject BuildCrossPromo(SceneObject canvas, MainMenu menu, SceneObject mainPanel)
     {
         var root = canvas.CreateChild("CrossPromo");
         root.AddComponent<UiRect>().Stretch();
-        Banner(root, "IconBanner1", BannerAdType.Icon, KitPlace.At(1f, 0.5f, -24f, 130f, 180f, 180f));
-        Banner(root, "IconBanner2", BannerAdType.Icon, KitPlace.At(1f, 0.5f, -24f, -90f, 180f, 180f));
-        Banner(root, "RectBanner", BannerAdType.Rect, KitPlace.At(0.5f, 0f, 0f, 150f, 728f, 180f));
+        var banners = root.CreateChild("Banners");
+        banners.AddComponent<UiRect>().Stretch();
+        banners.AddComponent<ShownWithPanel>(s => s.Panel = mainPanel);
+        const float right = -BannerGap, bottom = 40f;
+        Banner(banners, "IconBanner1", BannerAdType.Icon, BottomRight(right - IconSize - BannerGap, bottom, IconSize, IconSize));
+        Banner(banners, "IconBanner2", BannerAdType.Icon, BottomRight(right, bottom, IconSize, IconSize));
+        Banner(banners, "RectBanner", BannerAdType.Rect, BottomRight(right - 2f * (IconSize + BannerGap), bottom, 728f, IconSize));
         menu.CpInterAd = Interstitial(root);
         return root;
     }
+
+    private static KitPlace BottomRight(float x, float y, float width, float height) => KitPlace.At(1f, 0f, x, y, width, height);
 
     private static CPBannerAd Banner(SceneObject parent, string name, BannerAdType type, KitPlace place)
     {

@@ -26,7 +26,7 @@ public static partial class MenuPanels
         var root = canvas.CreateChild("DailyRewardPanel");
         root.AddComponent<UiRect>().Stretch();
         root.Transform.LocalScale = Vector3.Zero;
-        UiKit.Blocker(root);
+        MenuLook.HoldKeys(UiKit.Blocker(root));
 
         var ladder = UiKit.Panel(root, "Ladder", KitPlace.Center(0f, 0f, 1560f, 760f)).SceneObject;
         UiKit.Title(ladder, "Daily Reward");
@@ -108,15 +108,31 @@ public static partial class MenuPanels
         return ui;
     }
 
+    private const float WonWidth = 1000f;
+    private const float WonHeight = 700f; // tall enough to cover the ladder's own buttons below it
+
+    /// <summary>
+    /// What was won: an opaque card centred over the ladder, which a full-screen dimmer behind the
+    /// card darkens and keeps from taking presses. The card's contents sit beside it as children of
+    /// the dimmer, laid out on the card's box.
+    /// </summary>
     private static (SceneObject Panel, UiText Text, UiImage Image, UiButton Collect) WonPanel(SceneObject root, MainMenu menu)
     {
-        var won = UiKit.Panel(root, "RewardGivenPanel", KitPlace.Center(0f, 0f, 1000f, 600f)).SceneObject;
-        UiKit.Title(won, "Reward!");
+        var won = MenuLook.HoldKeys(UiKit.Blocker(root, "RewardGivenPanel", 0.55f)).SceneObject;
+        var card = UiKit.Panel(won, "Card", KitPlace.Center(0f, 0f, WonWidth, WonHeight));
+        card.Color = Palette.Navy;
+        const float top = WonHeight * 0.5f, bottom = -WonHeight * 0.5f;
+
+        var title = UiKit.Label(won, "Title", "Reward!", KitPlace.Center(0f, top - 24f - 36f, WonWidth - 48f, 72f), TextSize.Title);
+        title.Bold = true;
+        title.Wrap = false;
         var image = UiKit.IconImage(won, "Picture", Icon.Coin, KitPlace.Center(0f, 80f, 140f, 140f));
-        var text = UiKit.Label(won, "Text", "", KitPlace.Center(0f, -40f, 900f, 70f), TextSize.Heading);
-        UiKit.TextButton(won, "Double", "2X Reward", KitPlace.At(0.5f, 0f, -220f, 48f, 380f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
-            Palette.Green, Key.D, menu.On2XRewardClick);
-        var collect = UiKit.PrimaryButton(won, "Collect", "Collect", KitPlace.At(0.5f, 0f, 220f, 48f, 380f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) }, Key.Enter);
+        var text = UiKit.Label(won, "Text", "", KitPlace.Center(0f, -40f, WonWidth - 100f, 70f), TextSize.Heading);
+        float buttonY = bottom + 48f + UiKit.ButtonHeight * 0.5f;
+        UiKit.TextButton(won, "Double", "2X Reward", KitPlace.Center(-220f, buttonY, 380f, UiKit.ButtonHeight), Palette.Green, Key.D, menu.On2XRewardClick);
+        var collect = UiKit.PrimaryButton(won, "Collect", "Collect", KitPlace.Center(220f, buttonY, 380f, UiKit.ButtonHeight), Key.Enter);
+        // Esc must not close the ladder behind the card and leave the card up for the next visit.
+        collect.Shortcuts.Add(Key.Escape);
         won.SetActive(false);
         return (won, text, image, collect);
     }

@@ -19,7 +19,7 @@ public static partial class MenuPanels
     {
         var root = canvas.CreateChild(name);
         root.AddComponent<UiRect>().Stretch();
-        UiKit.Blocker(root);
+        MenuLook.HoldKeys(UiKit.Blocker(root));
         var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height)).SceneObject;
         UiKit.Title(panel, title);
         root.SetActive(false);
@@ -34,45 +34,63 @@ public static partial class MenuPanels
         return glow.SceneObject;
     }
 
+    // The settings lie in two columns either side of the centre's banner space, two rows each.
+    private const float SettingsWidth = 1840f;
+    private const float SettingsHeight = 800f;
+    private const float OptionHeight = 96f;
+    private const float OptionGap = 16f;
+    private static float ColumnWidth => SettingsWidth * 0.5f - 40f - CentreAdSpace.HalfWidth;
+
+    /// <summary>
+    /// One choice of a row: its name with its key beneath it, so three fit a column; a toggle's
+    /// faces (no text) leave room above the key for themselves.
+    /// </summary>
     private static UiButton Option(SceneObject row, string name, string text, int index, int count, Key key, Action onClick)
     {
-        const float width = 250f, gap = 24f;
-        float x = (index - (count - 1) * 0.5f) * (width + gap);
-        return UiKit.SecondaryButton(row, name, text, KitPlace.Center(x, 0f, width, UiKit.ButtonHeight), key, onClick);
+        float width = (ColumnWidth - OptionGap * (count - 1)) / count;
+        float x = (index - (count - 1) * 0.5f) * (width + OptionGap);
+        var button = UiKit.SecondaryButton(row, name, text, KitPlace.Center(x, 0f, width, OptionHeight), null, onClick);
+        button.Shortcuts.Add(key);
+        button.SceneObject.Child("Label").GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 14f);
+        var hint = UiKit.Label(button.SceneObject, "KeyHint", KeyHints.Hint(key), KitPlace.Center(0f, -28f, width - 16f, 30f), TextSize.Small, color: Palette.MutedText);
+        hint.Wrap = false;
+        return button;
     }
 
-    private static SceneObject Row(SceneObject panel, string name, string label, float y)
+    private static SceneObject Row(SceneObject panel, string name, string label, int column, int row)
     {
-        UiKit.Label(panel, name + "Label", label, KitPlace.At(0f, 1f, 48f, y, 260f, UiKit.ButtonHeight), TextSize.Body, UiAlign.Left, Palette.Sand);
-        return UiKit.Rect(panel, name, KitPlace.At(0f, 1f, 340f, y, 1000f, UiKit.ButtonHeight)).SceneObject;
+        float x = (column == 0 ? -1f : 1f) * (CentreAdSpace.HalfWidth + ColumnWidth * 0.5f);
+        float y = 170f - row * 240f;
+        UiKit.Label(panel, name + "Label", label, KitPlace.Center(x, y + 80f, ColumnWidth, 44f), TextSize.Body, UiAlign.Left, Palette.Sand);
+        return UiKit.Rect(panel, name, KitPlace.Center(x, y, ColumnWidth, OptionHeight)).SceneObject;
     }
 
     public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
     {
-        var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", 1400f, 860f);
+        var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", SettingsWidth, SettingsHeight);
 
-        var control = Row(panel, "Control", "Controls", -140f);
+        var control = Row(panel, "Control", "Controls", 0, 0);
         menu.SteeringGlow = Glow(Option(control, "Steering", "Wheel", 0, 3, Key.D1, () => menu.OnChangeControlClick(0)).SceneObject);
         menu.ArrowsGlow = Glow(Option(control, "Arrows", "Arrows", 1, 3, Key.D2, () => menu.OnChangeControlClick(1)).SceneObject);
         menu.SliderGlow = Glow(Option(control, "Slider", "Slider", 2, 3, Key.D3, () => menu.OnChangeControlClick(2)).SceneObject);
 
-        var side = Row(panel, "Side", "Control side", -260f);
+        var side = Row(panel, "Side", "Control side", 0, 1);
         menu.LeftControlGlow = Glow(Option(side, "Left", "Left", 0, 2, Key.Left, () => menu.OnChangeControlSide(0)).SceneObject);
         menu.RightControlGlow = Glow(Option(side, "Right", "Right", 1, 2, Key.Right, () => menu.OnChangeControlSide(1)).SceneObject);
 
-        var quality = Row(panel, "Graphics", "Graphics", -380f);
+        var quality = Row(panel, "Graphics", "Graphics", 1, 0);
         menu.LowGlow = Glow(Option(quality, "Low", "Low", 0, 3, Key.D4, () => menu.OnChangeGraphicsClick(0)).SceneObject);
         menu.MidGlow = Glow(Option(quality, "Mid", "Mid", 1, 3, Key.D5, () => menu.OnChangeGraphicsClick(1)).SceneObject);
         menu.HighGlow = Glow(Option(quality, "High", "High", 2, 3, Key.D6, () => menu.OnChangeGraphicsClick(2)).SceneObject);
 
-        var sound = Row(panel, "Audio", "Sound / Music", -500f);
+        var sound = Row(panel, "Audio", "Sound / Music", 1, 1);
         var soundButton = Option(sound, "Sound", "", 0, 2, Key.S, menu.OnSoundOnOffClick);
         (menu.SoundOn, menu.SoundOff) = Faces(soundButton.SceneObject, "Sound");
         var musicButton = Option(sound, "Music", "", 1, 2, Key.M, menu.OnMusicOnOffClick);
         (menu.MusicOn, menu.MusicOff) = Faces(musicButton.SceneObject, "Music");
 
         UiKit.PrimaryButton(panel, "Close", "Done", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
-            Key.Escape, menu.OnCloseSettingsButtonClick);
+            Key.Escape, menu.OnCloseSettingsButtonClick).Shortcuts.Add(Key.Enter);
         menu.SettingsPanel = root;
         return root;
     }
@@ -82,7 +100,7 @@ public static partial class MenuPanels
     {
         SceneObject Face(string name, string text, Harbour.Engine.Mathematics.Color color)
         {
-            var face = UiKit.Rect(button, name, KitPlace.Center(-48f, 0f, 190f, 60f)).SceneObject;
+            var face = UiKit.Rect(button, name, KitPlace.Center(0f, 12f, 190f, 52f)).SceneObject;
             var image = face.AddComponent<UiImage>();
             image.Color = color;
             image.CornerRadius = 12f;
@@ -120,12 +138,16 @@ public static partial class MenuPanels
 
     public static SceneObject BuildExit(SceneObject canvas, MainMenu menu)
     {
-        var (root, panel) = Modal(canvas, "ExitPanel", "Leave the Harbour?", 1000f, 520f);
-        UiKit.Label(panel, "Question", "Do you really want to quit the game?", KitPlace.Center(0f, 30f, 880f, 80f), TextSize.Heading);
+        // The question above the centre's banner space, the answers below it.
+        const float height = 900f;
+        var (root, panel) = Modal(canvas, "ExitPanel", "Leave the Harbour?", 1000f, height);
+        float titleBottom = height * 0.5f - 24f - 72f;
+        UiKit.Label(panel, "Question", "Do you really want to quit the game?", KitPlace.Center(0f, (titleBottom + CentreAdSpace.HalfHeight) * 0.5f, 880f, 80f), TextSize.Heading);
         var yes = UiKit.TextButton(panel, "Yes", "YES", KitPlace.At(0.5f, 0f, -200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
             Palette.Red, Key.Y, () => menu.OnExitYesNoButtonClick("Yes"));
+        // Staying is the safe answer, so it takes Enter as well as Esc.
         UiKit.PrimaryButton(panel, "No", "Stay", KitPlace.At(0.5f, 0f, 200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
-            Key.Escape, () => menu.OnExitYesNoButtonClick("No"));
+            Key.Escape, () => menu.OnExitYesNoButtonClick("No")).Shortcuts.Add(Key.Enter);
         menu.ExitPanel = root;
         menu.YesButtonOnLoading = yes;
         menu.TimerOnYesButton = yes.SceneObject.Child("Label").GetComponent<UiText>();

@@ -1,0 +1,99 @@
+using System.Collections;
+using Harbour.Engine.Core;
+using Harbour.Engine.Rendering;
+using Harbour.Engine.Routines;
+using Harbour.Game.Ads;
+using Harbour.Game.CrossPromo;
+using Harbour.Game.Profile;
+
+namespace Harbour.Game.Frontend;
+
+/// <summary>The flag panel with its advertisement-unlocked flags, the port panel and the loading screen to the harbour.</summary>
+public sealed partial class MainMenu
+{
+    public const string FlagLockSuffix = "IsLock";
+    public const string UnlockFlagPurpose = "UnlockFlag";
+    public const string HarbourScene = "GamePlay";
+
+    /// <summary>For each flag button, the texture of its flag.</summary>
+    public Texture[] FlagTextures = [];
+
+    /// <summary>The material the ships' flags draw with; its main texture is the chosen flag.</summary>
+    public Material? FlagMat;
+
+    /// <summary>The menu's house-advertisement interstitial.</summary>
+    public CPInterstitialAd? CpInterAd;
+
+    /// <summary>The house advertisement has been shown during this visit to the menu.</summary>
+    public bool IsPopAdShown;
+
+    private RoutineHandle? _loading;
+
+    /// <summary>The first flag is always free; the others show their lock until unlocked.</summary>
+    public void CheckFlagsStatus()
+    {
+        if (FlagButtons.Length == 0) return;
+        World.Store.SetInt(FlagButtons[0].Name + FlagLockSuffix, 0);
+        foreach (var button in FlagButtons)
+        {
+            bool locked = World.Store.GetInt(button.Name + FlagLockSuffix, 1) != 0;
+            button.Find("Lock")?.SetActive(locked);
+        }
+    }
+
+    public void OnSelectFlagButtonClick(int FlagIndex)
+    {
+        Click();
+        SelectedFlag = FlagIndex;
+        if (FlagIndex < 0 || FlagIndex >= FlagButtons.Length) return;
+        if (!FlagLockCheck(FlagButtons[FlagIndex].Name)) return;
+
+        if (FlagMat is not null && SelectedFlag < FlagTextures.Length) FlagMat.SetTexture(Material.MainTextureProperty, FlagTextures[SelectedFlag]);
+        foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
+        FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
+        AdjustPanel(PortSelectionPanel, FlagSelectionPanel);
+    }
+
+    /// <summary>True when the flag named <paramref name="ModeName"/> is free; otherwise offers the advertisement that unlocks it.</summary>
+    public bool FlagLockCheck(string ModeName)
+    {
+        if (World.Store.GetInt(ModeName + FlagLockSuffix, 1) == 0) return true;
+        var ads = AdsManager.InstanceIn(World);
+        ads.RewardedAdFor = UnlockFlagPurpose;
+        ads.ShowRewardedVideoAd(true);
+        return false;
+    }
+
+    /// <summary>Next on the flag panel, keeping the flag already chosen.</summary>
+    public void OnFlagSelectionPlayClick() => AdjustPanel(PortSelectionPanel, FlagSelectionPanel);
+
+    /// <summary>A port button, with the port's index from 0.</summary>
+    public void OnPortSelectionButtonClick(int P)
+    {
+        Click();
+        // The loading screen covers the buttons, but their number keys still reach them: a second
+        // choice would start a second interstitial and send the bar back to empty.
+        if (_loading is { IsFinished: false }) return;
+        if (CurrentProfile is { } profile) profile.SelectedPortIndex = P;
+        _loading = StartRoutine(Loading());
+    }
+
+    public IEnumerator Loading()
+    {
+        LoadingPanel?.SetActive(true);
+        var ads = AdsManager.InstanceIn(World);
+        ads.ShowInterstitial(true);
+        yield return new WaitUntil(ads.MoveOnAfterAd);
+
+        ads.ShowBigBanner();
+        if (LoadingFillBar is not null) LoadingFillBar.FillAmount = 0f;
+        while (LoadingFillBar is not null && LoadingFillBar.FillAmount < 1f)
+        {
+            LoadingFillBar.FillAmount += 0.02f;
+            yield return new WaitSeconds(0.1f);
+        }
+        yield return new WaitSeconds(2f);
+        ads.HideBigBanner();
+        World.LoadScene(HarbourScene);
+    }
+}

@@ -1,0 +1,46 @@
+using Harbour.Engine.Core;
+using Harbour.Engine.Ui;
+using Harbour.Game.Frontend;
+using Harbour.Game.Scenes.Ui;
+
+namespace Harbour.Game.Scenes.Menu;
+
+/// <summary>What lies over every panel: the coin counter, the loading screen and the notifications.</summary>
+internal static class MenuOverlays
+{
+    public static void CoinCounter(SceneObject canvas, MainMenu menu) =>
+        menu.TotalCoins = UiKit.CoinCounter(canvas, "Coins", KitPlace.At(0.5f, 1f, 0f, -24f, 340f, 80f));
+
+    public static void LoadingScreen(SceneObject canvas, MainMenu menu)
+    {
+        var screen = MenuLook.Screen(canvas, "LoadingPanel", active: false);
+        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 0.7f));
+        cover.Color = Palette.Navy.WithAlpha(0.88f);
+        BootScreens.Logo(screen, BootScreens.LogoY);
+        UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
+        menu.LoadingPanel = screen;
+        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, "LoadingBar");
+    }
+
+    public static void Notifications(SceneObject canvas, MainMenu menu)
+    {
+        var panel = UiKit.Panel(canvas, "NotificationsPanel", KitPlace.At(0.5f, 1f, 0f, -130f, 960f, 120f)).SceneObject;
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        menu.NoAdAvailableMsg = Message(panel, "NoAdAvailableMsg", "No video is available right now. Try again soon.", Palette.Red);
+        menu.EarnedCoinsMsg = Message(panel, "EarnedCoinsMsg", $"You earned {MainMenu.FreeCoinsReward} coins!", Palette.Gold);
+        menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green);
+        menu.DoubleRewardMsg = Message(panel, "DoubleRewardMsg", "Reward doubled!", Palette.Gold);
+        menu.NotificationsPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static SceneObject Message(SceneObject panel, string name, string text, Harbour.Engine.Mathematics.Color accent)
+    {
+        var msg = UiKit.Rect(panel, name, KitPlace.Center(0f, 0f, 920f, 100f)).SceneObject;
+        var icon = UiKit.IconImage(msg, "Icon", accent == Palette.Red ? Icon.Clock : Icon.Coin, KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
+        _ = icon;
+        UiKit.Label(msg, "Text", text, KitPlace.Center(40f, 0f, 800f, 60f), TextSize.Heading).Bold = true;
+        msg.SetActive(false);
+        return msg;
+    }
+}
