@@ -89,7 +89,7 @@ public sealed class WindowTests
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
 
-        var r = HostProcess.Run(["--data-dir", dir.Path, "--bench-frames", "20", "--bench-baseline", "--bench-primitives", "300"], Env(display, null));
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", dir.Path, "--bench-frames", "20", "--bench-baseline", "--bench-primitives", "300"], Env(display, null));
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Matches(@"host: \d+ primitives, \d+ UI commands, 1280x720: frames=20 p50=[\d.]+ ms p90=[\d.]+ ms p99=[\d.]+ ms", r.Stdout);
