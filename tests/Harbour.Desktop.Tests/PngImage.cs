@@ -53,6 +53,21 @@ public sealed class PngImage
     public int BrightPixels(double x0, double y0, double x1, double y1, byte threshold = 200) =>
         Region(x0, y0, x1, y1).Count(p => p.R >= threshold && p.G >= threshold && p.B >= threshold);
 
+    /// <summary>Pixels in a region given in pixels (x, y from the top-left) within a tolerance of a colour on every channel.</summary>
+    public int PixelsNear(int x0, int y0, int x1, int y1, (byte R, byte G, byte B) colour, int tolerance)
+    {
+        int n = 0;
+        for (int y = Math.Max(y0, 0); y < Math.Min(y1, Height); y++)
+        {
+            for (int x = Math.Max(x0, 0); x < Math.Min(x1, Width); x++)
+            {
+                var p = Pixel(x, y);
+                if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance) n++;
+            }
+        }
+        return n;
+    }
+
     private IEnumerable<(byte R, byte G, byte B)> Region(double x0, double y0, double x1, double y1)
     {
         for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)

@@ -1,3 +1,6 @@
+using Harbour.Desktop.Rendering;
+using Harbour.Desktop.Scenes;
+
 namespace Harbour.Desktop.Tests;
 
 /// <summary>The real executable in a real window on a (virtual) X display.</summary>
@@ -40,6 +43,31 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void An_outlined_crate_has_a_rim_in_the_outline_colour_that_its_plain_twin_lacks()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "crates.png");
+
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot, "--after", "1"], Env(display, null));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var png = PngImage.Load(shot);
+        var outline = OutlineHull.DefaultColor.ToRaylib();
+        var colour = (outline.R, outline.G, outline.B);
+        var plain = ShowcaseView.HullBounds(ShowcaseScene.PlainCratePosition, png.Width, png.Height);
+        var marked = ShowcaseView.HullBounds(ShowcaseScene.MarkedCratePosition, png.Width, png.Height);
+
+        int rimMarked = png.PixelsNear(marked.X0, marked.Y0, marked.X1, marked.Y1, colour, 40);
+        int rimPlain = png.PixelsNear(plain.X0, plain.Y0, plain.X1, plain.Y1, colour, 40);
+        Assert.True(rimMarked > 60, $"the marked crate should have an outline round it: {rimMarked} outline pixels in {marked}");
+        Assert.True(rimPlain < 3, $"the plain crate should have none: {rimPlain} outline pixels in {plain}");
+        // The hull stays behind the crate: its middle shows the crate, not the outline.
+        var (cx, cy) = ((marked.X0 + marked.X1) / 2, (marked.Y0 + marked.Y1) / 2);
+        Assert.Equal(0, png.PixelsNear(cx - 3, cy - 3, cx + 3, cy + 3, colour, 40));
+    }
+
+    [WindowFact]
     public void Sound_plays_when_a_device_opens_and_the_host_runs_silent_when_none_does()
     {
         var display = VirtualScreen.Instance.RequireDisplay();
@@ -61,7 +89,7 @@ public sealed class WindowTests
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
 
-        var r = HostProcess.Run(["--data-dir", dir.Path, "--bench-frames", "20", "--bench-baseline", "--bench-primitives", "300"], Env(display, null));
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", dir.Path, "--bench-frames", "20", "--bench-baseline", "--bench-primitives", "300"], Env(display, null));
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Matches(@"host: \d+ primitives, \d+ UI commands, 1280x720: frames=20 p50=[\d.]+ ms p90=[\d.]+ ms p99=[\d.]+ ms", r.Stdout);

@@ -40,14 +40,15 @@ internal static class BaselineBench
             Raylib.BeginDrawing();
             foreach (var v in views)
             {
+                if (f % v.RefreshEvery != 0) continue;
                 if (v.Target is { } rt) Raylib.BeginTextureMode(rt);
                 Raylib.ClearBackground(v.Horizon);
                 Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, v.Sky, v.Horizon);
                 Rlgl.SetClipPlanes(v.Near, v.Far);
                 Raylib.BeginMode3D(v.Camera);
-                if (v.DrawSea) renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, time);
+                if (v.DrawSea) renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, time, v.SeaReach);
                 renderer.Lit.Apply(v.Light, time);
-                DrawInstances(renderer, v.Instances);
+                v.Instances.Draw(renderer.Meshes, renderer.Lit.Material);
                 Raylib.EndMode3D();
                 if (v.Target is not null) Raylib.EndTextureMode();
             }
@@ -55,15 +56,6 @@ internal static class BaselineBench
             Raylib.EndDrawing();
         }
         return stats;
-    }
-
-    private static unsafe void DrawInstances(WorldRenderer renderer, Matrix4x4[][] instances)
-    {
-        for (int s = 0; s < instances.Length; s++)
-        {
-            if (instances[s].Length == 0) continue;
-            fixed (Matrix4x4* p = instances[s]) Raylib.DrawMeshInstanced(renderer.Meshes[s], renderer.Lit.Material, p, instances[s].Length);
-        }
     }
 
     private static void DrawUi(in UiDrawCommand c, FontSet fonts)

@@ -18,7 +18,7 @@ public static class OptionParser
           --fullscreen            start in fullscreen (F11 toggles)
           --offline               behave as if there were no internet connection
           --scene NAME            start in this scene of the build list (default: the first)
-          --quality 0|1|2         quality level: MSAA and draw distance (default: the saved one)
+          --quality 0|1|2         quality level: draw distance, mesh detail, MSAA at 2 (default: the saved one)
           --headless              no window: run the same loop as fast as possible, 1/60 s a frame
           --script FILE           run a test script (see README) and exit 0 when every expectation held
           --screenshot FILE       save one frame as PNG after --after SECONDS, then quit

@@ -3,72 +3,90 @@ using Raylib_cs;
 
 namespace Harbour.Desktop.Rendering;
 
+/// <summary>The passes of a batch, in drawing order.</summary>
+internal enum BatchPass
+{
+    Opaque,
+    /// <summary>Inflated hulls drawn inside out (front faces culled): only their rim shows round the object.</summary>
+    Outline,
+    /// <summary>See-through primitives: drawn last, testing depth but not writing it.</summary>
+    Clear,
+}
+
 /// <summary>
-/// Collects the frame's primitives per shape and draws each shape with one instanced call:
-/// opaque ones first, then the see-through ones. Buffers grow once and are reused, so a steady
-/// frame allocates nothing.
+/// Collects a view's primitives per pass and shape and draws each with one instanced call. An
+/// instance is the transform with the colour in its bottom row (see <see cref="RaylibSpace.Instance"/>).
+/// Buffers grow once and are reused, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class InstanceBatch
 {
-    private readonly Matrix4x4[][] _opaque = new Matrix4x4[PrimitiveMeshes.SlotCount][];
-    private readonly int[] _opaqueCount = new int[PrimitiveMeshes.SlotCount];
-    private readonly Matrix4x4[][] _clear = new Matrix4x4[PrimitiveMeshes.SlotCount][];
-    private readonly int[] _clearCount = new int[PrimitiveMeshes.SlotCount];
+    private static readonly int PassCount = Enum.GetValues<BatchPass>().Length;
+
+    private readonly Matrix4x4[][] _lists = new Matrix4x4[PassCount * PrimitiveMeshes.SlotCount][];
+    private readonly int[] _counts = new int[PassCount * PrimitiveMeshes.SlotCount];
 
     public InstanceBatch()
     {
-        for (int i = 0; i < PrimitiveMeshes.SlotCount; i++)
-        {
-            _opaque[i] = new Matrix4x4[64];
-            _clear[i] = new Matrix4x4[8];
-        }
+        for (int i = 0; i < _lists.Length; i++) _lists[i] = new Matrix4x4[16];
     }
 
+    /// <summary>Instances over every pass.</summary>
     public int Count { get; private set; }
+
+    public int CountOf(BatchPass pass)
+    {
+        int n = 0;
+        for (int s = 0; s < PrimitiveMeshes.SlotCount; s++) n += _counts[(int)pass * PrimitiveMeshes.SlotCount + s];
+        return n;
+    }
 
     public void Clear()
     {
-        Array.Clear(_opaqueCount);
-        Array.Clear(_clearCount);
+        Array.Clear(_counts);
         Count = 0;
     }
 
-    /// <summary>Adds one primitive at a level of detail; <paramref name="engineWorld"/> is its engine-space world matrix.</summary>
-    public void Add(MeshShape shape, int lod, in Matrix4x4 engineWorld, Vector4 rgba)
+    /// <summary>Adds one instance, already in the shader's form, to a pass for a mesh slot.</summary>
+    public void Add(BatchPass pass, int slot, in Matrix4x4 instance)
     {
-        int s = PrimitiveMeshes.Slot(shape, lod);
-        float alpha = rgba.W > 1.5f ? rgba.W - 2f : rgba.W;   // unlit marker, see ShaderSources
-        bool opaque = alpha >= 0.999f;
-        ref var buffer = ref opaque ? ref _opaque[s] : ref _clear[s];
-        ref int n = ref opaque ? ref _opaqueCount[s] : ref _clearCount[s];
+        int list = (int)pass * PrimitiveMeshes.SlotCount + slot;
+        ref var buffer = ref _lists[list];
+        ref int n = ref _counts[list];
         if (n == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-        buffer[n++] = RaylibSpace.Instance(engineWorld, rgba);
+        buffer[n++] = instance;
         Count++;
     }
 
-    /// <summary>A copy of the collected instances per shape (opaque and see-through together), for the benchmark's baseline.</summary>
-    public Matrix4x4[][] Snapshot()
+    /// <summary>A copy to draw again later: the benchmark's baseline replays a recorded frame with it.</summary>
+    public InstanceBatch Snapshot()
     {
-        var copy = new Matrix4x4[PrimitiveMeshes.SlotCount][];
-        for (int s = 0; s < copy.Length; s++)
-            copy[s] = [.. _opaque[s].AsSpan(0, _opaqueCount[s]), .. _clear[s].AsSpan(0, _clearCount[s])];
+        var copy = new InstanceBatch();
+        for (int i = 0; i < _lists.Length; i++)
+        {
+            copy._lists[i] = _lists[i].AsSpan(0, Math.Max(_counts[i], 1)).ToArray();
+            copy._counts[i] = _counts[i];
+        }
+        copy.Count = Count;
         return copy;
     }
 
     public unsafe void Draw(PrimitiveMeshes meshes, Material material)
     {
-        for (int s = 0; s < PrimitiveMeshes.SlotCount; s++)
+        for (int pass = 0; pass < PassCount; pass++)
         {
-            if (_opaqueCount[s] == 0) continue;
-            fixed (Matrix4x4* p = _opaque[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, _opaqueCount[s]);
+            if (CountOf((BatchPass)pass) == 0) continue;
+            // Raylib batches its own drawing; state changes below must not reach what it still holds.
+            Rlgl.DrawRenderBatchActive();
+            if ((BatchPass)pass == BatchPass.Outline) Rlgl.SetCullFace(0);   // front faces
+            if ((BatchPass)pass == BatchPass.Clear) Rlgl.DisableDepthMask();
+            for (int s = 0; s < PrimitiveMeshes.SlotCount; s++)
+            {
+                int list = pass * PrimitiveMeshes.SlotCount + s;
+                if (_counts[list] == 0) continue;
+                fixed (Matrix4x4* p = _lists[list]) Raylib.DrawMeshInstanced(meshes[s], material, p, _counts[list]);
+            }
+            if ((BatchPass)pass == BatchPass.Outline) Rlgl.SetCullFace(1);   // back faces again
+            if ((BatchPass)pass == BatchPass.Clear) Rlgl.EnableDepthMask();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (int s = 0; s < PrimitiveMeshes.SlotCount; s++)
-        {
-            if (_clearCount[s] == 0) continue;
-            fixed (Matrix4x4* p = _clear[s]) Raylib.DrawMeshInstanced(meshes[s], material, p, _clearCount[s]);
-        }
-        Rlgl.EnableDepthMask();
     }
 }

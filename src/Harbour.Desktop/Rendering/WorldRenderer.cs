@@ -16,16 +16,18 @@ namespace Harbour.Desktop.Rendering;
 /// <summary>One camera's view as drawn in a frame, kept for the benchmark's plain-Raylib baseline.</summary>
 internal sealed record RecordedView(
     RenderTexture2D? Target,
+    int RefreshEvery,
     Camera3D Camera,
     float Near,
     float Far,
     SceneLight Light,
     bool DrawSea,
+    float SeaReach,
     Vector3 SeaColor,
     float SeaLevel,
     Raylib_cs.Color Sky,
     Raylib_cs.Color Horizon,
-    Matrix4x4[][] Instances);
+    InstanceBatch Instances);
 
 internal sealed class WorldRenderer : IDisposable
 {
@@ -53,14 +55,21 @@ internal sealed class WorldRenderer : IDisposable
         {
             _quality = Math.Clamp(value, 0, 2);
             DrawDistance = _quality switch { 0 => 350f, 1 => 650f, _ => 1000f };
+            TargetRefreshEvery = _quality >= 2 ? 1 : 2;
             _sea.Configure(DrawDistance, _quality);
         }
     }
 
     public float DrawDistance { get; private set; }
 
-    /// <summary>Primitives smaller than this on screen (pixels across) use the far, leaner meshes.</summary>
-    private const float FarDetailPixels = 40f;
+    /// <summary>
+    /// Render-target cameras (minimaps: small, top-down, slow to change) draw on every this many
+    /// frames, and keep their last picture in between; below the top quality that is every other.
+    /// </summary>
+    public int TargetRefreshEvery { get; private set; } = 1;
+
+    private long _targetFrames;
+
 
     /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
     public List<RecordedView>? Recording { get; set; }
@@ -71,8 +80,10 @@ internal sealed class WorldRenderer : IDisposable
 
     internal SeaRenderer Sea => _sea;
 
-    /// <summary>Primitives drawn in the last frame, over every camera.</summary>
-    public int LastPrimitiveCount { get; private set; }
+    /// <summary>Primitives in the last frame's pictures, over every camera (render targets as last drawn).</summary>
+    public int LastPrimitiveCount => _windowPrimitives + _targetPrimitives;
+
+    private int _windowPrimitives, _targetPrimitives;
 
     /// <summary>The GPU texture of a render-target texture, once a camera has drawn into it.</summary>
     public bool TryGetTarget(EngineTexture texture, out RenderTexture2D target) => _targets.TryGetValue(texture, out target);
@@ -80,14 +91,19 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws every camera that renders into a texture. Call before BeginDrawing's window content.</summary>
     public void DrawTargets(World world)
     {
-        LastPrimitiveCount = 0;
+        // A frame being recorded for the baseline draws them all, and the baseline keeps the same rate.
+        bool due = _targetFrames++ % TargetRefreshEvery == 0 || Recording is not null;
+        int drawn = 0;
         world.Rendering.CamerasInDrawOrder(_cameras);
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not { } tex) continue;
+            bool fresh = !_targets.ContainsKey(tex);
+            if (!due && !fresh) continue;
+            if (drawn++ == 0) _targetPrimitives = 0;
             var rt = TargetFor(tex);
             Raylib.BeginTextureMode(rt);
-            DrawCamera(world, cam, tex.Width, tex.Height, rt);
+            _targetPrimitives += DrawCamera(world, cam, tex.Width, tex.Height, rt);
             Raylib.EndTextureMode();
         }
     }
@@ -97,16 +113,18 @@ internal sealed class WorldRenderer : IDisposable
     {
         world.Rendering.CamerasInDrawOrder(_cameras);
         bool any = false;
+        _windowPrimitives = 0;
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is not null) continue;
-            DrawCamera(world, cam, width, height, null);
+            _windowPrimitives += DrawCamera(world, cam, width, height, null);
             any = true;
         }
         if (!any) DrawSky(world.Rendering.Environment, width, height);
     }
 
-    private void DrawCamera(World world, EngineCamera cam, int width, int height, RenderTexture2D? target)
+    /// <returns>How many primitives it drew.</returns>
+    private int DrawCamera(World world, EngineCamera cam, int width, int height, RenderTexture2D? target)
     {
         var env = world.Rendering.Environment;
         switch (cam.ClearMode)
@@ -135,7 +153,8 @@ internal sealed class WorldRenderer : IDisposable
 
         var light = LightFor(env, eye, far, cam.Projection == Projection.Orthographic);
         float time = (float)world.Clock.RealTime;
-        if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time);
+        float seaReach = SeaReach(cam, (float)width / height);
+        if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time, seaReach);
 
         _batch.Clear();
         var frustum = ViewFrustum.Of(cam, (float)width / height, far, height);
@@ -149,16 +168,27 @@ internal sealed class WorldRenderer : IDisposable
             float alpha = c.A;
             // Unlit surfaces ride in the same batch: the shader reads alpha above 1.5 as "unlit, alpha − 2".
             if (material.Shader == "Unlit") alpha += 2f;
-            _batch.Add(Map(r.Shape), pixels < FarDetailPixels ? 1 : 0, m, new Vector4(c.R, c.G, c.B, alpha));
+            var shape = Map(r.Shape);
+            int slot = PrimitiveMeshes.Slot(shape, PrimitiveMeshes.LodFor(pixels));
+            _batch.Add(c.A >= 0.999f ? BatchPass.Opaque : BatchPass.Clear, slot, RaylibSpace.Instance(m, new Vector4(c.R, c.G, c.B, alpha)));
+            if (OutlineHull.TryGetOutline(material, out float outline, out var oc) && OutlineHull.Inflate(m, shape, outline) is { } hull)
+                _batch.Add(BatchPass.Outline, slot, RaylibSpace.Instance(hull, new Vector4(oc.R, oc.G, oc.B, oc.A + 2f)));
         }
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material);
-        LastPrimitiveCount += _batch.Count;
-        Recording?.Add(new RecordedView(target, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, env.SeaColor.Rgb(), env.SeaLevel,
+        Recording?.Add(new RecordedView(target, target is null ? 1 : TargetRefreshEvery, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
             env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
 
         DrawParticles(world, view);
         Raylib.EndMode3D();
+        return _batch.Count;
+    }
+
+    /// <summary>How far across the sea a camera looking straight down sees (to its view's corners); otherwise all of it.</summary>
+    private static float SeaReach(EngineCamera cam, float aspect)
+    {
+        if (cam.Projection != Projection.Orthographic || cam.Transform.Forward.Y > -0.999f) return float.PositiveInfinity;
+        return cam.OrthographicSize * MathF.Sqrt(aspect * aspect + 1f);
     }
 
     private static void DrawSky(EnvironmentSettings env, int width, int height)

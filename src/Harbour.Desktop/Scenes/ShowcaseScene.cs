@@ -27,6 +27,13 @@ internal static class ShowcaseScene
     public static readonly Color Green = Color.FromHex("#2BB673");
     public static readonly Color Red = Color.FromHex("#E63946");
 
+    public static readonly Color Wood = Color.FromHex("#8A5A2B");
+
+    public const float CrateSize = 1.6f;
+    public const float CrateOutlineWidth = 0.2f;
+    public static readonly Vector3 PlainCratePosition = new(8, 0.7f, 3);
+    public static readonly Vector3 MarkedCratePosition = new(13, 0.7f, 3);
+
     public static void Build(World world)
     {
         var env = world.Rendering.Environment;
@@ -112,6 +119,12 @@ internal static class ShowcaseScene
             Prim(buoys, $"Buoy {i}", PrimitiveShape.Sphere, pos, new Vector3(1.2f), i % 2 == 0 ? Red : Green);
             Prim(buoys, $"Buoy {i} Mast", PrimitiveShape.Cylinder, pos + new Vector3(0, 1.2f, 0), new Vector3(0.2f, 1.6f, 0.2f), Color.White);
         }
+
+        // Two crates adrift by the quay, the same but for the outline that marks one as cargo to pick up.
+        var crates = harbour.CreateChild("Crates");
+        Prim(crates, "Plain", PrimitiveShape.Box, PlainCratePosition, new Vector3(CrateSize), Wood);
+        Prim(crates, "Marked", PrimitiveShape.Box, MarkedCratePosition, new Vector3(CrateSize), Wood)
+            .GetComponent<MeshRenderer>()!.Material.SetFloat(Material.OutlineWidthProperty, CrateOutlineWidth);
 
         var route = world.CreateObject("Route");
         route.Layer = MinimapLayer;

@@ -11,11 +11,15 @@ internal sealed class GameWindow : IDisposable
     private int _windowedWidth;
     private int _windowedHeight;
 
-    /// <summary>Quality 0/1/2 picks MSAA, which only takes effect when the window is created.</summary>
+    /// <summary>
+    /// Quality 2 turns on 4× MSAA, which only takes effect when the window is created. Not at 1: on
+    /// a software rasteriser it costs about a third of the frame with thousands of small props, for
+    /// edges that per-vertex-lit flat colours and fog already soften.
+    /// </summary>
     public GameWindow(HostOptions options, int quality, bool uncapped)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (quality >= 1) flags |= ConfigFlags.Msaa4xHint;
+        if (quality >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
