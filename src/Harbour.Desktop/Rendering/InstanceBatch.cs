@@ -70,9 +70,10 @@ internal sealed class InstanceBatch
         return copy;
     }
 
-    public unsafe void Draw(PrimitiveMeshes meshes, Material material)
+    /// <summary>Draws the passes from <paramref name="first"/> to <paramref name="last"/> (all by default), in order.</summary>
+    public unsafe void Draw(PrimitiveMeshes meshes, Material material, BatchPass first = BatchPass.Opaque, BatchPass last = BatchPass.Clear)
     {
-        for (int pass = 0; pass < PassCount; pass++)
+        for (int pass = (int)first; pass <= (int)last; pass++)
         {
             if (CountOf((BatchPass)pass) == 0) continue;
             // Raylib batches its own drawing; state changes below must not reach what it still holds.

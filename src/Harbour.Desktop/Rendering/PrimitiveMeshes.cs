@@ -66,6 +66,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         {
             Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort))),
         };
         for (int i = 0; i < n; i++)
@@ -76,6 +77,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             mesh.Normals[i * 3] = data.Normals[i].X;
             mesh.Normals[i * 3 + 1] = data.Normals[i].Y;
             mesh.Normals[i * 3 + 2] = data.Normals[i].Z;
+            mesh.TexCoords[i * 2] = data.TexCoords[i].X;
+            mesh.TexCoords[i * 2 + 1] = data.TexCoords[i].Y;
         }
         for (int i = 0; i < data.Indices.Length; i++) mesh.Indices[i] = data.Indices[i];
         Raylib.UploadMesh(&mesh, false);

@@ -1,6 +1,6 @@
 namespace Harbour.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the host's two shaders: lit instanced primitives and the sea.</summary>
+/// <summary>GLSL 330 sources of the host's shaders: lit instanced primitives, plain and textured, and the sea.</summary>
 internal static class ShaderSources
 {
     // Lighting and fog, shared by both vertex shaders. Light is worked out per vertex: the shapes are
@@ -64,6 +64,58 @@ internal static class ShaderSources
         void main()
         {
             finalColor = fragColor;
+        }
+        """;
+
+    // The same instances with a picture: the light is worked out per vertex as above, and the
+    // fragment multiplies the picture in before the fog, so far flags fade like everything else.
+    public const string TexturedVertex = "#version 330\n" + Lighting + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform float flipRows;      // 1 for a render target, whose rows run bottom-up
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out float fragFog;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            mat3 basis = mat3(m);
+            mat3 normalMatrix = mat3(basis[0] / dot(basis[0], basis[0]),
+                                     basis[1] / dot(basis[1], basis[1]),
+                                     basis[2] / dot(basis[2], basis[2]));
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            if (albedo.a > 1.5) fragColor = vec4(albedo.rgb, albedo.a - 2.0);
+            else
+            {
+                float diffuse = max(dot(normalize(normalMatrix * vertexNormal), sunDirection), 0.0);
+                fragColor = vec4(albedo.rgb * (ambientColor + sunColor * diffuse), albedo.a);
+            }
+            fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, flipRows));
+            fragFog = fogAmount(world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string TexturedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(fragColor.rgb * texel.rgb, fogColor, fragFog), fragColor.a * texel.a);
         }
         """;
 

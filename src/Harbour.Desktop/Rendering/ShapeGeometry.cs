@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Harbour.Desktop.Rendering;
 
 /// <summary>An indexed triangle mesh on the CPU, before it goes to the GPU.</summary>
-internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices)
+internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, ushort[] Indices)
 {
     public int TriangleCount => Indices.Length / 3;
 }
@@ -51,7 +51,28 @@ internal static class ShapeGeometry
             default:
                 throw new ArgumentOutOfRangeException(nameof(shape), shape, null);
         }
-        return b.ToMesh();
+        return b.ToMesh(shape);
+    }
+
+    /// <summary>
+    /// Where a vertex samples a texture (0,0 the picture's top-left), worked out in the engine's own
+    /// space, which is the mesh mirrored in Z (see <see cref="RaylibSpace"/>). Every face stands
+    /// upright. The box's sides (±X) share one mapping with the picture's left edge at +Z: a thin box
+    /// flown from a pole at its +Z end reads like a cloth flag, the right way round from −X and its
+    /// mirror image from +X, the pole at its left edge on both. The box's ends, top and bottom read
+    /// unmirrored from outside; a plane shows the picture from above with its top towards +Z; round
+    /// shapes take it projected from the front.
+    /// </summary>
+    public static Vector2 TexCoord(MeshShape shape, Vector3 position, Vector3 normal)
+    {
+        var q = RaylibSpace.Point(position);
+        var n = RaylibSpace.Direction(normal);
+        var a = Vector3.Abs(n);
+        if (shape == MeshShape.Plane) return new Vector2(q.X + 0.5f, 0.5f - q.Z);
+        if (shape != MeshShape.Box) return new Vector2(q.X + 0.5f, 0.5f - q.Y);
+        if (a.X >= a.Y && a.X >= a.Z) return new Vector2(0.5f - q.Z, 0.5f - q.Y);
+        if (a.Y >= a.Z) return new Vector2(n.Y > 0 ? q.X + 0.5f : 0.5f - q.X, 0.5f - q.Z);
+        return new Vector2(n.Z > 0 ? 0.5f - q.X : q.X + 0.5f, 0.5f - q.Y);
     }
 
     /// <summary>One ring of a lathed profile: its radius and height, and the outward normal in (radial, up).</summary>
@@ -180,6 +201,11 @@ internal static class ShapeGeometry
 
         public void Triangle(int a, int b, int c) => _indices.AddRange([(ushort)a, (ushort)b, (ushort)c]);
 
-        public MeshData ToMesh() => new([.. _positions], [.. _normals], [.. _indices]);
+        public MeshData ToMesh(MeshShape shape)
+        {
+            var uv = new Vector2[_positions.Count];
+            for (int i = 0; i < uv.Length; i++) uv[i] = TexCoord(shape, _positions[i], _normals[i]);
+            return new([.. _positions], [.. _normals], uv, [.. _indices]);
+        }
     }
 }

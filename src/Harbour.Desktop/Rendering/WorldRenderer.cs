@@ -11,7 +11,8 @@ namespace Harbour.Desktop.Rendering;
 /// <summary>
 /// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
 /// textures first, then the window's cameras in depth order. Primitives go through the shared
-/// meshes and one instanced call per shape; particles are camera-facing quads.
+/// meshes and one instanced call per shape; the few with a texture ("_MainTex") go in one such
+/// batch per texture through the textured shader; particles are camera-facing quads.
 /// </summary>
 /// <summary>One camera's view as drawn in a frame, kept for the benchmark's plain-Raylib baseline.</summary>
 internal sealed record RecordedView(
@@ -35,6 +36,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader _lit;
     private readonly SeaRenderer _sea = new();
     private readonly InstanceBatch _batch = new();
+    private readonly LitShader _texturedLit;
+    private readonly Dictionary<EngineTexture, InstanceBatch> _textured = new();
+    private readonly int _flipLocation;
     private readonly List<EngineCamera> _cameras = new();
     private readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new();
 
@@ -42,6 +46,9 @@ internal sealed class WorldRenderer : IDisposable
     {
         _meshes = new PrimitiveMeshes(quality);
         _lit = new LitShader(ShaderSources.PrimitiveVertex, ShaderSources.PrimitiveFragment, instanced: true);
+        _texturedLit = new LitShader(ShaderSources.TexturedVertex, ShaderSources.TexturedFragment, instanced: true);
+        _flipLocation = _texturedLit.Location("flipRows");
+        Textures = new TextureCache(this);
         Quality = quality;
     }
 
@@ -73,6 +80,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>When set, the next frame's views are recorded here (the benchmark replays them with plain Raylib calls).</summary>
     public List<RecordedView>? Recording { get; set; }
+
+    /// <summary>GPU copies of the engine's textures, shared with the UI painter.</summary>
+    public TextureCache Textures { get; }
 
     internal PrimitiveMeshes Meshes => _meshes;
 
@@ -157,6 +167,7 @@ internal sealed class WorldRenderer : IDisposable
         if (env.DrawSea) _sea.Draw(light, env.SeaColor.Rgb(), env.SeaLevel, time, seaReach);
 
         _batch.Clear();
+        foreach (var b in _textured.Values) b.Clear();
         var frustum = ViewFrustum.Of(cam, (float)width / height, far, height);
         foreach (var r in world.Rendering.Renderers.AsSpan())
         {
@@ -170,18 +181,49 @@ internal sealed class WorldRenderer : IDisposable
             if (material.Shader == "Unlit") alpha += 2f;
             var shape = Map(r.Shape);
             int slot = PrimitiveMeshes.Slot(shape, PrimitiveMeshes.LodFor(pixels));
-            _batch.Add(c.A >= 0.999f ? BatchPass.Opaque : BatchPass.Clear, slot, RaylibSpace.Instance(m, new Vector4(c.R, c.G, c.B, alpha)));
+            var pass = c.A >= 0.999f ? BatchPass.Opaque : BatchPass.Clear;
+            var instance = RaylibSpace.Instance(m, new Vector4(c.R, c.G, c.B, alpha));
+            // Most materials have no textures at all: look the name up only for those that do.
+            if (material.Textures.Count != 0 && material.MainTexture is { } texture) TexturedBatch(texture).Add(pass, slot, instance);
+            else _batch.Add(pass, slot, instance);
             if (OutlineHull.TryGetOutline(material, out float outline, out var oc) && OutlineHull.Inflate(m, shape, outline) is { } hull)
                 _batch.Add(BatchPass.Outline, slot, RaylibSpace.Instance(hull, new Vector4(oc.R, oc.G, oc.B, oc.A + 2f)));
         }
         _lit.Apply(light, time);
-        _batch.Draw(_meshes, _lit.Material);
+        _batch.Draw(_meshes, _lit.Material, BatchPass.Opaque, BatchPass.Outline);
+        int textured = DrawTextured(light, time);
+        _batch.Draw(_meshes, _lit.Material, BatchPass.Clear, BatchPass.Clear);
         Recording?.Add(new RecordedView(target, target is null ? 1 : TargetRefreshEvery, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
             env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
 
         DrawParticles(world, view);
         Raylib.EndMode3D();
-        return _batch.Count;
+        return _batch.Count + textured;
+    }
+
+    private InstanceBatch TexturedBatch(EngineTexture texture)
+    {
+        if (!_textured.TryGetValue(texture, out var batch)) _textured[texture] = batch = new InstanceBatch();
+        return batch;
+    }
+
+    /// <summary>Each texture's instances in one call per shape, opaque and see-through alike, after the opaque world.</summary>
+    /// <returns>How many it drew.</returns>
+    private unsafe int DrawTextured(in SceneLight light, float time)
+    {
+        int drawn = 0;
+        foreach (var (texture, batch) in _textured)
+        {
+            if (batch.Count == 0) continue;
+            // A render target the camera has not drawn yet has nothing to show: such renderers wait a frame.
+            if (!Textures.TryGet(texture, out var gpu, out bool flipped)) continue;
+            if (drawn == 0) _texturedLit.Apply(light, time);
+            if (_flipLocation >= 0) Raylib.SetShaderValue(_texturedLit.Shader, _flipLocation, flipped ? 1f : 0f, ShaderUniformDataType.Float);
+            _texturedLit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu;
+            batch.Draw(_meshes, _texturedLit.Material);
+            drawn += batch.Count;
+        }
+        return drawn;
     }
 
     /// <summary>How far across the sea a camera looking straight down sees (to its view's corners); otherwise all of it.</summary>
@@ -283,7 +325,9 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        Textures.Dispose();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _texturedLit.Dispose();
         _sea.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
