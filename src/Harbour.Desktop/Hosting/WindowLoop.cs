@@ -20,8 +20,7 @@ internal static class WindowLoop
         using var window = new GameWindow(o, session.Quality, uncapped: o.BenchFrames > 0);
         using var renderer = new WorldRenderer(session.Quality);
         using var fonts = new FontSet(world.Log.Info);
-        using var textures = new TextureCache(renderer);
-        var painter = new UiPainter(fonts, textures);
+        var painter = new UiPainter(fonts, renderer.Textures);
         world.Ui.TextMeasurer = fonts;
         using var audio = RaylibAudioBackend.TryStart(world.Log);
         if (audio is not null) world.Audio.Backend = audio;
@@ -31,7 +30,7 @@ internal static class WindowLoop
         double started = last;
         double lastDelta = 0;
         string? pendingShot = null;
-        if (session.Script is { } s) s.TakeScreenshot = file => pendingShot = file;
+        if (session.Script is { } s) s.CanScreenshot = true;
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
         int exit = -1;
 
@@ -80,6 +79,12 @@ internal static class WindowLoop
                     }
                     else world.Log.Info($"Screenshot saved to {Path.GetFullPath(pendingShot)}");
                     pendingShot = null;
+                }
+                if (session.Script?.PendingScreenshot is { } scripted)
+                {
+                    var error = ScreenCapture.SavePng(scripted);
+                    if (error is null) world.Log.Info($"Screenshot saved to {Path.GetFullPath(scripted)}");
+                    session.Script.ScreenshotSaved(error);
                 }
                 Raylib.EndDrawing();
 

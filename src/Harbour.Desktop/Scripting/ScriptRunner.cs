@@ -38,8 +38,23 @@ public sealed class ScriptRunner
     /// <summary>Every command ran (or a quit was reached).</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>Set by the host to take a screenshot (window mode); called with the file name.</summary>
-    public Action<string>? TakeScreenshot { get; set; }
+    /// <summary>Set by a host that draws (window mode): only then can a script take screenshots.</summary>
+    public bool CanScreenshot { get; set; }
+
+    /// <summary>
+    /// The file a screenshot command waits to have written. The runner runs nothing more until the
+    /// host has saved the frame it draws next and called <see cref="ScreenshotSaved"/>, so the picture
+    /// shows the world as the command found it, not what the commands after it do.
+    /// </summary>
+    public string? PendingScreenshot { get; private set; }
+
+    /// <summary>The host saved the pending screenshot, or failed to (<paramref name="error"/>), which fails its line.</summary>
+    public void ScreenshotSaved(string? error)
+    {
+        if (PendingScreenshot is null || _commands[_next] is not ScreenshotCommand s) return;
+        if (error is not null) Fail(s, $"cannot save the screenshot: {error}");
+        PendingScreenshot = null;
+    }
 
     /// <summary>
     /// Runs commands before a frame. <paramref name="lastDelta"/> is the time the previous frame
@@ -146,9 +161,17 @@ public sealed class ScriptRunner
                 return true;
 
             case ScreenshotCommand s:
-                if (TakeScreenshot is null) Fail(s, "screenshot needs a window.");
-                else TakeScreenshot(s.File);
-                return true;
+                if (!CanScreenshot)
+                {
+                    Fail(s, "screenshot needs a window.");
+                    return true;
+                }
+                if (!_started)
+                {
+                    _started = true;
+                    PendingScreenshot = s.File;
+                }
+                return PendingScreenshot is null;
 
             case QuitCommand:
                 _next = _commands.Count;
