@@ -68,6 +68,23 @@ public sealed class PngImage
         return n;
     }
 
+    /// <summary>The region's pixels row by row (fractions of the picture), to compare two pictures' same region.</summary>
+    public (byte R, byte G, byte B)[] Crop(double x0, double y0, double x1, double y1) => Region(x0, y0, x1, y1).ToArray();
+
+    /// <summary>The x of every pixel in a region given in pixels that matches the test.</summary>
+    public List<int> ColumnsWhere(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var xs = new List<int>();
+        for (int y = Math.Max(y0, 0); y < Math.Min(y1, Height); y++)
+        {
+            for (int x = Math.Max(x0, 0); x < Math.Min(x1, Width); x++)
+            {
+                if (test(Pixel(x, y))) xs.Add(x);
+            }
+        }
+        return xs;
+    }
+
     private IEnumerable<(byte R, byte G, byte B)> Region(double x0, double y0, double x1, double y1)
     {
         for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y++)

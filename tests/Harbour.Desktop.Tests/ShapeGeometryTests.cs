@@ -93,4 +93,37 @@ public sealed class ShapeGeometryTests
     }
 
     private static (int, int, int) Round(Vector3 v) => ((int)MathF.Round(v.X * 1e4f), (int)MathF.Round(v.Y * 1e4f), (int)MathF.Round(v.Z * 1e4f));
+
+    // Corners in the engine's own space (the mesh is mirrored in Z on its way there), each with the
+    // face it belongs to and where on the picture it must land (0,0 the top-left).
+    public static TheoryData<Vector3, Vector3, Vector2> BoxCorners => new()
+    {
+        // The sides read like a cloth flag on a pole at +Z: the picture's left edge at +Z on both, its top up.
+        { new(0.5f, 0.5f, 0.5f), Vector3.UnitX, new(0, 0) },
+        { new(0.5f, -0.5f, -0.5f), Vector3.UnitX, new(1, 1) },
+        { new(-0.5f, 0.5f, 0.5f), -Vector3.UnitX, new(0, 0) },
+        { new(-0.5f, -0.5f, -0.5f), -Vector3.UnitX, new(1, 1) },
+        // The back (seen from −Z, +X on the right) and the front (seen from +Z, +X on the left) read unmirrored.
+        { new(-0.5f, 0.5f, -0.5f), -Vector3.UnitZ, new(0, 0) },
+        { new(0.5f, 0.5f, 0.5f), Vector3.UnitZ, new(0, 0) },
+        // The top seen from above with +Z away: its top edge at +Z, +X on the right.
+        { new(-0.5f, 0.5f, 0.5f), Vector3.UnitY, new(0, 0) },
+        { new(0.5f, 0.5f, -0.5f), Vector3.UnitY, new(1, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxCorners))]
+    public void Box_faces_place_the_picture_upright_and_the_sides_hoist_it_at_plus_Z(Vector3 engineCorner, Vector3 face, Vector2 expected)
+    {
+        var mesh = ShapeGeometry.Build(MeshShape.Box, 8);
+        var meshCorner = RaylibSpace.Point(engineCorner);
+        var meshNormal = RaylibSpace.Direction(face);
+        int found = -1;
+        for (int v = 0; v < mesh.Positions.Length; v++)
+        {
+            if (Vector3.Distance(mesh.Positions[v], meshCorner) < 1e-5f && Vector3.Dot(mesh.Normals[v], meshNormal) > 0.99f) found = v;
+        }
+        Assert.True(found >= 0, $"the box has no corner {engineCorner} on face {face}");
+        Assert.Equal(expected, mesh.TexCoords[found]);
+    }
 }

@@ -68,6 +68,61 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void A_painted_crate_shows_its_picture_the_right_way_round_where_its_plain_twin_shows_none()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, "painted.png");
+
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", shot, "--after", "1"], Env(display, null));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var png = PngImage.Load(shot);
+        static bool Magenta((byte R, byte G, byte B) p) => p.R > p.G + 60 && p.B > p.G + 60;
+        static bool Green((byte R, byte G, byte B) p) => p.G > p.R + 60 && p.G > p.B + 60;
+        var painted = ShowcaseView.HullBounds(ShowcaseScene.PaintedCratePosition, png.Width, png.Height);
+        var plain = ShowcaseView.HullBounds(ShowcaseScene.PlainCratePosition, png.Width, png.Height);
+
+        var magenta = png.ColumnsWhere(painted.X0, painted.Y0, painted.X1, painted.Y1, Magenta);
+        var green = png.ColumnsWhere(painted.X0, painted.Y0, painted.X1, painted.Y1, Green);
+        Assert.True(magenta.Count > 40 && green.Count > 40, $"the painted crate should show both halves of its picture: {magenta.Count} magenta, {green.Count} green pixels in {painted}");
+        // The face towards the camera holds the picture unmirrored: magenta on the left, green on the right.
+        Assert.True(magenta.Average() < green.Average(), $"magenta should lie left of green: mean x {magenta.Average():F1} vs {green.Average():F1}");
+        int plainPainted = png.ColumnsWhere(plain.X0, plain.Y0, plain.X1, plain.Y1, p => Magenta(p) || Green(p)).Count;
+        Assert.True(plainPainted == 0, $"the plain crate has no picture: {plainPainted} painted pixels in {plain}");
+    }
+
+    [WindowFact]
+    public void A_script_screenshot_shows_the_frame_before_the_next_commands_and_one_before_quit_is_saved()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        string Shot(string name) => Path.Combine(dir.Path, name);
+        var script = dir.Write("shots.txt", $"""
+            wait 0.5
+            screenshot "{Shot("ready.png")}"
+            wait 0.2
+            screenshot "{Shot("before.png")}"
+            click Canvas/Panel/Play
+            wait 0.3
+            screenshot "{Shot("after.png")}"
+            quit
+            """);
+
+        var r = HostProcess.Run(["--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], Env(display, null));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.True(File.Exists(Shot("after.png")), "the screenshot right before quit should be saved");
+        // The status line under the title: "Ready to sail" until the click, "Play clicked" after it.
+        (double, double, double, double) status = (0.04, 0.13, 0.30, 0.175);
+        var ready = PngImage.Load(Shot("ready.png")).Crop(status.Item1, status.Item2, status.Item3, status.Item4);
+        var before = PngImage.Load(Shot("before.png")).Crop(status.Item1, status.Item2, status.Item3, status.Item4);
+        var after = PngImage.Load(Shot("after.png")).Crop(status.Item1, status.Item2, status.Item3, status.Item4);
+        Assert.True(ready.SequenceEqual(before), "the screenshot taken right before the click should still show the status before it");
+        Assert.False(after.SequenceEqual(before), "the click should have changed the status line");
+    }
+
+    [WindowFact]
     public void Sound_plays_when_a_device_opens_and_the_host_runs_silent_when_none_does()
     {
         var display = VirtualScreen.Instance.RequireDisplay();

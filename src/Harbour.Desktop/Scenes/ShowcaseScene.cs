@@ -33,6 +33,23 @@ internal static class ShowcaseScene
     public const float CrateOutlineWidth = 0.2f;
     public static readonly Vector3 PlainCratePosition = new(8, 0.7f, 3);
     public static readonly Vector3 MarkedCratePosition = new(13, 0.7f, 3);
+    public static readonly Vector3 PaintedCratePosition = new(18, 0.7f, 3);
+
+    /// <summary>The painted crate's picture: its left half magenta, its right half green, colours found nowhere else in the scene.</summary>
+    public static Texture CratePaint()
+    {
+        const int width = 8, height = 2;
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < width * height; i++)
+        {
+            bool left = i % width < width / 2;
+            rgba[i * 4] = left ? (byte)255 : (byte)0;
+            rgba[i * 4 + 1] = left ? (byte)0 : (byte)255;
+            rgba[i * 4 + 2] = left ? (byte)255 : (byte)0;
+            rgba[i * 4 + 3] = 255;
+        }
+        return new Texture(width, height, rgba, "Crate paint");
+    }
 
     public static void Build(World world)
     {
@@ -120,11 +137,13 @@ internal static class ShowcaseScene
             Prim(buoys, $"Buoy {i} Mast", PrimitiveShape.Cylinder, pos + new Vector3(0, 1.2f, 0), new Vector3(0.2f, 1.6f, 0.2f), Color.White);
         }
 
-        // Two crates adrift by the quay, the same but for the outline that marks one as cargo to pick up.
+        // Crates adrift by the quay: a plain one, one with the outline that marks cargo to pick up, and a painted one.
         var crates = harbour.CreateChild("Crates");
         Prim(crates, "Plain", PrimitiveShape.Box, PlainCratePosition, new Vector3(CrateSize), Wood);
         Prim(crates, "Marked", PrimitiveShape.Box, MarkedCratePosition, new Vector3(CrateSize), Wood)
             .GetComponent<MeshRenderer>()!.Material.SetFloat(Material.OutlineWidthProperty, CrateOutlineWidth);
+        Prim(crates, "Painted", PrimitiveShape.Box, PaintedCratePosition, new Vector3(CrateSize), Color.White)
+            .GetComponent<MeshRenderer>()!.Material.MainTexture = CratePaint();
 
         var route = world.CreateObject("Route");
         route.Layer = MinimapLayer;
