@@ -54,4 +54,24 @@ public sealed class ScriptedRunTests
         Assert.True(r.ExitCode == 1, r.ToString());
         Assert.Contains(message, r.Stderr);
     }
+
+    [Fact]
+    public void A_choice_made_right_before_quit_is_in_the_save_file_once_the_host_has_exited()
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        var script = dir.Write("consent.txt", """
+            wait-until Canvas/PrivacyPanel active 3
+            click Canvas/PrivacyPanel/Panel/Accept
+            wait 0.05
+            quit
+            """);
+
+        var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", script], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        // Saving runs off the frame loop: the file must still be whole and hold the last change when the process is gone.
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json")));
+        Assert.Equal("Yes", save.RootElement.GetProperty("strings").GetProperty("IsPrivacyAccepted").GetString());
+    }
 }

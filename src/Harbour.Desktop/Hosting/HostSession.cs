@@ -50,6 +50,8 @@ public sealed class HostSession : IDisposable
                 Seed = options.Seed ?? new WorldOptions().Seed,
                 DataFolder = dataFolder,
                 InternetReachable = options.Offline ? false : null,
+                // Saves go to a pool thread so a frame never waits on the disk; quitting flushes the last one.
+                SaveInBackground = true,
             });
         }
         catch (DataFolderInUseException e)
