@@ -32,6 +32,7 @@ internal static class WindowLoop
         string? pendingShot = null;
         if (session.Script is { } s) s.CanScreenshot = true;
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
+        BaselineBench? baseline = null;
         int exit = -1;
 
         try
@@ -89,14 +90,24 @@ internal static class WindowLoop
                 Raylib.EndDrawing();
 
                 if (timedShot) break;
+                if (stats is not null && o.BenchBaseline && (stats.IsFull || stats.Count % BaselineBench.BlockFrames == 0) && stats.Count > 0)
+                {
+                    // Host and baseline take turns in blocks; the host's next frame is timed from here.
+                    if (baseline is null)
+                    {
+                        baseline = new BaselineBench(session, renderer, painter, fonts, width, height);
+                        baseline.Measure(o.BenchFrames);
+                    }
+                    baseline.RunBlock(stats.IsFull ? o.BenchFrames : BaselineBench.BlockFrames);
+                    last = clock.Seconds;
+                }
                 if (stats is { IsFull: true })
                 {
                     session.Out.WriteLine(stats.Summary($"host: {renderer.LastPrimitiveCount} primitives, {painter.LastCommandCount} UI commands, {width}x{height}"));
-                    if (o.BenchBaseline)
+                    if (baseline is not null)
                     {
-                        var baseline = BaselineBench.Run(session, renderer, painter, fonts, o.BenchFrames, width, height);
-                        session.Out.WriteLine(baseline.Summary($"baseline: the same content drawn with Raylib directly"));
-                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Percentile(50):F2}"));
+                        session.Out.WriteLine(baseline.Stats.Summary("baseline: the same content drawn with Raylib directly, in turns with the host"));
+                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}"));
                     }
                     break;
                 }

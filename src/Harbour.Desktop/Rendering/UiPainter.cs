@@ -19,8 +19,14 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures)
     public void Paint(World world, int width, int height)
     {
         world.Ui.CollectDrawList(_commands, width, height);
+        PaintCommands(_commands);
+    }
+
+    /// <summary>Draws a paint list as it is (the benchmark's baseline replays a recorded one).</summary>
+    public void PaintCommands(IReadOnlyList<UiDrawCommand> commands)
+    {
         _scissor = null;
-        foreach (var c in _commands)
+        foreach (var c in commands)
         {
             SetClip(c);
             switch (c.Kind)
