@@ -30,7 +30,7 @@ public sealed class FirstStartScriptTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var script = Path.Combine(dir.FullName, "scripts", "first-start.txt");
-            if (File.Exists(script) && File.Exists(Path.Combine(dir.FullName, "Harbour.slnx"))) return script;
+            if (File.Exists(script) && File.Exists(Path.Combine(dir.FullName, "Harbour.sln"))) return script;
         }
         throw new FileNotFoundException("scripts/first-start.txt was not found above the test's folder.");
     }
