@@ -28,10 +28,25 @@ internal static class ShaderSources
         }
         """;
 
+    // Splits an instance transform into its colour (the bottom row) and its affine part, with the
+    // normal matrix: the inverse-transpose of rotation * scale, each column over its squared length.
+    private const string Instancing = """
+        void unpackInstance(mat4 instance, out mat4 model, out vec4 albedo, out mat3 normalMatrix)
+        {
+            model = instance;
+            albedo = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            mat3 basis = mat3(model);
+            normalMatrix = mat3(basis[0] / dot(basis[0], basis[0]),
+                                basis[1] / dot(basis[1], basis[1]),
+                                basis[2] / dot(basis[2], basis[2]));
+        }
+        """;
+
     // Each instance's colour rides in its transform's bottom row (always 0,0,0,1 for an affine
     // transform), so every shape is one draw call whatever the colours (see RaylibSpace.Instance).
     // An alpha above 1.5 marks an unlit surface, whose real alpha is 2 less: fog only, no sun.
-    public const string PrimitiveVertex = "#version 330\n" + Lighting + """
+    public const string PrimitiveVertex = "#version 330\n" + Lighting + "\n" + Instancing + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -41,14 +56,10 @@ internal static class ShaderSources
 
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            // Inverse-transpose of rotation * scale without an inverse: each column over its squared length.
-            mat3 basis = mat3(m);
-            mat3 normalMatrix = mat3(basis[0] / dot(basis[0], basis[0]),
-                                     basis[1] / dot(basis[1], basis[1]),
-                                     basis[2] / dot(basis[2], basis[2]));
+            mat4 m;
+            vec4 albedo;
+            mat3 normalMatrix;
+            unpackInstance(instanceTransform, m, albedo, normalMatrix);
             vec4 world = m * vec4(vertexPosition, 1.0);
             if (albedo.a > 1.5) fragColor = vec4(mix(albedo.rgb, fogColor, fogAmount(world.xyz)), albedo.a - 2.0);
             else fragColor = vec4(shade(albedo.rgb, normalMatrix * vertexNormal, world.xyz), albedo.a);
@@ -69,7 +80,7 @@ internal static class ShaderSources
 
     // The same instances with a picture: the light is worked out per vertex as above, and the
     // fragment multiplies the picture in before the fog, so far flags fade like everything else.
-    public const string TexturedVertex = "#version 330\n" + Lighting + """
+    public const string TexturedVertex = "#version 330\n" + Lighting + "\n" + Instancing + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -83,13 +94,10 @@ internal static class ShaderSources
 
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            mat3 basis = mat3(m);
-            mat3 normalMatrix = mat3(basis[0] / dot(basis[0], basis[0]),
-                                     basis[1] / dot(basis[1], basis[1]),
-                                     basis[2] / dot(basis[2], basis[2]));
+            mat4 m;
+            vec4 albedo;
+            mat3 normalMatrix;
+            unpackInstance(instanceTransform, m, albedo, normalMatrix);
             vec4 world = m * vec4(vertexPosition, 1.0);
             if (albedo.a > 1.5) fragColor = vec4(albedo.rgb, albedo.a - 2.0);
             else
