@@ -3,6 +3,7 @@ using System.Text;
 using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Web;
+using Harbour.Tests.Shared;
 
 namespace Harbour.Engine.Tests.Web;
 

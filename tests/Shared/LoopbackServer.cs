@@ -3,17 +3,19 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Harbour.Engine.Tests.Web;
+namespace Harbour.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with a free port: each route answers with a fixed status
-/// and body, or never answers at all. Unknown paths get 404.
+/// and body, never answers at all, or promises more body than it sends and hangs up. Unknown paths
+/// get 404. It counts the requests of each path. Shared by the engine's and the game's tests.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, Route> _routes = new();
+    private readonly ConcurrentDictionary<string, int> _hits = new();
     private int _requests;
 
     public LoopbackServer()
@@ -30,6 +32,19 @@ internal sealed class LoopbackServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
+    /// <summary>Requests of one path whose headers arrived.</summary>
+    public int Hits(string path) => _hits.TryGetValue(path, out int n) ? n : 0;
+
+    /// <summary>An address on this machine where nothing listens: the connection is refused.</summary>
+    public static string RefusingUrl(string path)
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}{path}";
+    }
+
     /// <param name="sendLength">Without Content-Length the body ends when the connection closes.</param>
     public void Serve(string path, byte[] body, string contentType = "text/plain", int status = 200, bool sendLength = true) =>
         _routes[path] = new Route(status, body, contentType, sendLength, Hang: false);
@@ -39,6 +54,10 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <summary>Accepts the request and never answers it.</summary>
     public void Hang(string path) => _routes[path] = new Route(0, [], "", false, Hang: true);
+
+    /// <summary>Sends <paramref name="body"/> under a length <paramref name="missing"/> bytes longer, then closes the connection, as a dropped connection does.</summary>
+    public void ServeBrokenOff(string path, byte[] body, string contentType, int missing) =>
+        _routes[path] = new Route(200, body, contentType, SendLength: true, Hang: false, Missing: missing);
 
     /// <summary>Answers 200 with a length header, then never sends the body.</summary>
     public void HangAfterHeaders(string path) => _routes[path] = new Route(200, new byte[100], "text/plain", true, Hang: false, BodyNever: true);
@@ -76,6 +95,7 @@ internal sealed class LoopbackServer : IDisposable
                 string? path = await ReadRequestPath(stream);
                 if (path is null) return;
                 Interlocked.Increment(ref _requests);
+                _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
                 var route = _routes.TryGetValue(path, out var r) ? r : new Route(404, "not here"u8.ToArray(), "text/plain", true, false);
                 if (route.Hang)
                 {
@@ -84,7 +104,7 @@ internal sealed class LoopbackServer : IDisposable
                 }
                 var head = new StringBuilder($"HTTP/1.1 {route.Status} {(route.Status < 400 ? "OK" : "Error")}\r\n");
                 head.Append($"Content-Type: {route.ContentType}\r\nConnection: close\r\n");
-                if (route.SendLength) head.Append($"Content-Length: {route.Body.Length}\r\n");
+                if (route.SendLength) head.Append($"Content-Length: {route.Body.Length + route.Missing}\r\n");
                 head.Append("\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
                 if (route.BodyNever) await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -92,7 +112,7 @@ internal sealed class LoopbackServer : IDisposable
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
             {
-                // The client went away (over-limit bodies are dropped mid-way) or the server stopped.
+                // The client went away (over-limit or released requests are dropped mid-way) or the server stopped.
             }
         }
     }
@@ -111,5 +131,5 @@ internal sealed class LoopbackServer : IDisposable
         return requestLine.Length >= 2 ? requestLine[1] : null;
     }
 
-    private sealed record Route(int Status, byte[] Body, string ContentType, bool SendLength, bool Hang, bool BodyNever = false);
+    private sealed record Route(int Status, byte[] Body, string ContentType, bool SendLength, bool Hang, bool BodyNever = false, int Missing = 0);
 }
