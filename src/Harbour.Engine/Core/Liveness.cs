@@ -16,6 +16,13 @@ public static class Liveness
     /// <summary>The component, or null when it is missing or destroyed.</summary>
     public static T? Alive<T>(this T? component) where T : Component => component.IsAlive() ? component : null;
 
+    /// <summary>
+    /// The component, or null when it is missing, destroyed, or lives in another world: a manager
+    /// kept in a static field by an earlier world (a test, a restart) is not this world's manager.
+    /// </summary>
+    public static T? AliveIn<T>(this T? component, World world) where T : Component =>
+        component.IsAlive() && component.World == world ? component : null;
+
     /// <summary>The object, or null when it is missing or destroyed.</summary>
     public static SceneObject? Alive(this SceneObject? obj) => obj.IsAlive() ? obj : null;
 }

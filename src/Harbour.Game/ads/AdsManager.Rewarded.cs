@@ -126,8 +126,9 @@ public sealed partial class AdsManager
     /// </summary>
     private void RewardedVideoAdResult(bool result)
     {
-        var menu = Present(MainMenu.Instance);
-        var hud = Present(PlayUI.Instance);
+        // A scene controller counts while it is alive and in this manager's world.
+        var menu = MainMenu.Instance.AliveIn(World);
+        var hud = PlayUI.Instance.AliveIn(World);
         if (!result)
         {
             if (menu is not null) menu.ShowNotification(menu.NoAdAvailableMsg);
@@ -151,9 +152,6 @@ public sealed partial class AdsManager
             }
         }
     }
-
-    /// <summary>A scene controller counts while it is alive and in this manager's world.</summary>
-    private T? Present<T>(T? controller) where T : Component => controller is not null && controller.World == World ? controller : null;
 
     private FirebaseManager Analytics => FirebaseManager.InstanceIn(World);
 }

@@ -42,7 +42,7 @@ public sealed partial class AdsManager : Behaviour
     /// </summary>
     public static AdsManager InstanceIn(World world)
     {
-        if (instance.Alive() is { } live && live.World == world) return live;
+        if (instance.AliveIn(world) is { } live) return live;
         var found = world.FindObjectOfType<AdsManager>(includeInactive: true);
         if (found is not null && !found.SceneObject.IsDestroyPending)
         {
@@ -58,7 +58,7 @@ public sealed partial class AdsManager : Behaviour
     protected override void Awake()
     {
         // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (instance.Alive() is { } other && other != this && other.World == World)
+        if (instance.AliveIn(World) is { } other && other != this)
         {
             World.Destroy(SceneObject);
             return;

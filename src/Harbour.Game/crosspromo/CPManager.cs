@@ -42,7 +42,7 @@ public sealed partial class CPManager : Behaviour
     /// <summary>The registered manager of <paramref name="world"/>, made on an object of its own when there is none.</summary>
     public static CPManager InstanceIn(World world)
     {
-        if (instance.Alive() is { } live && live.World == world) return live;
+        if (instance.AliveIn(world) is { } live) return live;
         return world.CreateObject(nameof(CPManager)).AddComponent<CPManager>();
     }
 
@@ -55,7 +55,7 @@ public sealed partial class CPManager : Behaviour
     protected override void Awake()
     {
         // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (instance.Alive() is { } other && other != this && other.World == World)
+        if (instance.AliveIn(World) is { } other && other != this)
         {
             World.Destroy(SceneObject);
             return;

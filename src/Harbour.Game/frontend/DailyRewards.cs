@@ -49,7 +49,7 @@ public sealed class DailyRewards : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance.Alive() is { } other && other != this && other.World == World)
+        if (s_instance.AliveIn(World) is { } other && other != this)
         {
             // The copy a reloaded menu brings.
             World.Destroy(SceneObject);

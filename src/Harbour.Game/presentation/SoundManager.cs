@@ -29,7 +29,7 @@ public sealed class SoundManager : Behaviour
     /// </summary>
     public static SoundManager? InstanceIn(World world)
     {
-        if (_instance.Alive() is { } live && live.World == world) return live;
+        if (_instance.AliveIn(world) is { } live) return live;
         var found = world.FindObjectOfType<SoundManager>(includeInactive: true);
         if (found is not null) found.Register();
         return found;
@@ -41,7 +41,7 @@ public sealed class SoundManager : Behaviour
     protected override void Awake()
     {
         // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (_instance.Alive() is { } other && other != this && other.World == World)
+        if (_instance.AliveIn(World) is { } other && other != this)
         {
             World.Destroy(SceneObject);
             return;

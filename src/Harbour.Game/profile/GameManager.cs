@@ -47,7 +47,7 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     public static GameManager? InstanceIn(World world)
     {
-        if (_instance.Alive() is { } live && live.World == world) return live;
+        if (_instance.AliveIn(world) is { } live) return live;
         var found = world.FindObjectOfType<GameManager>(includeInactive: true);
         found?.Register();
         return found;
@@ -64,7 +64,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         Log.Info("Awake Called");
-        if (_instance.Alive() is not { } registered || registered.World != World)
+        if (_instance.AliveIn(World) is not { } registered)
         {
             Register();
         }
