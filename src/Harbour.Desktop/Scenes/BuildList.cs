@@ -12,7 +12,7 @@ internal static class BuildList
     {
         Harbour.Game.Scenes.GameScenes.Register(scenes);
         scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
-        scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.BannersName, Harbour.Game.Ads.AdsShowcaseScene.BuildBanners);
-        scenes.Add(Harbour.Game.Ads.AdsShowcaseScene.InterstitialName, Harbour.Game.Ads.AdsShowcaseScene.BuildInterstitial);
+        scenes.Add(Harbour.Game.Scenes.AdsShowcaseScene.BannersName, Harbour.Game.Scenes.AdsShowcaseScene.BuildBanners);
+        scenes.Add(Harbour.Game.Scenes.AdsShowcaseScene.InterstitialName, Harbour.Game.Scenes.AdsShowcaseScene.BuildInterstitial);
     }
 }

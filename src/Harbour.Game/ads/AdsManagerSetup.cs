@@ -1,7 +1,7 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
-using Harbour.Game.Scenes.Settings;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Settings;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Ads;
 

@@ -4,7 +4,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Rendering;
 using Harbour.Engine.Web;
 using Harbour.Engine.Xml;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 
 namespace Harbour.Game.CrossPromo;
 

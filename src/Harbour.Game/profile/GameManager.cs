@@ -1,6 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Catalogue;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 
 namespace Harbour.Game.Profile;
 

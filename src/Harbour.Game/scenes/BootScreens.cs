@@ -5,7 +5,7 @@ using Harbour.Engine.Mathematics;
 using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
 using Harbour.Game.Scenes.Models;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes;
 

@@ -2,7 +2,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Platform.Analytics;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 using Harbour.Game.Tests.Harness;
 
 namespace Harbour.Game.Tests.Ads;

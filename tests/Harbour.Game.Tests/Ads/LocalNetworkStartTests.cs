@@ -1,7 +1,7 @@
 using Harbour.Engine.Platform.Advertising;
 using Harbour.Engine.Platform.Advertising.Local;
 using Harbour.Game.Ads;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 using Harbour.Game.Tests.Harness;
 
 namespace Harbour.Game.Tests.Ads;

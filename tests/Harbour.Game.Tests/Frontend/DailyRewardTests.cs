@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 using static Harbour.Game.Tests.Frontend.SettingsAndOffersMenu;
 
 namespace Harbour.Game.Tests.Frontend;

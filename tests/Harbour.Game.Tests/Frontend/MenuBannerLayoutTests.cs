@@ -1,7 +1,7 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 
 namespace Harbour.Game.Tests.Frontend;
 

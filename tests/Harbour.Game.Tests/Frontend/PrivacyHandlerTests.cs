@@ -1,7 +1,7 @@
 using Harbour.Game.Ads;
 using Harbour.Game.Frontend;
-using Harbour.Game.Scenes.Settings;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Settings;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Tests.Frontend;
 

@@ -1,5 +1,5 @@
 using Harbour.Engine.Diagnostics;
-using Harbour.Game.Scenes.Settings;
+using Harbour.Game.Settings;
 using Harbour.Game.Tests.Harness;
 
 namespace Harbour.Game.Tests.Settings;

@@ -6,8 +6,8 @@ using Harbour.Game.Frontend;
 using Harbour.Game.Presentation;
 using Harbour.Game.Presentation.Sounds;
 using Harbour.Game.Profile;
-using Harbour.Game.Scenes.Settings;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Settings;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Consent;
 

@@ -1,6 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Frontend;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Loading;
 

@@ -5,7 +5,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
 using Harbour.Game.Scenes.Flags;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Menu;
 

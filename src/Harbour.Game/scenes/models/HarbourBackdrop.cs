@@ -2,7 +2,7 @@ using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Rendering;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Models;
 

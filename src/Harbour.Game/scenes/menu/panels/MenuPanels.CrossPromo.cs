@@ -5,7 +5,7 @@ using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.CrossPromo;
 using Harbour.Game.Frontend;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 using Harbour.Game.Scenes.Menu;
 
 namespace Harbour.Game.Scenes.Menu.Panels;

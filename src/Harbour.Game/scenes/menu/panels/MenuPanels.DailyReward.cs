@@ -4,7 +4,7 @@ using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
 using Harbour.Game.Presentation;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Menu.Panels;
 

@@ -1,6 +1,6 @@
 using Harbour.Engine.Input;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>How a key is written in the hints beside buttons: "[Enter]", "[Esc]", "[1]".</summary>
 public static class KeyHints

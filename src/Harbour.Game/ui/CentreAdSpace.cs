@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Platform.Advertising;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>
 /// The medium-rectangle banner shown at the screen's centre over the loading screens, the settings

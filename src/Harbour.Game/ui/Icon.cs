@@ -1,4 +1,4 @@
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>The icons the kit draws in code.</summary>
 public enum Icon

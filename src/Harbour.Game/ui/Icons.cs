@@ -1,6 +1,6 @@
 using Harbour.Engine.Rendering;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>
 /// The kit's drawn icons, painted on first use and shared. They are assets: painted once per

@@ -1,10 +1,11 @@
 using System.Collections;
 using Harbour.Engine.Core;
 using Harbour.Engine.Routines;
-using Harbour.Game.Scenes.Settings;
-using Harbour.Game.Scenes.Ui;
+using Harbour.Game.Ads;
+using Harbour.Game.Settings;
+using Harbour.Game.Ui;
 
-namespace Harbour.Game.Ads;
+namespace Harbour.Game.Scenes;
 
 /// <summary>
 /// Two small scenes that show the advertisements in the window: "AdsBanners" puts the four

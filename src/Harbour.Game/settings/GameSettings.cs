@@ -1,6 +1,6 @@
 using Harbour.Engine.Diagnostics;
 
-namespace Harbour.Game.Scenes.Settings;
+namespace Harbour.Game.Settings;
 
 /// <summary>
 /// What the scenes are given: advertisement units, web addresses, the application identifier and

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Harbour.Engine.Diagnostics;
 
-namespace Harbour.Game.Scenes.Settings;
+namespace Harbour.Game.Settings;
 
 /// <summary>
 /// Reads the settings file. A missing file gives the defaults. A file that cannot be read or is

@@ -1,6 +1,6 @@
 using Harbour.Engine.Mathematics;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>The game's colours.</summary>
 public static class Palette

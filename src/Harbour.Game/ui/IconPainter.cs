@@ -1,7 +1,7 @@
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Rendering;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>
 /// Paints the kit's icons as anti-aliased shapes (distance fields) into small RGBA textures.

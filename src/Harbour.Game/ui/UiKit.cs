@@ -5,7 +5,7 @@ using Harbour.Engine.Input;
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>
 /// Builders for the game's UI in its look: navy rounded panels with a soft shadow, orange primary

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Ui;
 
-namespace Harbour.Game.Scenes.Ui;
+namespace Harbour.Game.Ui;
 
 /// <summary>Where a kit element goes in its parent: an anchor point, the pivot's offset from it, a size (canvas units).</summary>
 public readonly record struct KitPlace(Vector2 Anchor, Vector2 Position, Vector2 Size, Vector2? Pivot = null)
