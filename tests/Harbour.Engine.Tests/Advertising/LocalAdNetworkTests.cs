@@ -255,7 +255,7 @@ public sealed class LocalAdNetworkTests
     [InlineData(1280, 0, true, 1920f, 1080f, 1920f, 135f)]   // the screen's whole width in dp spans it; 15 % of 720 dp is capped at 90
     [InlineData(5000, 0, true, 1280f, 720f, 1920f, 135f)]    // wider than the screen: still the screen
     [InlineData(320, 0, true, 1920f, 1080f, 480f, 135f)]     // narrower: its own width
-    [InlineData(320, 0, true, 1920f, 540f, 480f, 114f)]      // a letterbox window: 15 % of 509 dp, 76 dp
+    [InlineData(2560, 0, true, 1920f, 540f, 3840f, 135f)]    // a letterbox window: the canvas keeps 1080 units of height and grows wider
     [InlineData(300, 250, false, 1920f, 1080f, 450f, 375f)]  // a medium rectangle keeps its shape
     public void A_banner_takes_its_canvas_size_from_its_dp_size_and_the_screen(int width, int height, bool adaptive, float screenW, float screenH, float expectW, float expectH) =>
         Assert.Equal(new Vector2(expectW, expectH), LocalBannerView.CanvasSize(new AdSize(width, height, adaptive), new(screenW, screenH)));

@@ -134,17 +134,10 @@ public sealed class LocalBannerView : IBannerView
     internal static Vector2 CanvasSize(AdSize size, Vector2 screen)
     {
         if (!size.IsAdaptive) return new Vector2(size.Width, size.Height) * AdSize.CanvasUnitsPerDp;
-        var canvas = CanvasExtent(screen);
+        var canvas = Canvas.DefaultExtent(screen);
         // Widths are whole dp: one that reaches the screen's whole dp spans the screen without a sliver.
         float width = size.Width >= MathF.Floor(canvas.X / AdSize.CanvasUnitsPerDp) ? canvas.X : size.Width * AdSize.CanvasUnitsPerDp;
         float heightDp = Math.Clamp(MathF.Round(canvas.Y / AdSize.CanvasUnitsPerDp * 0.15f), 50f, 90f);
         return new Vector2(width, heightDp * AdSize.CanvasUnitsPerDp);
-    }
-
-    /// <summary>The overlay canvas's extent in canvas units for a screen in pixels (its scale weighs width and height equally).</summary>
-    internal static Vector2 CanvasExtent(Vector2 screen)
-    {
-        float scale = MathF.Sqrt(screen.X / 1920f * (screen.Y / 1080f));
-        return scale > 0f ? screen / scale : new Vector2(1920f, 1080f);
     }
 }
