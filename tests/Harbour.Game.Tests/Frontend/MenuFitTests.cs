@@ -1,7 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
-using Harbour.Game.Frontend;
 using Harbour.Game.Settings;
 
 namespace Harbour.Game.Tests.Frontend;
@@ -29,60 +28,9 @@ public sealed class MenuFitTests
     [MemberData(nameof(Windows))]
     public void Every_menu_screen_fits_the_window_and_stays_clear_of_the_banners(int width, int height)
     {
-        using var f = new FrontFixture();
-        f.World.Ui.SetScreenSize(width, height);
-        f.OpenMenu();
-        f.AdsManager.InitializeAdSdk(true);
-        f.RunFor(3);
-        f.AdsManager.ShowSimpleBannerOnTopLeft();
-        f.AdsManager.ShowSimpleBannerOnTopRight();
-        f.RunFor(1.5);
-        var menu = MainMenu.Instance!;
-        // The first visit's daily reward has popped up over the main panel; put it away.
-        menu.OnBackClick("DailReward");
-        f.RunFor(0.1);
-        var problems = new List<string>();
+        using var f = MenuScreens.OpenWithBanners(width, height);
 
-        void Check(string screen, Action open, Action close, params string[] roots)
-        {
-            open();
-            f.RunFor(0.5);
-            problems.AddRange(Problems(f, screen, roots));
-            close();
-            f.RunFor(0.1);
-        }
-
-        const string c = "Canvas/";
-        Check("main panel", () => { }, () => { }, c + "MainMenuPanel", c + "Coins");
-        Check("settings", menu.OnSettingsButtonClick, () => menu.OnBackClick("Settings"), c + "SettingsPanel", c + "Coins");
-        Check("daily reward", menu.OnDailyRewardButtonClick, () => menu.OnBackClick("DailReward"), c + "DailyRewardPanel/Ladder");
-        Check("won reward", () =>
-        {
-            menu.OnDailyRewardButtonClick();
-            menu.RewardGivenPanel!.SetActive(true);
-        }, () =>
-        {
-            menu.RewardGivenPanel!.SetActive(false);
-            menu.OnBackClick("DailReward");
-        }, c + "DailyRewardPanel/RewardGivenPanel");
-        Check("free coins", menu.OnFreeCoinsButtonClick, () => menu.FreeCoinsPanel!.SetActive(false), c + "FreeCoinsPanel");
-        Check("video offer", () => menu.RewardedInterPopup!.SetActive(true), () => menu.RewardedInterPopup!.SetActive(false), c + "RewardedInterPopup");
-        Check("exit", menu.OnExitButtonClick, () => menu.OnExitYesNoButtonClick("No"), c + "ExitPanel");
-        foreach (var panel in new[] { "ShipSelectionPanel", "FlagSelectionPanel", "PortSelectionPanel" })
-        {
-            var shown = f.Find(c + panel);
-            Check(panel, () => menu.AdjustPanel(shown, menu.MainMenuPanel), () => menu.AdjustPanel(menu.MainMenuPanel, shown), c + panel, c + "Coins");
-        }
-        Check("notifications", () =>
-        {
-            menu.NotificationsPanel!.SetActive(true);
-            menu.EarnedCoinsMsg!.SetActive(true);
-        }, () => menu.NotificationsPanel!.SetActive(false), c + "NotificationsPanel");
-        Check("loading", () =>
-        {
-            menu.LoadingPanel!.SetActive(true);
-            f.AdsManager.ShowBigBanner();
-        }, () => { }, c + "LoadingPanel");
+        var problems = MenuScreens.Survey(f, screen => Problems(f, screen.Name, screen.Roots));
 
         Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
     }
