@@ -25,14 +25,7 @@ public static class HostProcess
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env is not null)
-        {
-            foreach (var (k, v) in env)
-            {
-                if (v is null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
-        }
+        SetEnvironment(psi, env);
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -54,17 +47,29 @@ public static class HostProcess
     }
 
     /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
-    public static Process Start(IEnumerable<string> args)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        SetEnvironment(psi, env);
 #pragma warning disable RS0030 // tests start the real executable as a child process
         var p = Process.Start(psi) ?? throw new InvalidOperationException("The host process did not start.");
 #pragma warning restore RS0030
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    /// <summary>Sets the given variables; a null value removes one.</summary>
+    private static void SetEnvironment(ProcessStartInfo psi, IReadOnlyDictionary<string, string?>? env)
+    {
+        if (env is null) return;
+        foreach (var (k, v) in env)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
     }
 
     private static string DotnetHost() =>
