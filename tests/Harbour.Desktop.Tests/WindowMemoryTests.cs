@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Harbour.Desktop.Window;
 
 namespace Harbour.Desktop.Tests;
@@ -39,6 +38,19 @@ public sealed class WindowMemoryTests
     }
 
     [WindowFact]
+    public void The_window_draws_with_the_font_the_build_carries_beside_the_program()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var font = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+        var script = dir.Write("font.txt", $"wait 0.1\nexpect-log \"UI font: {font}\"\nquit\n");
+
+        var r = HostProcess.Run(["--data-dir", Path.Combine(dir.Path, "data"), "--size", "640x360", "--script", script], Env(display));
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+    }
+
+    [WindowFact]
     public void The_window_carries_the_game_s_icon()
     {
         var display = VirtualScreen.Instance.RequireDisplay();
@@ -57,22 +69,11 @@ public sealed class WindowMemoryTests
         }
     }
 
-    /// <summary>Runs an X tool against the display and returns what it printed; fails after 20 s.</summary>
+    /// <summary>Runs an X tool against the display and returns what it printed.</summary>
     private static string Tool(string tool, string display, params string[] args)
     {
-        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = display;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-#pragma warning disable RS0030 // the window tests read the window through the display's own tools
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start.");
-#pragma warning restore RS0030
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill();
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish.");
-        }
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: exit {p.ExitCode}, {p.StandardError.ReadToEnd()}");
-        return stdout.Result;
+        var r = HostProcess.RunProgram(tool, args, Env(display), TimeSpan.FromSeconds(20));
+        Assert.True(r.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {r}");
+        return r.Stdout;
     }
 }

@@ -14,16 +14,20 @@ public sealed class DataFolderTests : IDisposable
     private World NewWorld(bool saveInBackground = false) =>
         new(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path, SaveInBackground = saveInBackground });
 
-    // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME; a leading '/' means under the test's folder, "" unset.
+    // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME, APPDATA; a leading '/' means under the test's folder, "" unset.
     [Theory]
-    [InlineData("/cli", "/env", "/xdg", "/home", "cli")]
-    [InlineData("", "/env", "/xdg", "/home", "env")]
-    [InlineData("  ", "/env", "/xdg", "/home", "env")]
-    [InlineData("", "", "/xdg", "/home", "xdg/harbour")]
-    [InlineData("", "", "", "/home", "home/.local/share/harbour")]
-    [InlineData("", "", "relative/xdg", "/home", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Xdg, "/cli", "/env", "/xdg", "/home", "/appdata", "cli")]
+    [InlineData(UserDataConvention.Xdg, "", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.Xdg, "  ", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.Xdg, "", "", "/xdg", "/home", "/appdata", "xdg/harbour")]
+    [InlineData(UserDataConvention.Xdg, "", "", "", "/home", "/appdata", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Xdg, "", "", "relative/xdg", "/home", "", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Windows, "", "", "/xdg", "/home", "/appdata", "appdata/Harbour")]
+    [InlineData(UserDataConvention.Windows, "", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.MacOS, "", "", "/xdg", "/home", "/appdata", "home/Library/Application Support/Harbour")]
+    [InlineData(UserDataConvention.MacOS, "/cli", "", "/xdg", "/home", "/appdata", "cli")]
     public void Resolve_takes_the_first_setting_present_and_creates_the_folder(
-        string cli, string env, string xdg, string home, string expected)
+        UserDataConvention convention, string cli, string env, string xdg, string home, string appData, string expected)
     {
         string Under(string p) => p.StartsWith('/') ? Path.Combine(_folder.Path, p[1..]) : p;
         var vars = new Dictionary<string, string>
@@ -31,9 +35,10 @@ public sealed class DataFolderTests : IDisposable
             ["HARBOUR_DATA_DIR"] = Under(env),
             ["XDG_DATA_HOME"] = Under(xdg),
             ["HOME"] = Under(home),
+            ["APPDATA"] = Under(appData),
         };
 
-        string resolved = DataFolder.Resolve(Under(cli), name => vars.GetValueOrDefault(name));
+        string resolved = DataFolder.Resolve(Under(cli), name => vars.GetValueOrDefault(name), convention);
 
         Assert.Equal(Path.Combine(_folder.Path, expected), resolved);
         Assert.True(Directory.Exists(resolved));
