@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
+using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Settings;
 
 namespace Harbour.Game.Tests.Frontend;
@@ -30,18 +31,44 @@ public sealed class MenuFitTests
     {
         using var f = MenuScreens.OpenWithBanners(width, height);
 
-        var problems = MenuScreens.Survey(f, screen => Problems(f, screen.Name, screen.Roots));
+        var problems = MenuScreens.Survey(f, screen => Problems(f, screen.Name, screen.Roots, cornerBanners: true));
+
+        Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_first_scenes_acceptance_and_loading_screens_fit_the_window(int width, int height)
+    {
+        using var f = new FrontFixture();
+        f.World.Ui.SetScreenSize(width, height);
+        var problems = new List<string>();
+        void Look(string screen, params string[] roots)
+        {
+            foreach (var root in roots) f.Find(root).SetActive(true);
+            f.Tick();
+            problems.AddRange(Problems(f, screen, roots, cornerBanners: false));
+        }
+
+        f.Launch();
+        f.RunFor(1.2);
+        Look("consent", "Canvas/PrivacyPanel");
+        Look("first loading", "Canvas/LoadingPanel");
+        f.World.LoadSceneNow(LoadingScene.Name);
+        f.RunFor(1.2);
+        Look("loading acceptance", "Canvas/PrivacyPanel");
+        Look("loading", "Canvas/Logo", "Canvas/LoadingText", "Canvas/BaseBar");
 
         Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
     }
 
     /// <summary>What of the screens under <paramref name="roots"/> leaves the window or lies under a banner.</summary>
-    private static IEnumerable<string> Problems(FrontFixture f, string screen, string[] roots)
+    private static IEnumerable<string> Problems(FrontFixture f, string screen, string[] roots, bool cornerBanners)
     {
         var window = new UiBox(0f, 0f, f.World.Ui.ScreenSize.X, f.World.Ui.ScreenSize.Y);
         var banners = Banners(f);
         // Every menu screen comes with the top corner banners; without them the test would prove nothing.
-        foreach (var unit in new[] { GameSettings.Defaults.BannerTopLeftAdId, GameSettings.Defaults.BannerTopRightAdId })
+        foreach (var unit in cornerBanners ? new[] { GameSettings.Defaults.BannerTopLeftAdId, GameSettings.Defaults.BannerTopRightAdId } : [])
         {
             if (!banners.Exists(b => b.Name == "Banner " + unit)) yield return $"{screen}: the banner {unit} is not up";
         }
@@ -70,9 +97,9 @@ public sealed class MenuFitTests
     /// <summary>The network's banners on screen, and the house banners of the main panel while they show.</summary>
     private static List<(string Name, UiBox Box, bool Centre)> Banners(FrontFixture f)
     {
-        var network = f.Find("AdOverlay").Transform.Children.Select(t => t.Owner)
+        var network = (f.World.FindByPath("AdOverlay")?.Transform.Children.Select(t => t.Owner) ?? [])
             .Where(b => b.Name.StartsWith("Banner ", StringComparison.Ordinal) && b.ActiveInHierarchy);
-        var house = f.Find("Canvas/CrossPromo/Banners").Transform.Children.Select(t => t.Owner);
+        var house = f.World.FindByPath("Canvas/CrossPromo/Banners")?.Transform.Children.Select(t => t.Owner) ?? [];
         return network.Concat(house)
             .Select(b =>
             {

@@ -1,5 +1,6 @@
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
+using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Tests.Frontend;
 using Harbour.Game.Ui;
 using Xunit.Abstractions;
@@ -62,29 +63,64 @@ public sealed class ContrastTests(ITestOutputHelper output)
     public void Every_text_of_the_menu_reads_on_what_is_painted_under_it()
     {
         using var f = MenuScreens.OpenWithBanners(1920, 1080);
-        var commands = new List<UiDrawCommand>();
         int looked = 0;
 
-        var problems = MenuScreens.Survey(f, screen =>
-        {
-            f.World.Ui.CollectDrawList(commands, 1920f, 1080f);
-            var found = new List<string>();
-            for (int i = 0; i < commands.Count; i++)
-            {
-                var text = commands[i];
-                if (text.Kind != UiDrawKind.Text || text.Color.A < 0.01f || string.IsNullOrWhiteSpace(text.Text)) continue;
-                if (!screen.Roots.Any(r => text.Source!.Path.StartsWith(r, StringComparison.Ordinal))) continue;
-                if (Backdrop(commands, i) is not { } under) continue;
-                float ratio = MathF.Min(Contrast.OfText(text.Color, under(Color.Black)), Contrast.OfText(text.Color, under(Color.White)));
-                float needed = text.FontSize >= TextSize.Title ? Contrast.Large : Contrast.Body;
-                looked++;
-                if (ratio < needed) found.Add($"{screen.Name}: \"{text.Text}\" ({text.Source!.Path}) at {ratio:0.00}:1");
-            }
-            return found;
-        });
+        var problems = MenuScreens.Survey(f, screen => Unreadable(f, screen.Name, screen.Roots, ref looked));
 
         Assert.True(looked > 80, $"only {looked} texts looked at");
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void Every_text_of_the_first_scenes_reads_on_what_is_painted_under_it()
+    {
+        using var f = new FrontFixture();
+        int looked = 0;
+        var problems = new List<string>();
+        f.Launch();
+        f.RunFor(1.2);
+        problems.AddRange(Unreadable(f, "consent", ["Canvas/PrivacyPanel"], ref looked));
+        f.Find("Canvas/PrivacyPanel").SetActive(false);
+        f.Find("Canvas/LoadingPanel").SetActive(true);
+        f.Tick();
+        problems.AddRange(Unreadable(f, "first loading", ["Canvas/LoadingPanel"], ref looked));
+        f.World.LoadSceneNow(LoadingScene.Name);
+        f.RunFor(1.2);
+        problems.AddRange(Unreadable(f, "loading acceptance", ["Canvas/PrivacyPanel"], ref looked));
+        f.Find("Canvas/PrivacyPanel").SetActive(false);
+        foreach (var part in new[] { "Canvas/Logo", "Canvas/LoadingText", "Canvas/BaseBar" }) f.Find(part).SetActive(true);
+        f.Tick();
+        problems.AddRange(Unreadable(f, "loading", ["Canvas/Logo", "Canvas/LoadingText"], ref looked));
+
+        Assert.True(looked >= 12, $"only {looked} texts looked at");
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    /// <summary>
+    /// Each text under <paramref name="roots"/> that the UI paints now, against every fill painted
+    /// under it before it (over a black and over a white world, the worse of the two), that misses
+    /// 4.5:1, or 3:1 at title size. Text on pictures (icons, flags, advertisements) and on
+    /// switched-off buttons is left out.
+    /// </summary>
+    private static List<string> Unreadable(FrontFixture f, string screen, string[] roots, ref int looked)
+    {
+        var commands = new List<UiDrawCommand>();
+        var size = f.World.Ui.ScreenSize;
+        f.World.Ui.CollectDrawList(commands, size.X, size.Y);
+        float scale = MathF.Min(size.X / 1920f, size.Y / 1080f);
+        var found = new List<string>();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var text = commands[i];
+            if (text.Kind != UiDrawKind.Text || text.Color.A < 0.01f || string.IsNullOrWhiteSpace(text.Text)) continue;
+            if (!roots.Any(r => text.Source!.Path.StartsWith(r, StringComparison.Ordinal))) continue;
+            if (Backdrop(commands, i) is not { } under) continue;
+            float ratio = MathF.Min(Contrast.OfText(text.Color, under(Color.Black)), Contrast.OfText(text.Color, under(Color.White)));
+            float needed = text.FontSize >= TextSize.Title * scale ? Contrast.Large : Contrast.Body;
+            looked++;
+            if (ratio < needed) found.Add($"{screen}: \"{text.Text}\" ({text.Source!.Path}) at {ratio:0.00}:1");
+        }
+        return found;
     }
 
     /// <summary>
