@@ -229,6 +229,20 @@ public sealed class LocalAdNetworkTests
         Assert.Null(f.Network.ShownCreative);
     }
 
+    [Fact]
+    public void A_banner_as_wide_as_the_screen_stays_so_when_the_window_changes_shape()
+    {
+        var f = new LocalNetworkFixture();
+        var banner = (LocalBannerView)f.Network.CreateBanner("bottom", AdSize.AnchoredAdaptive(1280), AdPosition.Bottom);
+        var rect = banner.Object.GetComponent<UiRect>()!;
+        Assert.Equal(new UiBox(0f, 0f, 1920f, 135f), rect.ScreenRect);
+
+        f.World.Ui.SetScreenSize(2560f, 1080f);
+        Assert.Equal(new UiBox(0f, 0f, 2560f, 135f), rect.ScreenRect);
+        f.World.Ui.SetScreenSize(800f, 600f);
+        Assert.Equal(new UiBox(0f, 0f, 800f, 135f * 800f / 1920f), rect.ScreenRect);
+    }
+
     [Theory]
     [InlineData(AdPosition.TopLeft, 0f, 1080f - 75f)]
     [InlineData(AdPosition.TopRight, 1920f - 480f, 1080f - 75f)]
