@@ -29,6 +29,14 @@ public sealed class WindowMemoryTests
         var png = PngImage.Load(shot);
         Assert.Equal((1000, 560), (png.Width, png.Height));
 
+        // One kept on a bigger screen than this one is shrunk to fit it.
+        new WindowPlacement(9000, 600, false).Save(data);
+        var bigger = Run();
+        Assert.True(bigger.ExitCode == 0, bigger.ToString());
+        png = PngImage.Load(shot);
+        Assert.True(png.Width < 9000 && png.Height == 600, $"{png.Width}×{png.Height}");
+
+        new WindowPlacement(1000, 560, false).Save(data);
         var third = Run("--size", "800x600");
         Assert.True(third.ExitCode == 0, third.ToString());
         png = PngImage.Load(shot);

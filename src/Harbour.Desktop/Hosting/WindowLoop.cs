@@ -17,7 +17,7 @@ internal static class WindowLoop
     {
         var o = session.Options;
         var world = session.World;
-        using var window = new GameWindow(WindowPlacement.ForRun(o, world.DataFolderPath), session.Quality, uncapped: o.BenchFrames > 0);
+        using var window = new GameWindow(WindowPlacement.ForRun(o, world.DataFolderPath), WindowPlacement.Remembers(o), session.Quality, uncapped: o.BenchFrames > 0);
         using var renderer = new WorldRenderer(session.Quality);
         using var fonts = new FontSet(world.Log.Info);
         var painter = new UiPainter(fonts, renderer.Textures);

@@ -16,7 +16,8 @@ internal sealed class GameWindow : IDisposable
     /// a software rasteriser it costs about a third of the frame with thousands of small props, for
     /// edges that per-vertex-lit flat colours and fog already soften.
     /// </summary>
-    public GameWindow(WindowPlacement start, int quality, bool uncapped)
+    /// <param name="fitMonitor">Shrink a window larger than the monitor (one remembered from a bigger screen).</param>
+    public GameWindow(WindowPlacement start, bool fitMonitor, int quality, bool uncapped)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (quality >= 2) flags |= ConfigFlags.Msaa4xHint;
@@ -30,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        if (fitMonitor) start = FitToMonitor(start);
         _windowedWidth = start.Width;
         _windowedHeight = start.Height;
         if (start.Fullscreen) ToggleFullscreen();
@@ -45,6 +47,16 @@ internal sealed class GameWindow : IDisposable
     public WindowPlacement Placement => Raylib.IsWindowFullscreen()
         ? new WindowPlacement(_windowedWidth, _windowedHeight, true)
         : new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+
+    private static WindowPlacement FitToMonitor(WindowPlacement start)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0 || (start.Width <= w && start.Height <= h)) return start;
+        var fitted = start with { Width = Math.Max(WindowPlacement.MinWidth, Math.Min(start.Width, w)), Height = Math.Max(WindowPlacement.MinHeight, Math.Min(start.Height, h)) };
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        return fitted;
+    }
 
     /// <summary>The game's badge as the window's icon (the system copies the pixels).</summary>
     private static unsafe void SetIcon()
