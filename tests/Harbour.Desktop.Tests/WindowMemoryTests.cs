@@ -67,7 +67,11 @@ public sealed class WindowMemoryTests
         try
         {
             var window = Tool("xdotool", display, "search", "--sync", "--pid", host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-            var icon = Tool("xprop", display, "-id", window, "_NET_WM_ICON");
+            // The window exists a moment before the host has given it its icon.
+            string icon;
+            var deadline = TestClock.Elapsed() + 20;
+            while (!(icon = Tool("xprop", display, "-id", window, "_NET_WM_ICON")).Contains("Icon (", StringComparison.Ordinal) && !host.HasExited && TestClock.Elapsed() < deadline)
+                Thread.Sleep(100);
             Assert.Contains("Icon (128 x 128)", icon);
         }
         finally
