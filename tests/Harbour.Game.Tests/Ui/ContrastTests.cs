@@ -47,6 +47,13 @@ public sealed class ContrastTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_test_advertisements_white_text_reads_on_every_product_colour()
+    {
+        Assert.All(Engine.Platform.Advertising.Local.TestAdProduct.All, p =>
+            Assert.True(Contrast.Ratio(Color.White, p.Color) >= Contrast.Body, $"{p.Name}: {Contrast.Ratio(Color.White, p.Color):0.00}:1"));
+    }
+
+    [Fact]
     public void A_preferred_colour_gives_way_only_where_it_does_not_read()
     {
         Assert.Equal(Palette.Sand, Palette.Readable(Palette.Sand, Palette.Teal));

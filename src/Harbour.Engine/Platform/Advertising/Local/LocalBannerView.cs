@@ -44,7 +44,7 @@ public sealed class LocalBannerView : IBannerView
         var h = extent.Y;
         TestAdUi.TestAdTag(_root, new Vector2(0f, 1f), new Vector2(8f, -8f), Math.Clamp(h * 0.28f, 24f, 44f));
         _name = TestAdUi.Label(_root, "Product", "", Math.Clamp(h * 0.32f, 22f, 64f), Color.White, new Vector2(0.5f), new Vector2(0f, h * 0.1f), new Vector2(extent.X - 24f, h * 0.45f), bold: true);
-        _tagline = TestAdUi.Label(_root, "Tagline", "", Math.Clamp(h * 0.2f, 16f, 36f), Color.White.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(0f, -h * 0.25f), new Vector2(extent.X - 24f, h * 0.3f));
+        _tagline = TestAdUi.Label(_root, "Tagline", "", Math.Clamp(h * 0.2f, 16f, 36f), Color.White, new Vector2(0.5f), new Vector2(0f, -h * 0.25f), new Vector2(extent.X - 24f, h * 0.3f));
         Refresh();
     }
 
