@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
 using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Settings;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -34,6 +35,31 @@ public sealed class MenuFitTests
         var problems = MenuScreens.Survey(f, screen => Problems(f, screen.Name, screen.Roots, cornerBanners: true));
 
         Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
+    }
+
+    /// <summary>What screens (the harbour's among them) lay out against: the real banners' places at every window shape.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_banner_space_is_where_the_networks_banners_lie(int width, int height)
+    {
+        using var f = MenuScreens.OpenWithBanners(width, height);
+        f.AdsManager.ShowSimpleBannerOnBottom();
+        f.RunFor(1.5);
+        float scale = width / Engine.Ui.Canvas.DefaultExtent(new(width, height)).X;
+        UiBox Banner(string unit) => f.Find("AdOverlay/Banner " + unit).GetComponent<UiRect>()!.ScreenRect;
+
+        var topLeft = Banner(GameSettings.Defaults.BannerTopLeftAdId);
+        var bottom = Banner(GameSettings.Defaults.BannerBottomAdId);
+
+        AssertNear(new UiBox(0f, height - BannerSpace.CornerHeight * scale, BannerSpace.CornerWidth * scale, BannerSpace.CornerHeight * scale), topLeft);
+        AssertNear(new UiBox(0f, 0f, width, BannerSpace.BottomHeight * scale), bottom);
+    }
+
+    private static void AssertNear(UiBox expected, UiBox actual)
+    {
+        bool near = MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+            && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f;
+        Assert.True(near, $"expected {expected}, found {actual}");
     }
 
     [Theory]
