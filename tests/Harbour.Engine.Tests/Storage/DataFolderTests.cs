@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
+using Harbour.Tests.Shared;
 
 namespace Harbour.Engine.Tests.Storage;
 

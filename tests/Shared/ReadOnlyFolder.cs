@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Harbour.Engine.Tests.Storage;
+namespace Harbour.Tests.Shared;
 
 /// <summary>
 /// Makes a folder refuse new files, as a read-only mount does, until disposed. Root ignores file
