@@ -54,13 +54,18 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         using var host = HostProcess.Start([.. mode, "--data-dir", data, "--script", script], env);
         WaitFor(() => File.Exists(marker) || host.HasExited, 60);
         Assert.False(host.HasExited, "the host ended before the signal");
-        Assert.Equal("", OnDisk(data).GetString("IsPrivacyAccepted", ""));
+        // Read as plain text: a store opened here would tidy the folder the running game writes in.
+        Assert.DoesNotContain("IsPrivacyAccepted", File.ReadAllText(Path.Combine(data, KeyValueStore.FileName)));
 
         Send(signal, host.Id);
         Assert.True(host.WaitForExit(30_000), "the host did not end after the signal");
 
         Assert.Equal(0, host.ExitCode);
         Assert.Equal("Yes", OnDisk(data).GetString("IsPrivacyAccepted", ""));
+        // The log says first which build ran with which options, and last why it ended.
+        var log = File.ReadAllLines(Path.Combine(data, "harbour.log"));
+        Assert.Matches(@"Info +Harbour \S+ on \.NET .*; options: .*--script ", log[0]);
+        Assert.Contains(log, l => l.Contains($"SIG{signal} received: saving and quitting."));
     }
 
     [Fact]
