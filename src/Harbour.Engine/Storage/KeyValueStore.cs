@@ -135,7 +135,7 @@ public sealed class KeyValueStore : IDisposable
         Save();
         Flush();
         _closed = true;
-        if (HasUnsavedChanges)
+        if (_writer is not null && HasUnsavedChanges)
             _log.Error($"This run's changes were not kept: the save file '{_file!.Path}' could not be written.");
     }
 

@@ -102,6 +102,26 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_program_started_while_the_game_runs_does_not_keep_the_folder_locked_after_it()
+    {
+        var world = NewWorld();
+        var start = new ProcessStartInfo("sleep", "30");
+#pragma warning disable RS0030 // a browser the game opens is such a program; sleep stands in for it
+        using var browser = Process.Start(start)!;
+#pragma warning restore RS0030
+        try
+        {
+            world.SendApplicationQuit();
+            Assert.Equal(0, TryLockFromAnotherProcess(_folder.Path));
+        }
+        finally
+        {
+            browser.Kill();
+            browser.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_plays_on_says_so_and_says_at_the_end_that_nothing_was_kept()
     {
         var first = NewWorld();

@@ -290,6 +290,9 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal("v", store.GetString("k"));
         Assert.Null(store.FilePath);
+        store.SetString("k", "w");
+        store.Close();
         Assert.Empty(Directory.GetFiles(_folder.Path));
+        Assert.Empty(_lines.Entries);
     }
 }
