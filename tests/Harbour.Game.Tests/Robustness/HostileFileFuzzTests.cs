@@ -215,15 +215,17 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
     {
         using var f = new CrossPromoFixture();
         byte[] good = File.ReadAllBytes(ShippedList);
-        foreach (var picture in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(ShippedList)!, "house-ads"), "*.png"))
-            f.Server.Serve("/house-ads/" + Path.GetFileName(picture), File.ReadAllBytes(picture));
+        var pictures = Directory.GetFiles(Path.Combine(Path.GetDirectoryName(ShippedList)!, "house-ads"), "*.png")
+            .ToDictionary(p => "/house-ads/" + Path.GetFileName(p), File.ReadAllBytes);
         int n = 0;
 
-        FuzzHouseAds(f, good, bytes =>
+        FuzzHouseAds(f, good, (bytes, m) =>
         {
-            string path = $"/list-{++n}.xml";
-            f.Server.ServeList(path, bytes);
-            return f.Server.Url(path);
+            // Every other case the pictures are damaged too.
+            foreach (var (path, picture) in pictures) f.Server.Serve(path, m.Seed % 2 == 0 ? picture : Mutator.Picture(picture, m));
+            string list = $"/list-{++n}.xml";
+            f.Server.ServeList(list, bytes);
+            return f.Server.Url(list);
         });
     }
 
@@ -236,15 +238,16 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
         string list = Path.Combine(folder, "house-ads.xml");
         byte[] good = File.ReadAllBytes(list);
 
-        FuzzHouseAds(f, good, bytes =>
+        FuzzHouseAds(f, good, (bytes, _) =>
         {
             File.WriteAllBytes(list, bytes);
             return new Uri(list).AbsoluteUri;
         });
     }
 
-    private static void FuzzHouseAds(CrossPromoFixture f, byte[] good, Func<byte[], string> publish)
+    private void FuzzHouseAds(CrossPromoFixture f, byte[] good, Func<byte[], Mutation, string> publish)
     {
+        int readable = 0, shown = 0;
         f.Banner(BannerAdType.Icon, "Icons");
         f.Banner(BannerAdType.Rect, "Rects");
         f.Interstitial();
@@ -254,7 +257,7 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
             if (CPManager.Instance is { } old) f.World.Destroy(old.SceneObject);
             f.Game.Tick();
             f.Game.Log.Clear();
-            var manager = f.StartManager(publish(Mutator.Xml(good, m)));
+            var manager = f.StartManager(publish(Mutator.Xml(good, m), m));
             f.Game.Tick();
 
             manager.AutoInitializeCrossPromotion();
@@ -270,7 +273,10 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
 
             Assert.True(!manager.IsInterstitialAdReadyToDisplay || manager.InterstitialAdTexture is not null);
             Assert.DoesNotContain(f.Game.Browser.Opened, a => !a.StartsWith("http"));
+            if (manager.IsBannerIconAdsNodeReady || manager.IsBannerRectAdsNodeReady || manager.IsInterstitialAdsNodeReady) readable++;
+            if (manager.IsInterstitialAdReadyToDisplay) shown++;
         });
+        output.WriteLine($"house-ad lists: {readable} of 1000 kept some advertisements, {shown} brought an interstitial picture in");
     }
 
     private static string ShippedList => Path.Combine(AppContext.BaseDirectory, GameSettings.HouseAdsListShippedPath);

@@ -36,19 +36,39 @@ public static class Mutator
         "<!-- ", " -->", "<?pi x?>",
     ];
 
+    // Text that keeps the list well-formed, put where an element's text begins: what a list
+    // that parses can still carry to the game.
+    private static readonly string[] XmlText =
+    [
+        "file:///etc/passwd", "javascript:alert(1)", "http://127.0.0.1:1/x.png", "../../../../etc/passwd", "data:image/png;base64,AAAA",
+        "\\\\server\\share\\x.png", "&amp;&lt;&gt;", "   ", "\u2693\ud83d\udea2", "http://[::1", "mailto:x@y", "https://x/" + new string('a', 5000),
+        "<ad><imagelink>missing.png</imagelink><storelink>ftp://x/</storelink><identifier>other</identifier></ad>",
+        "<ad><imagelink>house-ads/ferry-dash-icon.png</imagelink><storelink>https://x/y</storelink><identifier>example.harbourstudio.harbour</identifier></ad>",
+    ];
+
     private static readonly byte[][] OddBytes = [[0xEF, 0xBB, 0xBF], [0xC3, 0x28], [0xFF], [0x00], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80], [0x0D], [0x09]];
+
+    // Chunk names and lengths a picture decoder trusts.
+    private static readonly string[] PictureTokens = ["IHDR", "IDAT", "IEND", "PLTE", "\u007f\u007f\u007f\u007f", "\0\0\0\0"];
 
     public static byte[] Json(byte[] original, Mutation m) => Apply(original, m, JsonTokens);
 
-    public static byte[] Xml(byte[] original, Mutation m) => Apply(original, m, XmlTokens);
+    public static byte[] Picture(byte[] original, Mutation m) => Apply(original, m, PictureTokens);
 
-    private static byte[] Apply(byte[] original, Mutation m, string[] tokens)
+    public static byte[] Xml(byte[] original, Mutation m) => Apply(original, m, XmlTokens, XmlText);
+
+    private static byte[] Apply(byte[] original, Mutation m, string[] tokens, string[]? text = null)
     {
         var random = new EngineRandom((ulong)(uint)m.Seed + 1);
         var bytes = new List<byte>(original);
         for (int step = 0; step < m.Steps; step++)
         {
             int at = bytes.Count == 0 ? 0 : random.Range(0, bytes.Count);
+            if (text is not null && random.Range(0, 3) < 2)
+            {
+                bytes.InsertRange(TextStart(bytes, at), Encoding.UTF8.GetBytes(text[random.Range(0, text.Length)]));
+                continue;
+            }
             switch (random.Range(0, 9))
             {
                 case 0 when bytes.Count > 0:
@@ -84,6 +104,15 @@ public static class Mutator
             }
         }
         return bytes.ToArray();
+    }
+
+    private static int TextStart(List<byte> bytes, int at)
+    {
+        for (int i = Math.Min(at, bytes.Count - 1); i >= 0; i--)
+        {
+            if (bytes[i] == (byte)'>') return i + 1;
+        }
+        return 0;
     }
 
     private static int TokenStart(List<byte> bytes, int at)
