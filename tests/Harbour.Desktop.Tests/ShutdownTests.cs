@@ -90,9 +90,13 @@ public sealed class ShutdownTests(ITestOutputHelper output)
             for (int i = 0; i < KillsPerLane; i++)
             {
                 var before = File.GetLastWriteTimeUtc(save);
-                int delayMs = random.Range(100, 900);
+                // One kill in four at any moment of the start; the others while it saves, however
+                // slowly this machine starts the game today.
+                bool duringStart = random.Range(0, 4) == 0;
+                int delayMs = duringStart ? random.Range(0, 600) : random.Range(0, 300);
                 using (var host = HostProcess.Start(["--headless", "--data-dir", data, "--script", script], NoDisplay))
                 {
+                    if (!duringStart) WaitFor(() => File.GetLastWriteTimeUtc(save) != before || host.HasExited, 60);
                     host.WaitForExit(delayMs);
                     if (!host.HasExited) host.Kill();
                     host.WaitForExit();
@@ -103,7 +107,7 @@ public sealed class ShutdownTests(ITestOutputHelper output)
 
                 var log = new MemoryLogSink();
                 var store = OnDisk(data, log);
-                string where = $"lane {lane}, kill {i} after {delayMs} ms (seed {Seed})";
+                string where = $"lane {lane}, kill {i}, {delayMs} ms after {(duringStart ? "the start" : "the first save")} (seed {Seed})";
                 Assert.True(store.TakeStartProblems() == StoreStartProblems.None, $"{where}: {string.Join("; ", log.Entries.Select(e => e.Message))}");
                 Assert.Equal(100, store.GetInt("Curreny", -1));
                 Assert.Equal("Yes", store.GetString("IsPrivacyPolicyAccepted", ""));
@@ -114,7 +118,6 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         int kills = 0, duringWrite = 0, saved = 0;
         for (int lane = 0; lane < Lanes; lane++) (kills, duringWrite, saved) = (kills + counts[lane, 0], duringWrite + counts[lane, 1], saved + counts[lane, 2]);
         output.WriteLine($"{kills} kills; {saved} of the runs had saved before the kill; {duringWrite} landed inside a write (a temporary file was left); every save file whole.");
-        Assert.True(saved > kills / 2, $"only {saved} of {kills} runs got as far as saving");
         Assert.True(duringWrite > 0, "no kill landed inside a write");
     }
 
@@ -148,7 +151,7 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         while (!condition())
         {
             if (TestClock.Elapsed() > deadline) throw new TimeoutException($"Not true within {seconds} s.");
-            Thread.Sleep(20);
+            Thread.Sleep(5);
         }
     }
 
