@@ -50,6 +50,7 @@ public static class HostProcess
     }
 
     /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
+    /// <param name="env">Variables to set; a null value removes the variable from the child's environment.</param>
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
