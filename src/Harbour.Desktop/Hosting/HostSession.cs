@@ -62,8 +62,11 @@ public sealed class HostSession : IDisposable
         {
             throw new HostStartException($"The data folder '{dataFolder}' cannot be used: {e.Message}", e);
         }
-        world.Log.AddSink(new ConsoleLogSink());
-        world.Log.Info($"Harbour starting; data folder {dataFolder}");
+        // The console shows the start line, warnings and errors; the log file and --verbose have every line.
+        world.Log.AddSink(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
+        string start = $"Harbour starting; data folder {dataFolder}";
+        world.Log.Info(start);
+        if (!options.Verbose) stdout.WriteLine(start);
 
         MemoryLogSink? memory = null;
         if (script is not null)

@@ -9,6 +9,37 @@ internal static class KeyMap
     /// <summary>Every engine key with its Raylib key; keys Raylib has no code for are left out.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    private static readonly Dictionary<int, Key> ByCode = Pairs.ToDictionary(p => (int)p.Raylib, p => p.Key);
+
+    /// <summary>The engine key for a Raylib (GLFW) key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromCode(int code) => ByCode.GetValueOrDefault(code, Key.None);
+
+    /// <summary>
+    /// What a key types on the player's layout, from the layout's name for it (GLFW's key name:
+    /// "m" for the key right of L on a French keyboard). Letters follow the layout; a letter's
+    /// place that types something else types that (a comma) or nothing the engine names. Keys that
+    /// type no letter keep their own name, so digits and punctuation stay where they are.
+    /// </summary>
+    public static Key Typed(Key place, string? layoutName)
+    {
+        if (layoutName is not { Length: 1 }) return place;
+        char c = char.ToUpperInvariant(layoutName[0]);
+        if (c is >= 'A' and <= 'Z') return Key.A + (c - 'A');
+        if (place is < Key.A or > Key.Z) return place;
+        return c switch
+        {
+            ',' => Key.Comma,
+            '.' => Key.Period,
+            ';' => Key.Semicolon,
+            '/' => Key.Slash,
+            '-' => Key.Minus,
+            '=' => Key.Equals,
+            '\'' => Key.Apostrophe,
+            >= '0' and <= '9' => Key.D0 + (c - '0'),
+            _ => Key.None,
+        };
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

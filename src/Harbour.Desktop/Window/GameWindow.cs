@@ -18,27 +18,41 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public GameWindow(HostOptions options, int quality, bool uncapped)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: Raylib would otherwise stop the whole loop while minimised, and the game's
+        // timers and ads must keep their time; the host idles instead of drawing.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (quality >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context?).");
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        FrameSeconds = uncapped ? 0 : 1.0 / TargetFps;
         _windowedWidth = options.Width;
         _windowedHeight = options.Height;
         if (options.Fullscreen) ToggleFullscreen();
     }
+
+    public const int TargetFps = 60;
+
+    /// <summary>While minimised or hidden the game still ticks, this often, and draws nothing.</summary>
+    public const int IdleFps = 20;
+
+    /// <summary>How long a frame lasts at the most (0: uncapped, for benchmarks); the host paces frames itself.</summary>
+    public double FrameSeconds { get; }
 
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Nothing of the window can be seen: minimised (iconified) or hidden.</summary>
+    public bool IsOutOfSight => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     public void ToggleFullscreen()
     {

@@ -15,7 +15,7 @@ namespace Harbour.Engine.Ui;
 public sealed class UiFocus
 {
     /// <summary>Ring colours: a bright inner line and a dark outer one, visible on light and dark fills alike.</summary>
-    public static readonly Color RingColor = Color.FromHex("#FFD23F");
+    public static readonly Color RingColor = Color.FromHex("#4DE8FF");
     public static readonly Color RingShadeColor = Color.FromHex("#0B2545");
 
     private readonly List<UiButton> _candidates = new();
@@ -139,7 +139,7 @@ public sealed class UiFocus
     {
         if (Pressable is not { } button) return;
         var box = _boxes[_candidates.IndexOf(button)].FlipY(screenHeight);
-        float line = MathF.Max(2f, 4f * scale);
+        float line = MathF.Max(3f, 6f * scale);
         AppendFrame(output, box, line + line, line, RingShadeColor, button.SceneObject);
         AppendFrame(output, box, line, line, RingColor, button.SceneObject);
     }

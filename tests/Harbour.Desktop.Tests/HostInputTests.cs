@@ -1,0 +1,45 @@
+using Harbour.Desktop.Input;
+using Harbour.Engine.Input;
+
+namespace Harbour.Desktop.Tests;
+
+public sealed class HostInputTests
+{
+    [Theory]
+    [InlineData(Key.Semicolon, "m", Key.M)]     // French: right of L types M
+    [InlineData(Key.Q, "a", Key.A)]             // French: A sits at Q's place
+    [InlineData(Key.M, ",", Key.Comma)]         // French: M's place types a comma
+    [InlineData(Key.W, "z", Key.Z)]
+    [InlineData(Key.D1, "&", Key.D1)]           // the digit row keeps its digits
+    [InlineData(Key.Z, "ß", Key.None)]          // a letter's place typing what the engine has no key for
+    [InlineData(Key.A, null, Key.A)]            // no name from the layout: the place itself
+    [InlineData(Key.Space, null, Key.Space)]
+    public void A_key_types_what_the_layout_names_it(Key place, string? layoutName, Key typed)
+    {
+        Assert.Equal(typed, KeyMap.Typed(place, layoutName));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.05f, 0f, 0f)]           // resting drift
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, -0.575f, 0f, -0.5f)]        // halfway beyond the dead zone is half
+    public void A_stick_rests_inside_its_dead_zone_and_reaches_full_travel_outside(float x, float y, float ex, float ey)
+    {
+        var v = RaylibInput.DeadZone(x, y);
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+
+    [Fact]
+    public void The_shipped_linux_raylib_library_has_the_glfw_functions_the_input_hooks_need()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        Assert.True(File.Exists(library), library);
+        string[] names = ["InitWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwGetKeyName", "glfwGetCurrentContext"];
+        var table = RaylibSymbols.ElfSymbols(File.ReadAllBytes(library), names);
+        Assert.Equal(names.Order(), table.Keys.Order());
+        Assert.Equal(names.Length, table.Values.Distinct().Count());
+        Assert.DoesNotContain(0UL, table.Values);
+        Assert.Empty(RaylibSymbols.ElfSymbols("not an ELF file at all, but long enough to be read as one......."u8, names));
+    }
+}
