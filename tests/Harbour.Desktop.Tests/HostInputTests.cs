@@ -1,5 +1,8 @@
+using System.Numerics;
 using Harbour.Desktop.Input;
+using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Raylib_cs;
 
 namespace Harbour.Desktop.Tests;
 
@@ -17,6 +20,32 @@ public sealed class HostInputTests
     public void A_key_types_what_the_layout_names_it(Key place, string? layoutName, Key typed)
     {
         Assert.Equal(typed, KeyMap.Typed(place, layoutName));
+    }
+
+    [Fact]
+    public void A_tap_inside_one_frame_is_held_for_a_frame_and_no_change_overtakes_an_earlier_one()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = true });
+        world.Ui.SetScreenSize(1280, 720);
+        var queue = new RawInputQueue();
+        RawInput Key(KeyboardKey key, bool down) => new(RawInputKind.Key, (int)key, down, Harbour.Engine.Input.Key.None, default);
+        RawInput Click(bool down) => new(RawInputKind.MouseButton, 0, down, Harbour.Engine.Input.Key.None, new Vector2(100f, 20f));
+        // One poll brought: a click, a tap of A, then S went down.
+        queue.Items.AddRange([Click(true), Click(false), Key(KeyboardKey.A, true), Key(KeyboardKey.A, false), Key(KeyboardKey.S, true)]);
+
+        var frames = new List<string>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            queue.FeedFrame(world.Input);
+            world.Tick(1f / 60f);
+            var i = world.Input;
+            frames.Add($"{(i.IsPointerDown() ? "P" : "-")}{(i.IsKeyDown(Harbour.Engine.Input.Key.A) ? "A" : "-")}{(i.IsKeyDown(Harbour.Engine.Input.Key.S) ? "S" : "-")}");
+        }
+        // The click's release waits a frame; A's press waits behind it, and S behind A's release.
+        Assert.Equal(new[] { "P--", "-A-", "--S", "--S" }, frames);
+        Assert.Equal(new Vector2(100f, 700f), world.Input.PointerPosition);
+        Assert.Equal(0, queue.Count);
+        world.SendApplicationQuit();
     }
 
     [Theory]

@@ -19,8 +19,6 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>Stick travel that counts as resting: worn sticks never quite centre.</summary>
     public const float StickDeadZone = 0.15f;
 
-    private const int MaxWaiting = 256;
-
     private static readonly (EngineButton Engine, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
         (EngineButton.South, Raylib_cs.GamepadButton.RightFaceDown),
@@ -40,8 +38,7 @@ internal sealed class RaylibInput : IDisposable
     ];
 
     private readonly GlfwInputHooks? _hooks;
-    private readonly List<RawInput> _waiting = new();
-    private readonly HashSet<(RawInputKind, int)> _changed = new();
+    private readonly RawInputQueue _waiting = new();
     private readonly List<KeyboardKey> _tapsToRelease = new();
 
     public RaylibInput(bool hookWindow) => _hooks = hookWindow ? GlfwInputHooks.TryInstall() : null;
@@ -65,18 +62,18 @@ internal sealed class RaylibInput : IDisposable
             ScreenshotPressed = Raylib.IsKeyPressed(KeyboardKey.F12);
             return;
         }
-        int from = _waiting.Count;
-        _hooks.DrainInto(_waiting);
-        for (int i = _waiting.Count - 1; i >= from; i--)
+        var waiting = _waiting.Items;
+        int from = waiting.Count;
+        _hooks.DrainInto(waiting);
+        for (int i = waiting.Count - 1; i >= from; i--)
         {
-            var e = _waiting[i];
+            var e = waiting[i];
             if (e.Kind != RawInputKind.Key || (KeyboardKey)e.Code is not (KeyboardKey.F11 or KeyboardKey.F12)) continue;
             if (e.Down && (KeyboardKey)e.Code == KeyboardKey.F11) FullscreenPressed = true;
             if (e.Down && (KeyboardKey)e.Code == KeyboardKey.F12) ScreenshotPressed = true;
-            _waiting.RemoveAt(i);
+            waiting.RemoveAt(i);
         }
-        // A stalled frame must not grow the queue without end; the oldest changes are the stalest.
-        if (_waiting.Count > MaxWaiting) _waiting.RemoveRange(0, _waiting.Count - MaxWaiting);
+        _waiting.Trim();
     }
 
     /// <summary>Drops what was collected without feeding it (a script owns the input).</summary>
@@ -93,26 +90,9 @@ internal sealed class RaylibInput : IDisposable
 
     private void FeedEvents(InputState input)
     {
-        _changed.Clear();
-        int used = 0;
-        for (; used < _waiting.Count; used++)
-        {
-            var e = _waiting[used];
-            // Each key and button changes at most once a frame; the rest waits its turn, in order.
-            if (!_changed.Add((e.Kind, e.Code))) break;
-            if (e.Kind == RawInputKind.Key) input.SetKey(KeyMap.FromCode(e.Code), e.Down, e.Typed);
-            else if (PointerOf(e.Code) is { } button)
-            {
-                input.SetPointerFromTop(e.Position.X, e.Position.Y);
-                input.SetPointerButton(button, e.Down);
-            }
-        }
-        _waiting.RemoveRange(0, used);
-        if (_waiting.Count == 0)
-        {
-            var mouse = Raylib.GetMousePosition();
-            input.SetPointerFromTop(mouse.X, mouse.Y);
-        }
+        if (!_waiting.FeedFrame(input)) return;
+        var mouse = Raylib.GetMousePosition();
+        input.SetPointerFromTop(mouse.X, mouse.Y);
     }
 
     /// <summary>Without the hooks: the state at the frame, plus Raylib's queue of key presses so a tap still lands.</summary>
@@ -138,14 +118,6 @@ internal sealed class RaylibInput : IDisposable
         input.SetPointerButton(PointerButton.Secondary, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
     }
-
-    private static PointerButton? PointerOf(int glfwButton) => (MouseButton)glfwButton switch
-    {
-        MouseButton.Left => PointerButton.Primary,
-        MouseButton.Right => PointerButton.Secondary,
-        MouseButton.Middle => PointerButton.Middle,
-        _ => null,
-    };
 
     private static void FeedGamepad(InputState input)
     {
