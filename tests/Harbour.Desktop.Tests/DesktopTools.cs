@@ -16,9 +16,11 @@ internal static class DesktopTools
     }
 
     /// <summary>Runs xdotool on a display and returns its output; a failure fails the test.</summary>
-    public static string Xdotool(string display, params string[] args)
+    public static string Xdotool(string display, params string[] args) => Run(display, "xdotool", args);
+
+    private static string Run(string display, string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo(Find("xdotool") ?? throw new InvalidOperationException("xdotool is not installed (Debian package xdotool)."))
+        var psi = new ProcessStartInfo(Find(tool) ?? throw new InvalidOperationException($"{tool} is not installed."))
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -31,8 +33,8 @@ internal static class DesktopTools
 #pragma warning restore RS0030
         string output = p.StandardOutput.ReadToEnd();
         string error = p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(30_000)) throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
+        if (!p.WaitForExit(30_000)) throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish.");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
         return output;
     }
 
