@@ -54,19 +54,17 @@ public static class HostProcess
     }
 
     /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
+    /// <param name="env">Variables to set; a null value removes the variable from the child's environment.</param>
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env is not null)
+        foreach (var (k, v) in env ?? new Dictionary<string, string?>())
         {
-            foreach (var (k, v) in env)
-            {
-                if (v is null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
         }
 #pragma warning disable RS0030 // tests start the real executable as a child process
         var p = Process.Start(psi) ?? throw new InvalidOperationException("The host process did not start.");
