@@ -52,7 +52,8 @@ internal static class WindowLoop
 
                 input.Collect();
                 bool outOfSight = window.IsOutOfSight && stats is null && o.ScreenshotPath is null;
-                notices.Update(window.IsFocused, outOfSight);
+                // A scripted run owns the input, so where the real keyboard's focus went is none of its business.
+                notices.Update(window.IsFocused || session.Script is not null, outOfSight);
                 if (input.FullscreenPressed) window.ToggleFullscreen();
                 if (input.ScreenshotPressed && !outOfSight) pendingShot = session.NewScreenshotPath();
                 int width = window.Width, height = window.Height;

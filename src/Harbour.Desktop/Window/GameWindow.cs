@@ -40,7 +40,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>While minimised or hidden the game still ticks, this often, and draws nothing.</summary>
     public const int IdleFps = 20;
 
-    /// <summary>How long a frame lasts at the most (0: uncapped, for benchmarks); the host paces frames itself.</summary>
+    /// <summary>The shortest a frame may last (0: uncapped, for benchmarks); the host paces frames itself, at 60 a second.</summary>
     public double FrameSeconds { get; }
 
     public int Width => Raylib.GetScreenWidth();
