@@ -23,6 +23,20 @@ public sealed class HostInputTests
     }
 
     [Fact]
+    public void Without_key_names_what_a_key_typed_comes_from_pairing_the_frames_presses_with_its_characters()
+    {
+        int Code(KeyboardKey k) => (int)k;
+        // French: the key right of L typed "m", the key at M's place ",", Enter typed nothing.
+        var typed = KeyMap.TypedByPairing([Code(KeyboardKey.Semicolon), Code(KeyboardKey.Enter), Code(KeyboardKey.M)], ['m', ',']);
+        Assert.Equal(Key.M, typed[Code(KeyboardKey.Semicolon)]);
+        Assert.Equal(Key.Comma, typed[Code(KeyboardKey.M)]);
+        Assert.False(typed.ContainsKey(Code(KeyboardKey.Enter)));
+        // A dead key typed nothing yet: the counts differ, so nothing is guessed.
+        Assert.Empty(KeyMap.TypedByPairing([Code(KeyboardKey.LeftBracket), Code(KeyboardKey.E)], ['ê']));
+        Assert.Empty(KeyMap.TypedByPairing([Code(KeyboardKey.A)], [0xD800]));
+    }
+
+    [Fact]
     public void A_tap_inside_one_frame_is_held_for_a_frame_and_no_change_overtakes_an_earlier_one()
     {
         var world = new World(new WorldOptions { RethrowExceptions = true });

@@ -20,6 +20,33 @@ internal static class KeyMap
     /// place that types something else types that (a comma) or nothing the engine names. Keys that
     /// type no letter keep their own name, so digits and punctuation stay where they are.
     /// </summary>
+    /// <summary>
+    /// What each key pressed this frame typed, from the frame's queue of pressed keys and its queue
+    /// of typed characters, where the layout's key names cannot be had. Keys that type something
+    /// (GLFW's printable keys) are paired in order with the characters; when the counts differ (a
+    /// dead key, a Ctrl combination) nothing is paired and every key keeps its place.
+    /// </summary>
+    public static Dictionary<int, Key> TypedByPairing(IReadOnlyList<int> pressedCodes, IReadOnlyList<int> chars)
+    {
+        var result = new Dictionary<int, Key>();
+        int printable = 0;
+        foreach (int code in pressedCodes) if (IsPrintable(code)) printable++;
+        if (printable != chars.Count) return result;
+        int next = 0;
+        foreach (int code in pressedCodes)
+        {
+            if (!IsPrintable(code)) continue;
+            var place = FromCode(code);
+            int c = chars[next++];
+            if (place == Key.None || c is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) continue;
+            result[code] = Typed(place, char.ConvertFromUtf32(c));
+        }
+        return result;
+    }
+
+    // GLFW's printable keys: space to grave accent, and the keypad's digits and signs.
+    private static bool IsPrintable(int code) => code is >= 32 and <= 96 or >= 320 and <= 336;
+
     public static Key Typed(Key place, string? layoutName)
     {
         if (layoutName is not { Length: 1 }) return place;

@@ -40,6 +40,8 @@ internal sealed class RaylibInput : IDisposable
     private readonly GlfwInputHooks? _hooks;
     private readonly RawInputQueue _waiting = new();
     private readonly List<KeyboardKey> _tapsToRelease = new();
+    private readonly List<int> _pressed = new();
+    private readonly List<int> _chars = new();
 
     public RaylibInput(bool hookWindow) => _hooks = hookWindow ? GlfwInputHooks.TryInstall() : null;
 
@@ -95,22 +97,32 @@ internal sealed class RaylibInput : IDisposable
         input.SetPointerFromTop(mouse.X, mouse.Y);
     }
 
-    /// <summary>Without the hooks: the state at the frame, plus Raylib's queue of key presses so a tap still lands.</summary>
+    /// <summary>
+    /// Without the hooks: the state at the frame, plus Raylib's queue of key presses so a tap still
+    /// lands, and its queue of typed characters for what each pressed key typed.
+    /// </summary>
     private void FeedState(InputState input)
     {
         foreach (var key in _tapsToRelease) input.SetKey(KeyMap.FromCode((int)key), false);
         _tapsToRelease.Clear();
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        _pressed.Clear();
+        _chars.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) _pressed.Add(code);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.Add(c);
+        var typed = KeyMap.TypedByPairing(_pressed, _chars);
+        Key TypedOf(KeyboardKey rk, Key place) => typed.TryGetValue((int)rk, out var t) ? t : place;
+        foreach (int code in _pressed)
         {
             var key = (KeyboardKey)code;
             if (key is KeyboardKey.F11 or KeyboardKey.F12 || Raylib.IsKeyDown(key)) continue;
-            input.SetKey(KeyMap.FromCode(code), true);
+            var place = KeyMap.FromCode(code);
+            input.SetKey(place, true, TypedOf(key, place));
             _tapsToRelease.Add(key);
         }
         foreach (var (key, rk) in KeyMap.Pairs)
         {
             if (key is Key.F11 or Key.F12 || _tapsToRelease.Contains(rk)) continue;
-            input.SetKey(key, Raylib.IsKeyDown(rk));
+            input.SetKey(key, Raylib.IsKeyDown(rk), TypedOf(rk, key));
         }
         var mouse = Raylib.GetMousePosition();
         input.SetPointerFromTop(mouse.X, mouse.Y);
