@@ -16,9 +16,15 @@ internal static class DesktopTools
     }
 
     /// <summary>Runs xdotool on a display and returns its output; a failure fails the test.</summary>
-    public static string Xdotool(string display, params string[] args) => Run(display, "xdotool", args);
+    public static string Xdotool(string display, params string[] args)
+    {
+        var (exit, output, error) = Run(display, "xdotool", args);
+        if (exit != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({exit}): {error}");
+        return output;
+    }
 
-    private static string Run(string display, string tool, params string[] args)
+    /// <summary>Runs an X tool on a display: its exit code and what it printed.</summary>
+    public static (int Exit, string Output, string Error) Run(string display, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(Find(tool) ?? throw new InvalidOperationException($"{tool} is not installed."))
         {
@@ -28,34 +34,23 @@ internal static class DesktopTools
         };
         psi.Environment["DISPLAY"] = display;
         foreach (var a in args) psi.ArgumentList.Add(a);
-#pragma warning disable RS0030 // the input tests send real X events through xdotool
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start.");
+#pragma warning disable RS0030 // the input tests drive the window with X tools (xdotool, xprop)
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start.");
 #pragma warning restore RS0030
+        var error = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
-        string error = p.StandardError.ReadToEnd();
         if (!p.WaitForExit(30_000)) throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish.");
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
-        return output;
+        return (p.ExitCode, output, error.Result);
     }
 
     /// <summary>The host's window, once it is mapped (xdotool finds it by the process id GLFW puts on it).</summary>
     public static string WaitForWindow(string display, Process host, double seconds = 30)
     {
-        var deadline = TestClock.Elapsed() + seconds;
-        while (TestClock.Elapsed() < deadline && !host.HasExited)
-        {
-            var psi = new ProcessStartInfo(Find("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.Environment["DISPLAY"] = display;
-            foreach (var a in new[] { "search", "--onlyvisible", "--pid", host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
-#pragma warning disable RS0030 // as above
-            using var p = Process.Start(psi)!;
-#pragma warning restore RS0030
-            var ids = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            p.WaitForExit();
-            if (ids.Length > 0) return ids[0];
-            Thread.Sleep(100);
-        }
-        throw new InvalidOperationException(host.HasExited ? $"The host exited ({host.ExitCode}) before its window showed." : "The host's window did not show.");
+        string? id = null;
+        string pid = host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        WaitUntil(() => host.HasExited
+            || (id = Run(display, "xdotool", "search", "--onlyvisible", "--pid", pid).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()) is not null, seconds);
+        return id ?? throw new InvalidOperationException(host.HasExited ? $"The host exited ({host.ExitCode}) before its window showed." : "The host's window did not show.");
     }
 
     /// <summary>Waits until a condition holds, checking every 100 ms; false at the deadline.</summary>
@@ -88,7 +83,7 @@ public sealed class InputFactAttribute : FactAttribute
         if (VirtualScreen.SkipReason() is { } reason) Skip = reason;
         else if (Environment.GetEnvironmentVariable("CI") == "true") return;
         else if (DesktopTools.Find("xdotool") is null) Skip = "Input tests need xdotool (apt-get install xdotool).";
-        else if (needsWindowManager && (DesktopTools.Find("openbox") is null || VirtualScreen.FindXvfb() is null))
-            Skip = "The minimised-window test needs Xvfb and the openbox window manager (apt-get install xvfb openbox).";
+        else if (needsWindowManager && (DesktopTools.Find("openbox") is null || DesktopTools.Find("xprop") is null || VirtualScreen.FindXvfb() is null))
+            Skip = "The minimised-window test needs Xvfb, the openbox window manager and xprop (apt-get install xvfb openbox x11-utils).";
     }
 }

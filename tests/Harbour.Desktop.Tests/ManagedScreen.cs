@@ -33,8 +33,7 @@ internal sealed class ManagedScreen : IDisposable
 #pragma warning restore RS0030
         manager.BeginOutputReadLine();
         manager.BeginErrorReadLine();
-        // Openbox announces itself on the root window once it manages the screen.
-        bool ready = DesktopTools.WaitUntil(() => !manager.HasExited && DesktopTools.Xdotool(display, "getdisplaygeometry").Length > 0 && ManagerRunning(display), 10);
+        bool ready = DesktopTools.WaitUntil(() => !manager.HasExited && ManagerRunning(display), 10);
         if (!ready)
         {
             if (!manager.HasExited) manager.Kill();
@@ -44,20 +43,9 @@ internal sealed class ManagedScreen : IDisposable
         return new ManagedScreen(server, display, manager);
     }
 
-    private static bool ManagerRunning(string display)
-    {
-        var xprop = DesktopTools.Find("xprop");
-        if (xprop is null) return true;
-        var psi = new ProcessStartInfo(xprop) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = display;
-        foreach (var a in new[] { "-root", "_NET_SUPPORTING_WM_CHECK" }) psi.ArgumentList.Add(a);
-#pragma warning disable RS0030 // as above
-        using var p = Process.Start(psi)!;
-#pragma warning restore RS0030
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return text.Contains("window id", StringComparison.Ordinal);
-    }
+    /// <summary>A window manager names itself on the root window once it manages the screen.</summary>
+    private static bool ManagerRunning(string display) =>
+        DesktopTools.Run(display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id", StringComparison.Ordinal);
 
     public void Dispose()
     {
