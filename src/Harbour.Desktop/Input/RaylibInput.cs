@@ -37,6 +37,8 @@ internal sealed class RaylibInput : IDisposable
         (EngineButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
     ];
 
+    private static readonly EngineAxis[] Axes = Enum.GetValues<EngineAxis>();
+
     private readonly GlfwInputHooks? _hooks;
     private readonly RawInputQueue _waiting = new();
     private readonly List<KeyboardKey> _tapsToRelease = new();
@@ -135,7 +137,13 @@ internal sealed class RaylibInput : IDisposable
     {
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
-        if (!pad) return;
+        if (!pad)
+        {
+            // Pulled out mid-turn: nothing may stay held or deflected.
+            foreach (var (engine, _) in PadButtons) input.SetGamepadButton(engine, false);
+            foreach (var axis in Axes) input.SetGamepadAxis(axis, 0f);
+            return;
+        }
         foreach (var (engine, rl) in PadButtons) input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(0, rl));
         // Raylib's Y points down; the engine's sticks point up.
         var left = DeadZone(Axis(Raylib_cs.GamepadAxis.LeftX), -Axis(Raylib_cs.GamepadAxis.LeftY));

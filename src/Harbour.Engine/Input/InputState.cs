@@ -130,7 +130,11 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
-    /// <summary>Stick axes in −1…1 (Y up is positive), triggers in 0…1.</summary>
+    /// <summary>
+    /// Stick axes in −1…1 (right and up are positive; the desktop host has already taken out a small
+    /// dead zone), triggers in 0…1 (released to pressed). The host sets everything to rest while no
+    /// gamepad is connected, so a pad pulled out mid-turn leaves nothing held.
+    /// </summary>
     public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
 
     public void SetGamepadAxis(GamepadAxis axis, float value) =>
