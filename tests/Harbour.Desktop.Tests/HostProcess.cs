@@ -51,9 +51,10 @@ public static class HostProcess
 
     /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
     /// <param name="env">Variables to set; a null value removes the variable from the child's environment.</param>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         SetEnvironment(psi, env);

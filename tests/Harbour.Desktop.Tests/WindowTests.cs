@@ -130,11 +130,14 @@ public sealed class WindowTests
         var nullDevice = dir.Write("null.conf", "pcm.!default { type null }\nctl.!default { type null }\n");
         var noDevice = dir.Write("none.conf", "");
 
-        foreach (var (config, line) in new[] { (nullDevice, "Audio: sound device open."), (noDevice, "running silent") })
+        // A device opening is news for the log file; running silent is a warning on the console too.
+        foreach (var (config, line, onConsole) in new[] { (nullDevice, "Audio: sound device open.", false), (noDevice, "running silent", true) })
         {
-            var r = HostProcess.Run(["--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", Path.Combine(dir.Path, "a.png"), "--after", "0.2"], Env(display, config));
+            var data = Path.Combine(dir.Path, "data-" + onConsole);
+            var r = HostProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(dir.Path, "a.png"), "--after", "0.2"], Env(display, config));
             Assert.True(r.ExitCode == 0, r.ToString());
-            Assert.Contains(line, r.Stdout);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(data, "harbour.log")));
+            Assert.Equal(onConsole, (r.Stdout + r.Stderr).Contains(line, StringComparison.Ordinal));
         }
     }
 

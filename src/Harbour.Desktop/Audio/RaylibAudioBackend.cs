@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("Audio: sound device open.");
             return new RaylibAudioBackend();
         }
-        log.Info("Audio: no sound device could be opened; running silent.");
+        log.Warning("Audio: no sound device could be opened; running silent.");
         return null;
     }
 

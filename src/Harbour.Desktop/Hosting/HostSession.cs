@@ -54,7 +54,7 @@ public sealed class HostSession : IDisposable
                 // Saves go to a pool thread so a frame never waits on the disk; quitting flushes the last one.
                 SaveInBackground = true,
                 LogFileHeader = logHeader,
-                LogSinks = [new ConsoleLogSink()],
+                LogSinks = [new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning }],
             });
         }
         catch (DataFolderInUseException e)
@@ -65,7 +65,10 @@ public sealed class HostSession : IDisposable
         {
             throw new HostStartException($"The data folder '{dataFolder}' cannot be used: {e.Message}", e);
         }
-        world.Log.Info($"Harbour starting; data folder {dataFolder}");
+        // The console shows the start line, warnings and errors; the log file and --verbose have every line.
+        string start = $"Harbour starting; data folder {dataFolder}";
+        world.Log.Info(start);
+        if (!options.Verbose) stdout.WriteLine(start);
 
         MemoryLogSink? memory = null;
         if (script is not null)

@@ -47,5 +47,8 @@ public sealed record HostOptions
 
     public ulong? Seed { get; init; }
 
+    /// <summary>Every log line on the console, not only the start line, warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 }

@@ -27,6 +27,7 @@ public static class OptionParser
           --bench-baseline        with --bench-frames: also measure plain Raylib drawing of the same content
           --bench-primitives N    primitives the benchmark adds to the scene (default 2000)
           --seed N                random seed
+          --verbose               print every log line (the console shows the start line, warnings and errors)
           --help                  show this text
 
         Exit codes: 0 success, 1 failure (no display, data folder in use, a script expectation failed),
@@ -92,6 +93,9 @@ public static class OptionParser
                     break;
                 case "--bench-primitives":
                     o = o with { BenchPrimitives = ParseInt(arg, Value(), 0, 100_000) };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--seed":
                     string s = Value();

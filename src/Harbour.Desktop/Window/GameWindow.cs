@@ -19,10 +19,11 @@ internal sealed class GameWindow : IDisposable
     /// <param name="fitMonitor">Shrink a window larger than the monitor (one remembered from a bigger screen).</param>
     public GameWindow(WindowPlacement start, bool fitMonitor, int quality, bool uncapped)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: Raylib would otherwise stop the whole loop while minimised, and the game's
+        // timers and ads must keep their time; the host idles instead of drawing.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (quality >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be created (no OpenGL 3.3 context?).");
@@ -30,12 +31,20 @@ internal sealed class GameWindow : IDisposable
         SetIcon();
         // Escape belongs to the game (pause); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        FrameSeconds = uncapped ? 0 : 1.0 / TargetFps;
         if (fitMonitor) start = FitToMonitor(start);
         _windowedWidth = start.Width;
         _windowedHeight = start.Height;
         if (start.Fullscreen) ToggleFullscreen();
     }
+
+    public const int TargetFps = 60;
+
+    /// <summary>While minimised or hidden the game still ticks, this often, and draws nothing.</summary>
+    public const int IdleFps = 20;
+
+    /// <summary>The shortest a frame may last (0: uncapped, for benchmarks); the host paces frames itself, at 60 a second.</summary>
+    public double FrameSeconds { get; }
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -74,6 +83,11 @@ internal sealed class GameWindow : IDisposable
             });
         }
     }
+
+    /// <summary>Nothing of the window can be seen: minimised (iconified) or hidden.</summary>
+    public bool IsOutOfSight => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     public void ToggleFullscreen()
     {
