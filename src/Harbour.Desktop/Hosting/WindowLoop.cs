@@ -33,6 +33,9 @@ internal static class WindowLoop
         if (session.Script is { } s) s.CanScreenshot = true;
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
         BaselineBench? baseline = null;
+        // With a script the benchmark measures what the script set up: timing starts once it has run.
+        bool timing = false;
+        long allocatedMark = 0;
         int exit = -1;
 
         try
@@ -42,7 +45,9 @@ internal static class WindowLoop
                 double now = clock.Seconds;
                 float dt = (float)(now - last);
                 last = now;
-                if (stats is not null && world.Clock.FrameCount > 0) stats.Add(dt * 1000.0);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (stats is not null && timing) stats.Add(dt * 1000.0, allocated - allocatedMark);
+                allocatedMark = allocated;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = session.NewScreenshotPath();
@@ -54,7 +59,7 @@ internal static class WindowLoop
                 {
                     // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
                     script.Step(lastDelta);
-                    if (script.Finished) break;
+                    if (script.Finished && (stats is null || script.QuitReached)) break;
                 }
                 else RaylibInput.Feed(world);
 
@@ -90,6 +95,7 @@ internal static class WindowLoop
                 Raylib.EndDrawing();
 
                 if (timedShot) break;
+                timing = stats is not null && (session.Script?.Finished ?? true);
                 if (stats is not null && o.BenchBaseline && (stats.IsFull || stats.Count % BaselineBench.BlockFrames == 0) && stats.Count > 0)
                 {
                     // Host and baseline take turns in blocks; the host's next frame is timed from here.
@@ -100,6 +106,7 @@ internal static class WindowLoop
                     }
                     baseline.RunBlock(stats.IsFull ? o.BenchFrames : BaselineBench.BlockFrames);
                     last = clock.Seconds;
+                    allocatedMark = GC.GetAllocatedBytesForCurrentThread();
                 }
                 if (stats is { IsFull: true })
                 {
@@ -107,7 +114,8 @@ internal static class WindowLoop
                     if (baseline is not null)
                     {
                         session.Out.WriteLine(baseline.Stats.Summary("baseline: the same content drawn with Raylib directly, in turns with the host"));
-                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}"));
+                        session.Out.WriteLine(FormattableString.Invariant(
+                            $"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}, p90 = {stats.Percentile(90) / baseline.Stats.Percentile(90):F2}"));
                     }
                     break;
                 }

@@ -18,6 +18,8 @@ public sealed class UiSystem
     private readonly HashSet<UiButton> _beneath = new();
     private readonly List<Key> _cutOff = new();
     private readonly UiPointerDispatcher _pointer;
+    private readonly UiLayoutEngine _layout = new();
+    private readonly UiDrawContext _drawContext = new();
     private bool _orderDirty;
     private long _enableSequence;
     private int _layoutGroups;
@@ -68,9 +70,11 @@ public sealed class UiSystem
     public void RefreshLayout()
     {
         if (_layoutGroups == 0) return;
-        foreach (var canvas in Canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvas.IsActiveAndEnabled) UiLayoutEngine.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled) _layout.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
         }
     }
 
@@ -86,7 +90,7 @@ public sealed class UiSystem
         SetScreenSize(screenWidth, screenHeight);
         RefreshLayout();
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
-        var context = new UiDrawContext(output, ScreenSize.Y, TextMeasurer);
+        var context = _drawContext.For(output, ScreenSize.Y, TextMeasurer);
         foreach (var node in _nodes)
         {
             var comps = node.Object.Components;
