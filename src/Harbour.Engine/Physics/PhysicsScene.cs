@@ -15,6 +15,8 @@ public sealed partial class PhysicsScene
     private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
 
     private readonly Jitter2.World _world;
+    private readonly World _owner;
+    private int _staticChangesSeen;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -29,6 +31,7 @@ public sealed partial class PhysicsScene
 
     internal PhysicsScene(World owner)
     {
+        _owner = owner;
         _world = new Jitter2.World
         {
             SubstepCount = 2,
@@ -117,6 +120,9 @@ public sealed partial class PhysicsScene
 
     private void SyncStatics()
     {
+        // Statics rarely move: unless a transform carrying one changed since the last look, skip the walk over them all.
+        if (_owner.StaticPoseChanges == _staticChangesSeen) return;
+        _staticChangesSeen = _owner.StaticPoseChanges;
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
