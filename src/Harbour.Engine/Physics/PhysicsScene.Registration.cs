@@ -98,6 +98,7 @@ public sealed partial class PhysicsScene
             _statics.Add(c);
             c.PoseStamp = PoseHash.Of(t, null);
             t.CountStaticColliders(1);
+            _staticEpoch++;
         }
         else
         {
@@ -137,6 +138,7 @@ public sealed partial class PhysicsScene
             _statics.RemoveAt(last);
             c.StaticSlot = -1;
             c.Transform.CountStaticColliders(-1);
+            _staticEpoch++;
         }
         else if (c.Body is { } owner)
         {

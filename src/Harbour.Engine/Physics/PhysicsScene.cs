@@ -17,6 +17,7 @@ public sealed partial class PhysicsScene
     private readonly Jitter2.World _world;
     private readonly World _owner;
     private int _staticChangesSeen;
+    private int _staticEpoch;   // bumped whenever a static collider comes, goes or moves
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -109,7 +110,7 @@ public sealed partial class PhysicsScene
         _world.Step(dt, multiThread: false);
         SyncBodiesOut();
 
-        _triggers.Detect(_bodies, _world.DynamicTree, step);
+        _triggers.Detect(_bodies, _world.DynamicTree, step, _staticEpoch);
         _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
@@ -135,6 +136,7 @@ public sealed partial class PhysicsScene
                 continue;
             }
             c.PoseStamp = stamp;
+            _staticEpoch++;
             var body = c.StaticBody!;
             body.Position = t.TransformPoint(c.Center).ToJ();
             body.Orientation = t.Rotation.ToJ();
