@@ -127,6 +127,22 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         _gathering = null;
     }
 
+    /// <summary>
+    /// Two boxes that are both unturned (zones, and hulls at rest or only pushed) overlap exactly when
+    /// their extents do on every axis: the general convex test is not needed for them.
+    /// </summary>
+    private static bool UnturnedBoxes(RigidBodyShape a, RigidBodyShape b, in JQuaternion qa, in JQuaternion qb, out bool overlap)
+    {
+        overlap = false;
+        if (a is not BoxShape boxA || b is not BoxShape boxB || !Unturned(qa) || !Unturned(qb)) return false;
+        var d = a.RigidBody.Data.Position - b.RigidBody.Data.Position;
+        var reach = (boxA.Size + boxB.Size) * 0.5f;
+        overlap = MathF.Abs(d.X) <= reach.X && MathF.Abs(d.Y) <= reach.Y && MathF.Abs(d.Z) <= reach.Z;
+        return true;
+    }
+
+    private static bool Unturned(in JQuaternion q) => q.X == 0f && q.Y == 0f && q.Z == 0f;
+
     private static bool Inside(in JBoundingBox box, in JBoundingBox room) =>
         box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z
         && box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z;
@@ -153,7 +169,10 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 
         ref var da = ref shapeA.RigidBody.Data;
         ref var db = ref shapeB.RigidBody.Data;
-        if (!NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position)) return;
+        bool overlap = UnturnedBoxes(shapeA, shapeB, da.Orientation, db.Orientation, out bool boxesOverlap)
+            ? boxesOverlap
+            : NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position);
+        if (!overlap) return;
 
         if (b.PhysicsId < a.PhysicsId) (a, b) = (b, a);
         long key = ((long)a.PhysicsId << 32) | (uint)b.PhysicsId;
