@@ -5,17 +5,20 @@ using BenchmarkDotNet.Attributes;
 namespace Harbour.Bench;
 
 /// <summary>
-/// The physics step as a real frame meets it: caches disturbed between steps. Blocks of ten engine
-/// steps alternate with blocks of ten raw Jitter2 steps of the same harbour (see
-/// <see cref="PhysicsBenchmarks"/>), each evicting the other's data, and each block is timed on
-/// its own. BenchmarkDotNet reports the pair; the engine's cost over raw Jitter2 is printed at the
-/// end of the run as the median and p90 of the per-block ratio ("blocks: …").
+/// The physics step beside raw Jitter2 (the same harbour, see <see cref="PhysicsBenchmarks"/>) in
+/// one process, blocks of engine steps alternating with blocks of raw steps, each block timed on
+/// its own, so a machine whose load drifts weighs on both alike. Blocks of 10 are the step as a
+/// real frame meets it, caches disturbed between steps; blocks of 200 are the quiet step, caches
+/// settled after the block's first steps. BenchmarkDotNet reports the pair; the engine's cost over
+/// raw Jitter2 is printed at the end of each run as the median and p90 of the per-block ratio
+/// ("blocks: …").
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PhysicsBlockBenchmarks
 {
-    private const int Block = 10;
+    [Params(10, 200)]
+    public int Block;
 
     private readonly PhysicsBenchmarks _engine = new();
     private readonly PhysicsBenchmarks _raw = new();
@@ -45,7 +48,7 @@ public class PhysicsBlockBenchmarks
         _raw.CleanUp();
     }
 
-    [Benchmark(Description = "10 engine steps, then 10 raw Jitter2 steps, each block timed")]
+    [Benchmark(Description = "a block of engine steps, then one of raw Jitter2 steps, each timed")]
     public void AlternatingBlocks()
     {
         long start = Stopwatch.GetTimestamp();
