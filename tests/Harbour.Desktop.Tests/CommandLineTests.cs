@@ -44,6 +44,19 @@ public sealed class CommandLineTests
         Assert.Contains("line 2:", r.Stderr);
     }
 
+    [Theory]
+    [InlineData("wait 0.5\n", true)]
+    [InlineData("wait 0.5\nquit\n", false)]
+    public void A_benchmark_with_a_script_measures_once_the_script_has_run_unless_it_quits(string text, bool measured)
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("setup.txt", text);
+        var r = HostProcess.Run(["--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--scene", "MainMenu", "--script", script, "--bench-frames", "12"], NoDisplay);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout);
+        Assert.Equal(measured, r.Stdout.Contains("headless tick: frames=12 "));
+    }
+
     [Fact]
     public void A_second_host_on_the_same_data_folder_exits_1_saying_the_folder_is_in_use()
     {

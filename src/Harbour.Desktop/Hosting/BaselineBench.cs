@@ -60,9 +60,10 @@ internal sealed class BaselineBench
         double last = _clock.Seconds;
         for (int i = 0; i < count && !Stats.IsFull; i++)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             DrawFrame();
             double now = _clock.Seconds;
-            Stats.Add((now - last) * 1000.0);
+            Stats.Add((now - last) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocated);
             last = now;
         }
     }

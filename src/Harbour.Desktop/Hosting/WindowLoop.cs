@@ -39,6 +39,9 @@ internal static class WindowLoop
         if (session.Script is { } s) s.CanScreenshot = true;
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
         BaselineBench? baseline = null;
+        // With a script the benchmark measures what the script set up: timing starts once it has run.
+        bool timing = false;
+        long allocatedMark = 0;
         int exit = -1;
 
         try
@@ -48,7 +51,9 @@ internal static class WindowLoop
                 double now = clock.Seconds;
                 float dt = (float)(now - last);
                 last = now;
-                if (stats is not null && world.Clock.FrameCount > 0) stats.Add(dt * 1000.0);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (stats is not null && timing) stats.Add(dt * 1000.0, allocated - allocatedMark);
+                allocatedMark = allocated;
 
                 input.Collect();
                 bool outOfSight = window.IsOutOfSight && stats is null && o.ScreenshotPath is null;
@@ -66,7 +71,7 @@ internal static class WindowLoop
                     // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
                     input.Discard();
                     script.Step(lastDelta);
-                    if (script.Finished) break;
+                    if (script.Finished && (stats is null || script.QuitReached)) break;
                 }
                 else input.Feed(world);
 
@@ -108,6 +113,7 @@ internal static class WindowLoop
                 FrameEnd.Present(() => clock.Seconds, now, window.FrameSeconds);
 
                 if (timedShot) break;
+                timing = stats is not null && (session.Script?.Finished ?? true);
                 if (stats is not null && o.BenchBaseline && (stats.IsFull || stats.Count % BaselineBench.BlockFrames == 0) && stats.Count > 0)
                 {
                     // Host and baseline take turns in blocks; the host's next frame is timed from here.
@@ -118,6 +124,7 @@ internal static class WindowLoop
                     }
                     baseline.RunBlock(stats.IsFull ? o.BenchFrames : BaselineBench.BlockFrames);
                     last = clock.Seconds;
+                    allocatedMark = GC.GetAllocatedBytesForCurrentThread();
                 }
                 if (stats is { IsFull: true })
                 {
@@ -125,7 +132,8 @@ internal static class WindowLoop
                     if (baseline is not null)
                     {
                         session.Out.WriteLine(baseline.Stats.Summary("baseline: the same content drawn with Raylib directly, in turns with the host"));
-                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}"));
+                        session.Out.WriteLine(FormattableString.Invariant(
+                            $"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}, p90 = {stats.Percentile(90) / baseline.Stats.Percentile(90):F2}"));
                     }
                     break;
                 }

@@ -23,7 +23,8 @@ public static class OptionParser
           --script FILE           run a test script (see README) and exit 0 when every expectation held
           --screenshot FILE       save one frame as PNG after --after SECONDS, then quit
           --after SECONDS         when to take the --screenshot (real time)
-          --bench-frames N        measure N frames, print frame-time percentiles, then quit
+          --bench-frames N        measure N frames, print frame-time percentiles and allocations, then quit
+                                  (with --script: the frames after the script has run)
           --bench-baseline        with --bench-frames: also measure plain Raylib drawing of the same content
           --bench-primitives N    primitives the benchmark adds to the scene (default 2000)
           --seed N                random seed

@@ -29,7 +29,16 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
-    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new();
+    // Widths by size and weight, then by text; the span lookup finds a cached width without making a string.
+    private readonly Dictionary<(float Size, bool Bold), WidthCache> _widths = new();
+
+    private sealed class WidthCache
+    {
+        public readonly Dictionary<string, float> ByText = new();
+        public readonly Dictionary<string, float>.AlternateLookup<ReadOnlySpan<char>> BySpan;
+
+        public WidthCache() => BySpan = ByText.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     /// <summary>Stand-ins for DejaVu Sans where a system lacks it: regular and bold file names and the folders they live in.</summary>
     private static readonly (string Regular, string Bold, string Folder)[] StandIns =
@@ -85,11 +94,12 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
-        var key = (_owned ? text.ToString() : PixelFontText(text.ToString()), fontSize, bold);
-        if (_widths.TryGetValue(key, out float w)) return w;
-        if (_widths.Count > 4096) _widths.Clear();   // texts that change every frame (timers) must not grow it forever
-        w = Raylib.MeasureTextEx(Pick(fontSize, bold), key.Item1, fontSize, Spacing(fontSize)).X;
-        _widths[key] = w;
+        if (!_widths.TryGetValue((fontSize, bold), out var cache)) _widths[(fontSize, bold)] = cache = new WidthCache();
+        if (cache.BySpan.TryGetValue(text, out float w)) return w;
+        if (cache.ByText.Count > 4096) cache.ByText.Clear();   // texts that change every frame (timers) must not grow it forever
+        string key = text.ToString();
+        w = Raylib.MeasureTextEx(Pick(fontSize, bold), _owned ? key : PixelFontText(key), fontSize, Spacing(fontSize)).X;
+        cache.ByText[key] = w;
         return w;
     }
 

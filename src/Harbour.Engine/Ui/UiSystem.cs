@@ -20,6 +20,8 @@ public sealed class UiSystem
     private readonly UiPointerDispatcher _pointer;
     private readonly UiFocus _focus = new();
     private readonly UiStickRepeat _stick = new();
+    private readonly UiLayoutEngine _layout = new();
+    private readonly UiDrawContext _drawContext = new();
     private bool _orderDirty;
     private long _enableSequence;
     private int _layoutGroups;
@@ -73,9 +75,11 @@ public sealed class UiSystem
     public void RefreshLayout()
     {
         if (_layoutGroups == 0) return;
-        foreach (var canvas in Canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvas.IsActiveAndEnabled) UiLayoutEngine.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled) _layout.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
         }
     }
 
@@ -91,7 +95,7 @@ public sealed class UiSystem
         SetScreenSize(screenWidth, screenHeight);
         RefreshLayout();
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
-        var context = new UiDrawContext(output, ScreenSize.Y, TextMeasurer);
+        var context = _drawContext.For(output, ScreenSize.Y, TextMeasurer);
         foreach (var node in _nodes)
         {
             var comps = node.Object.Components;
