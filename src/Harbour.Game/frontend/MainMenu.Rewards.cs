@@ -20,9 +20,14 @@ public sealed partial class MainMenu
     /// <summary>The message object of the notification now shown.</summary>
     public SceneObject? Msg;
 
-    /// <summary>Shows one message for <see cref="NotificationSeconds"/>; a later one takes over the panel.</summary>
+    /// <summary>
+    /// Shows one message for <see cref="NotificationSeconds"/>. A later one replaces it and owns the
+    /// timer: the earlier message goes off, and the earlier hide no longer cuts the new one short.
+    /// </summary>
     public void ShowNotification(SceneObject? msg)
     {
+        if (Msg is { } shown && shown != msg) shown.SetActive(false);
+        CancelScheduled(nameof(HideNotifications));
         NotificationsPanel?.SetActive(true);
         Msg = msg;
         msg?.SetActive(true);

@@ -50,9 +50,11 @@ public sealed partial class MainMenu
         Click();
     }
 
+    /// <summary>"Done": the big banner opened with the panel goes with it, or it would stay over the menu.</summary>
     public void OnCloseSettingsButtonClick()
     {
         SettingsPanel?.SetActive(false);
+        AdsManager.InstanceIn(World).HideBigBanner();
         Click();
     }
 
