@@ -37,8 +37,8 @@ public sealed class ApplicationServices
         _log = log;
     }
 
-    /// <summary>The game's application identifier (its store id).</summary>
-    public string Identifier { get; }
+    /// <summary>The game's application identifier (its store id); the game hands over the one it is configured with.</summary>
+    public string Identifier { get; set; }
 
     public IUrlOpener UrlOpener { get; set; }
 

@@ -62,8 +62,9 @@ public sealed partial class CPManager : Behaviour
         }
         instance = this;
         World.KeepAcrossScenes(SceneObject);
-        if (string.IsNullOrWhiteSpace(CpAdsXmlFileLink))
-            CpAdsXmlFileLink = GameSettings.Load(World.DataFolderPath, Log).HouseAdsListLink;
+        // Also hands the configured identifier to the engine, so the filter below never promotes this game.
+        var settings = GameSettings.LoadFor(World);
+        if (string.IsNullOrWhiteSpace(CpAdsXmlFileLink)) CpAdsXmlFileLink = settings.HouseAdsListLink;
     }
 
     protected override void Start() => Schedule(nameof(AutoInitializeCrossPromotion), StartDelaySeconds);
