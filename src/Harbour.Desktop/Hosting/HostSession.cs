@@ -75,7 +75,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            if (options.Quality is { } quality) world.Application.QualityLevel = quality;
+            if (options.Quality is { } quality) world.Application.ChooseQualityForRun(quality);
 
             BuildList.Register(world.Scenes);
             if (world.Scenes.Count == 0) throw new HostStartException("The build list is empty: there is no scene to start.");

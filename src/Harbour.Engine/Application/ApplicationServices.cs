@@ -178,4 +178,17 @@ public sealed class ApplicationServices
 
     /// <summary>Raised with the new level when it changes.</summary>
     public event Action<int>? QualityChanged;
+
+    /// <summary>
+    /// The host chose the level for this run (its --quality): the game's stored setting must not
+    /// override it at start. A choice the player makes during the run still applies.
+    /// </summary>
+    public bool IsQualityChosenForRun { get; private set; }
+
+    /// <summary>Sets the level for this run, ahead of any stored setting; see <see cref="IsQualityChosenForRun"/>.</summary>
+    public void ChooseQualityForRun(int level)
+    {
+        QualityLevel = level;
+        IsQualityChosenForRun = true;
+    }
 }
