@@ -122,10 +122,12 @@ public sealed class HostSession : IDisposable
         World.Ui.SetScreenSize(width, height);
     }
 
-    /// <summary>Picks up a quit the game asked for during the frame.</summary>
+    /// <summary>Picks up a quit the game asked for during the frame; a script still running hears of it.</summary>
     public void PollQuit()
     {
-        if (World.Application.IsQuitRequested) QuitRequested = true;
+        if (!World.Application.IsQuitRequested || QuitRequested) return;
+        QuitRequested = true;
+        Script?.GameQuit();
     }
 
     /// <summary>The exit code for a run that got this far: 1 when a script expectation failed.</summary>
