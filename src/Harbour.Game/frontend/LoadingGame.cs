@@ -71,14 +71,14 @@ public sealed class LoadingGame : Behaviour
         if (SoundManager.InstanceIn(World) is { } sound) ApplyStoredSound(sound);
         yield return new WaitSeconds(FinalWaitSeconds);
 
-        AdsManager.Instance?.HideBigBanner();
+        AdsManager.InstanceIn(World).HideBigBanner();
         World.LoadScene(MenuScene);
     }
 
     /// <summary>Banner set-up, 3 s into the loading bar.</summary>
     public void ShowAds()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        var ads = AdsManager.InstanceIn(World);
         ads.HideSimpleBannerOnBottom();
         ads.ShowSimpleBannerOnTopLeft();
         ads.ShowBigBanner();

@@ -36,7 +36,7 @@ public sealed partial class MainMenu
     {
         LoadingPanel?.SetActive(true);
         var ads = AdsManager.InstanceIn(World);
-        if (!(FirebaseManager.Instance?.CanSkipPlayButtonAd ?? false))
+        if (!FirebaseManager.InstanceIn(World).CanSkipPlayButtonAd)
         {
             ads.ShowInterstitial(true);
             yield return new WaitUntil(ads.MoveOnAfterAd);

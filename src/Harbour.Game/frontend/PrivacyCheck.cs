@@ -33,7 +33,7 @@ public sealed class PrivacyCheck : Behaviour
         if (!World.Store.HasKey(IsPrivacyAcceptedKey)) World.Store.SetString(IsPrivacyAcceptedKey, "No");
         yield return new WaitRealSeconds(FirstWaitSeconds);
 
-        if (FirebaseManager.Instance is { IsOfflineRemoteConfiged: false } && !World.Application.InternetReachable)
+        if (!FirebaseManager.InstanceIn(World).IsOfflineRemoteConfiged && !World.Application.InternetReachable)
         {
             // No way past and no time-out: the game needs the connection it was configured to need.
             var popup = AdsManager.InstanceIn(World).NoInternetPopup;

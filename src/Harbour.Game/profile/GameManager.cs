@@ -11,7 +11,9 @@ namespace Harbour.Game.Profile;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
+#pragma warning disable IDE1006 // named as the game has always named it
     private static GameManager? _instance;
+#pragma warning restore IDE1006
 
     public string MoreGamesLink = GameSettings.Defaults.MoreGamesLink;
 
@@ -45,13 +47,7 @@ public sealed partial class GameManager : Behaviour
     /// The registered profile of <paramref name="world"/>; when none is registered yet, the one in
     /// its loaded scenes, registered and kept across scenes; null when no scene holds one.
     /// </summary>
-    public static GameManager? InstanceIn(World world)
-    {
-        if (_instance.AliveIn(world) is { } live) return live;
-        var found = world.FindObjectOfType<GameManager>(includeInactive: true);
-        found?.Register();
-        return found;
-    }
+    public static GameManager? InstanceIn(World world) => SingleCopy.Find(ref _instance, world);
 
     /// <summary>Takes the addresses and the starting double reward from the game's settings.</summary>
     public void UseSettings(GameSettings settings)
@@ -64,15 +60,8 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         Log.Info("Awake Called");
-        if (_instance.AliveIn(World) is not { } registered)
-        {
-            Register();
-        }
-        else if (registered != this)
-        {
-            // The copy a reloaded first scene brings; the profile already running keeps its state.
-            World.Destroy(SceneObject);
-        }
+        // The copy a reloaded first scene brings goes; the profile already running keeps its state.
+        SingleCopy.Claim(ref _instance, this);
     }
 
     protected override void Start()
@@ -87,11 +76,5 @@ public sealed partial class GameManager : Behaviour
         SetData();
         SetShipsLockedStatus();
         SetSettingsData();
-    }
-
-    private void Register()
-    {
-        _instance = this;
-        World.KeepAcrossScenes(SceneObject);
     }
 }
