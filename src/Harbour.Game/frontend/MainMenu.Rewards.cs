@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -48,7 +49,7 @@ public sealed partial class MainMenu
     {
         if (SelectedFlag < 0 || SelectedFlag >= FlagButtons.Length) return;
         var flag = FlagButtons[SelectedFlag];
-        World.Store.SetInt(flag.Name + FlagLockSuffix, 0);
+        World.Store.SetInt(flag.Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
         flag.Find("Lock")?.SetActive(false);
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         flag.Find("Glow")?.SetActive(true);

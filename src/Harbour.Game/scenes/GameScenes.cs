@@ -1,4 +1,5 @@
 using Harbour.Engine.Scenes;
+using Harbour.Game.Profile;
 using Harbour.Game.Scenes.Consent;
 using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Scenes.Menu;
@@ -13,13 +14,10 @@ namespace Harbour.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string MainMenu = "MainMenu";
-    public const string GamePlay = "GamePlay";
-
     public static void Register(SceneList scenes)
     {
         scenes.Add(ConsentScene.Name, ConsentScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
-        scenes.Add(MainMenu, MenuScene.Build);
+        scenes.Add(GameUtils.SCENE_MAIN_MENU, MenuScene.Build);
     }
 }
