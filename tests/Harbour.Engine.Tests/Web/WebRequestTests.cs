@@ -186,7 +186,9 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebResult.ConnectionError, op.Result);
         Assert.Contains("timed out", op.Error);
         Assert.InRange(Environment.TickCount64 - started, 300, 10_000);
-        Assert.Equal(1, _server.Requests);
+        // The request did reach the server; a client that gave up learns nothing of when the
+        // server read it, so the count may land just after the timeout.
+        Assert.True(SpinWait.SpinUntil(() => _server.Requests == 1, 5_000), $"the server counted {_server.Requests} requests");
     }
 
     public static TheoryData<string, WebContentKind> Refused => new()
