@@ -134,6 +134,7 @@ public sealed class HostSession : IDisposable
     public int FinishExitCode()
     {
         if (Script is null) return ExitCodes.Success;
+        Script.RunEnded();
         foreach (var f in Script.Failures) Err.WriteLine($"Harbour: {Options.ScriptPath}: line {f.Line}: {f.Message}");
         if (Script.Failures.Count > 0) return ExitCodes.Failure;
         Out.WriteLine($"Harbour: script {Options.ScriptPath} passed.");
