@@ -91,4 +91,19 @@ public sealed class MenuMotionTests : IDisposable
         Assert.Contains(false, lit);
         Assert.False(ladder.dailyRewardsUI[1].Glow!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_notification_grows_in_each_time_it_is_shown()
+    {
+        var message = _m.Menu.EarnedCoinsMsg!.Transform;
+        for (int shown = 0; shown < 2; shown++)
+        {
+            _m.Menu.ShowNotification(_m.Menu.EarnedCoinsMsg);
+            _m.Harness.Tick();
+            Assert.InRange(message.LocalScale.X, 0f, 0.5f);
+            _m.Harness.RunFor(0.6);
+            Assert.Equal(1f, message.LocalScale.X, 3);
+            _m.Harness.RunFor(MainMenu.NotificationSeconds);
+        }
+    }
 }

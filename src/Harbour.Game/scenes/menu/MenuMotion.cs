@@ -8,7 +8,8 @@ namespace Harbour.Game.Scenes.Menu;
 
 /// <summary>
 /// Where the menu moves: the Play button pulses, the coin counter flashes when the balance
-/// changes, the offers and prompts slide up into view, and today's tile of the daily reward glows.
+/// changes, the offers and prompts slide up into view, a notification grows in, and today's tile of
+/// the daily reward glows.
 /// </summary>
 internal static class MenuMotion
 {
@@ -29,6 +30,13 @@ internal static class MenuMotion
         foreach (var panel in new[] { menu.SettingsPanel, menu.FreeCoinsPanel, menu.ExitPanel })
             panel?.Find("Panel")?.AddComponent<UI_SlideIn>(s => s.smooth = SlideSmooth);
         menu.DailyRewardPanel?.Find("Ladder")?.AddComponent<UI_SlideIn>(s => s.smooth = SlideSmooth);
+
+        foreach (var message in new[] { menu.NoAdAvailableMsg, menu.EarnedCoinsMsg, menu.NewShipUnlockMsg, menu.DoubleRewardMsg })
+        {
+            if (message is null) continue;
+            message.Transform.LocalScale = System.Numerics.Vector3.Zero; // grows from nothing, the first time too
+            message.AddComponent<UIActionManager>(a => a.actionType = ActionType.SCALEONE);
+        }
 
         // The tiles are copies of the template, so each tile's "today" badge blinks while it is shown.
         menu.DailyRewardPanel?.Find("Ladder/TileTemplate/Glow")?.AddComponent<UIActionManager>(a => a.actionType = ActionType.BLINKEYESLOW);
