@@ -14,10 +14,14 @@ namespace Harbour.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
+    // The names live beside the store keys, where the controllers that load the scenes reach them.
+    public const string MainMenu = GameUtils.SCENE_MAIN_MENU;
+    public const string GamePlay = GameUtils.SCENE_GAMEPLAY;
+
     public static void Register(SceneList scenes)
     {
         scenes.Add(ConsentScene.Name, ConsentScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
-        scenes.Add(GameUtils.SCENE_MAIN_MENU, MenuScene.Build);
+        scenes.Add(MainMenu, MenuScene.Build);
     }
 }
