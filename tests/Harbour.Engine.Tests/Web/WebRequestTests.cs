@@ -176,6 +176,11 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(true)] // the timeout covers the body, not only the headers
     public void A_server_that_never_answers_is_a_connection_error_after_the_timeout(bool afterHeaders)
     {
+        // The first request of a process pays for compiling the whole HTTP stack, which on a busy
+        // machine can take longer than the short timeout below: then the request never even reaches
+        // the server. One answered request first, on the default timeout, leaves only the hang timed.
+        _server.Serve("/warm", "ok");
+        Assert.Equal(WebResult.Success, Fetch(NewWorld(), WebContentKind.Text, _server.Url("/warm")).Result);
         var world = NewWorld(new WebOptions { Timeout = TimeSpan.FromMilliseconds(300) });
         if (afterHeaders) _server.HangAfterHeaders("/slow");
         else _server.Hang("/slow");
@@ -188,7 +193,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.InRange(Environment.TickCount64 - started, 300, 10_000);
         // The request did reach the server; a client that gave up learns nothing of when the
         // server read it, so the count may land just after the timeout.
-        Assert.True(SpinWait.SpinUntil(() => _server.Requests == 1, 5_000), $"the server counted {_server.Requests} requests");
+        Assert.True(SpinWait.SpinUntil(() => _server.Hits("/slow") == 1, 5_000), $"the server counted {_server.Hits("/slow")} requests");
     }
 
     public static TheoryData<string, WebContentKind> Refused => new()
