@@ -196,6 +196,23 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => _server.Hits("/slow") == 1, 5_000), $"the server counted {_server.Hits("/slow")} requests");
     }
 
+    [Fact]
+    public void Waiting_for_answers_lands_them_on_the_next_frame()
+    {
+        var world = NewWorld();
+        _server.Serve("/list.xml", "<ads/>");
+        _server.Hang("/slow");
+        var answered = world.Web.GetText(_server.Url("/list.xml"));
+
+        Assert.True(world.Web.WaitForAnswers(TimeSpan.FromSeconds(10)));
+        world.Tick(0.02f);
+        Assert.Equal(WebResult.Success, answered.Result);
+
+        var hanging = world.Web.GetText(_server.Url("/slow"));
+        Assert.False(world.Web.WaitForAnswers(TimeSpan.FromMilliseconds(50))); // gives up at its limit
+        Assert.False(hanging.IsDone);
+    }
+
     public static TheoryData<string, WebContentKind> Refused => new()
     {
         { "javascript:alert(1)", WebContentKind.Image },
