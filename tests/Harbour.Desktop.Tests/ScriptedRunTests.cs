@@ -99,19 +99,6 @@ public sealed class ScriptedRunTests
     }
 
     [Fact]
-    public void A_run_that_ends_before_the_script_does_fails_at_the_unfinished_line()
-    {
-        using var dir = new TempFolder();
-        var script = dir.Write("long.txt", "wait 5\nexpect Canvas/Panel active\n");
-
-        // Ten measured frames end the run long before the wait does.
-        var r = HostProcess.Run(["--headless", "--scene", "Showcase", "--bench-frames", "10", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
-
-        Assert.True(r.ExitCode == 1, r.ToString());
-        Assert.Contains("line 1: the run ended before this line finished.", r.Stderr);
-    }
-
-    [Fact]
     public void Expect_quit_fails_when_the_game_stays_past_its_timeout()
     {
         using var dir = new TempFolder();

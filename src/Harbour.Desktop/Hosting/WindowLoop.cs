@@ -17,7 +17,7 @@ internal static class WindowLoop
     {
         var o = session.Options;
         var world = session.World;
-        using var window = new GameWindow(o, session.Quality, uncapped: o.BenchFrames > 0);
+        using var window = new GameWindow(WindowPlacement.ForRun(o, world.DataFolderPath), WindowPlacement.Remembers(o), session.Quality, uncapped: o.BenchFrames > 0);
         using var renderer = new WorldRenderer(session.Quality);
         using var fonts = new FontSet(world.Log.Info);
         var painter = new UiPainter(fonts, renderer.Textures);
@@ -115,6 +115,9 @@ internal static class WindowLoop
         }
         finally
         {
+            // Kept while the data folder is still this run's.
+            if (WindowPlacement.Remembers(o) && world.DataFolderPath is { } folder && window.Placement.Save(folder) is { } why)
+                world.Log.Warning($"The window's size could not be kept: {why}");
             // The quit notice (the store saves) goes out while the window still exists, then the device closes.
             session.Dispose();
             if (audio is not null) world.Audio.Backend = new Harbour.Engine.Audio.SilentAudioBackend();

@@ -12,6 +12,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from the command line (else the remembered window's size is used).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Pretend there is no internet connection.</summary>

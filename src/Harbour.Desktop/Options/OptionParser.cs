@@ -14,8 +14,8 @@ public static class OptionParser
         Usage: Harbour [options]
 
           --data-dir DIR          folder for the save file, settings, logs and screenshots
-          --size WxH              window size in pixels (default 1280x720)
-          --fullscreen            start in fullscreen (F11 toggles)
+          --size WxH              window size in pixels for this run (default: the last run's, else 1280x720)
+          --fullscreen            start in fullscreen for this run (F11 toggles)
           --offline               behave as if there were no internet connection
           --scene NAME            start in this scene of the build list (default: the first)
           --quality 0|1|2         quality level: draw distance, mesh detail, MSAA at 2 (default: the saved one)
@@ -57,7 +57,7 @@ public static class OptionParser
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };

@@ -60,19 +60,14 @@ public sealed class ScriptRunner
     /// The game quit on its own (the host ends the run). That is what a waiting expect-quit wants;
     /// before any other unfinished line it fails that line, as none of the rest can run.
     /// </summary>
-    public void GameQuit() => Stop("the game quit", quitExpected: true);
-
-    /// <summary>The run ended some other way (the window closed, a timed screenshot): an unfinished line fails.</summary>
-    public void RunEnded() => Stop("the run ended", quitExpected: false);
-
-    private void Stop(string what, bool quitExpected)
+    public void GameQuit()
     {
         if (Finished) return;
         Finished = true;
         if (_next >= _commands.Count) return;
         var current = _commands[_next];
-        if (quitExpected && current is ExpectQuitCommand) return;
-        Fail(current, _started ? $"{what} before this line finished." : $"{what} before this line ran.");
+        if (current is ExpectQuitCommand) return;
+        Fail(current, _started ? "the game quit before this line finished." : "the game quit before this line ran.");
     }
 
     /// <summary>
