@@ -101,9 +101,10 @@ public sealed partial class DesktopInputTests
             Assert.Null(Shoot());
             Assert.NotNull(Shoot("Tab"));
             // Two seconds in, a first start greets with the daily reward over the menu, and the ring
-            // moves onto its main action, Claim, in the middle.
-            Ring? claim = null;
-            Assert.True(DesktopTools.WaitUntil(() => (claim = Shoot()) is { CentreX: > 1280 / 3 }, 20), $"the ring should move to the daily reward's Claim, not stay at {claim}");
+            // moves onto its main action, Claim, in the middle; the panel slides in, so the ring is
+            // read once two shots agree.
+            Ring? claim = null, before = null;
+            Assert.True(DesktopTools.WaitUntil(() => { before = claim; claim = Shoot(); return claim is { CentreX: > 1280 / 3 } && claim == before; }, 20), $"the ring should move to the daily reward's Claim and stay, not end at {claim}");
             var close = Shoot("Right") ?? throw new Xunit.Sdk.XunitException("the ring should stay up");
             Assert.True(close.X0 > claim!.X1 && Math.Abs(close.CentreY - claim.CentreY) < 4, $"Right should move from {claim} to the button beside it, not {close}");
 
@@ -115,10 +116,18 @@ public sealed partial class DesktopInputTests
             var settings = Shoot("Down", "Down", "Down") ?? throw new Xunit.Sdk.XunitException("the ring should stay up");
             Assert.True(settings.Y0 > play.Y1 && Math.Abs(settings.CentreX - play.CentreX) < 4, $"Down should walk down the column from {play}, not to {settings}");
 
-            var inSettings = Shoot("Return") ?? throw new Xunit.Sdk.XunitException("the settings panel should take the ring");
-            Assert.NotEqual(settings, inSettings);
+            // The settings panel slides in: the ring follows it onto its own button once it is up.
+            var inSettings = Shoot("Return");
+            Assert.True(DesktopTools.WaitUntil(() =>
+            {
+                if (inSettings is not null && inSettings != settings) return true;
+                inSettings = Shoot();
+                return false;
+            }, 10), $"the settings panel should take the ring, not leave it at {inSettings}");
             // Escape is still the panel's back key: the ring returns to Play.
-            Assert.Equal(play, Shoot("Escape"));
+            // Play pulses, so its ring is known by its centre.
+            var back = Shoot("Escape") ?? throw new Xunit.Sdk.XunitException("the ring should return to the menu");
+            Assert.True(Math.Abs(back.CentreX - play.CentreX) < 4 && Math.Abs(back.CentreY - play.CentreY) < 4, $"Escape should bring the ring back to Play at {play}, not {back}");
         }
         finally
         {

@@ -1,8 +1,9 @@
 namespace Harbour.Desktop.Tests;
 
 /// <summary>
-/// The first-start script, run by the built host without a display: consent, loading, the daily
-/// reward, a ship, a flag unlocked by its video, a port, and the loading screen before the harbour.
+/// The first-start script, run by the built host without a display on a new data folder: consent,
+/// loading, the daily reward, a ship, the house advertisement, a flag unlocked by its video, a port,
+/// and the loading screen before the harbour.
 /// </summary>
 public sealed class FirstStartScriptTests
 {
@@ -12,15 +13,13 @@ public sealed class FirstStartScriptTests
     public void A_first_start_reaches_the_ports_loading_screen_with_every_expectation_met()
     {
         using var dir = new TempFolder();
+        // A new folder and the shipped settings, house advertisements included, as a new player has them.
         var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        // House advertisements arrive off the frame loop; an address that refuses keeps them from
-        // coming up at a moment the script cannot know.
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
 
         var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", ScriptPath()], NoDisplay);
 
         Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.DoesNotContain("open the address", r.Stdout + r.Stderr); // no click landed on an advertisement by mistake
         Assert.Contains("passed", r.Stdout + r.Stderr);
         Assert.Contains("Scene 'GamePlay' couldn't be loaded because it is not in the build list.", r.Stdout + r.Stderr);
     }

@@ -44,8 +44,7 @@ public sealed class PublishTests
         // Started by its full path from an unrelated folder, as a player's file manager or shell would.
         var elsewhere = Directory.CreateDirectory(Path.Combine(dir.Path, "elsewhere")).FullName;
         var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
+        // The shipped settings: the script meets the house advertisement from the list beside the build.
         var run = HostProcess.RunProgram(Path.Combine(build, "Harbour"), ["--headless", "--data-dir", data, "--script", FirstStartScriptTests.ScriptPath()], CleanBuildEnv, workingDirectory: elsewhere);
 
         Assert.True(run.ExitCode == 0, run.ToString());

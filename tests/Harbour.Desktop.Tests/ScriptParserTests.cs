@@ -52,6 +52,15 @@ public sealed class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("expect-quit", ScriptParser.DefaultWaitUntilTimeout)]
+    [InlineData("wait 1\nexpect-quit 2.5  # last", 2.5)]
+    public void Expect_quit_ends_a_script_with_its_timeout(string text, double timeout)
+    {
+        var last = ScriptParser.Parse(text, Keys, windowMode: false)[^1];
+        Assert.Equal(timeout, Assert.IsType<ExpectQuitCommand>(last).Timeout);
+    }
+
+    [Theory]
     [InlineData("jump 3", 1, "unknown command 'jump'")]
     [InlineData("wait", 1, "expected 'wait SECONDS'")]
     [InlineData("wait soon", 1, "'soon' is not a number of seconds")]
@@ -67,6 +76,8 @@ public sealed class ScriptParserTests
     [InlineData("expect-text A \"open", 1, "quoted text is not closed")]
     [InlineData("expect-text A \"x\"y", 1, "closing quote must be followed by a space")]
     [InlineData("quit now", 1, "expected 'quit'")]
+    [InlineData("expect-quit 1 2", 1, "expected 'expect-quit [TIMEOUT]'")]
+    [InlineData("expect-quit\n# the end\nwait 1", 3, "nothing can follow expect-quit (line 1)")]
     [InlineData("wait 1\n\n# fine\nexpect-log", 4, "expected 'expect-log \"LINE\"'")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string message)
     {

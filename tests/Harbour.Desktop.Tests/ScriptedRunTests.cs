@@ -74,4 +74,39 @@ public sealed class ScriptedRunTests
         using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json")));
         Assert.Equal("Yes", save.RootElement.GetProperty("strings").GetProperty("IsPrivacyAccepted").GetString());
     }
+
+    // The menu's exit prompt lets YES be pressed 5 s after it opens; YES quits the game.
+    private const string ExitFromMenu = """
+        wait 0.5
+        click Canvas/MainMenuPanel/Panel/Exit
+        wait 5.1
+        click Canvas/ExitPanel/Panel/Yes
+        """;
+
+    [Theory]
+    [InlineData("expect-quit 1", 0, "passed")]
+    [InlineData("wait 1\nexpect Canvas/ExitPanel active", 1, "line 5: the game quit before this line finished.")]
+    [InlineData("expect Canvas/ExitPanel active\nwait 1\nexpect Canvas/ExitPanel active", 1, "line 6: the game quit before this line finished.")]
+    public void A_game_that_quits_on_its_own_passes_only_an_expect_quit(string rest, int exitCode, string message)
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("exit.txt", ExitFromMenu + "\n" + rest + "\n");
+
+        var r = HostProcess.Run(["--headless", "--scene", "MainMenu", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
+
+        Assert.True(r.ExitCode == exitCode, r.ToString());
+        Assert.Contains(message, r.Stdout + r.Stderr);
+    }
+
+    [Fact]
+    public void Expect_quit_fails_when_the_game_stays_past_its_timeout()
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("stay.txt", "expect-quit 0.5\n");
+
+        var r = HostProcess.Run(["--headless", "--scene", "Showcase", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script], NoDisplay);
+
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains("line 1: the game did not quit within 0.5 s.", r.Stderr);
+    }
 }

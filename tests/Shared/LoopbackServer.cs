@@ -16,13 +16,14 @@ internal sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, Route> _routes = new();
     private readonly ConcurrentDictionary<string, int> _hits = new();
+    private readonly ConcurrentDictionary<TcpClient, byte> _clients = new();
     private int _requests;
 
     public LoopbackServer()
     {
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
+        Start(AcceptLoop);
     }
 
     public int Port { get; }
@@ -66,64 +67,78 @@ internal sealed class LoopbackServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
+        foreach (var client in _clients.Keys) client.Dispose();
     }
 
-    private async Task AcceptLoop()
+    // The server runs on threads of its own, never on the thread pool: tests that keep the pool
+    // busy (the three test projects side by side) must not delay an answer past a client's timeout.
+    private static void Start(Action work) => new Thread(() => work()) { IsBackground = true, Name = "loopback server" }.Start();
+
+    private void AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                client = _listener.AcceptTcpClient();
             }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }
-            _ = Task.Run(() => Answer(client));
+            _clients[client] = 0;
+            Start(() => Answer(client));
         }
     }
 
-    private async Task Answer(TcpClient client)
+    private void Answer(TcpClient client)
     {
         using (client)
         {
             try
             {
                 var stream = client.GetStream();
-                string? path = await ReadRequestPath(stream);
+                string? path = ReadRequestPath(stream);
                 if (path is null) return;
-                Interlocked.Increment(ref _requests);
                 _hits.AddOrUpdate(path, 1, (_, n) => n + 1);
+                Interlocked.Increment(ref _requests);
                 var route = _routes.TryGetValue(path, out var r) ? r : new Route(404, "not here"u8.ToArray(), "text/plain", true, false);
                 if (route.Hang)
                 {
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    _stop.Token.WaitHandle.WaitOne();
                     return;
                 }
                 var head = new StringBuilder($"HTTP/1.1 {route.Status} {(route.Status < 400 ? "OK" : "Error")}\r\n");
                 head.Append($"Content-Type: {route.ContentType}\r\nConnection: close\r\n");
                 if (route.SendLength) head.Append($"Content-Length: {route.Body.Length + route.Missing}\r\n");
                 head.Append("\r\n");
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
-                if (route.BodyNever) await Task.Delay(Timeout.Infinite, _stop.Token);
-                await stream.WriteAsync(route.Body, _stop.Token);
+                stream.Write(Encoding.ASCII.GetBytes(head.ToString()));
+                if (route.BodyNever)
+                {
+                    _stop.Token.WaitHandle.WaitOne();
+                    return;
+                }
+                stream.Write(route.Body);
             }
-            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
             {
                 // The client went away (over-limit or released requests are dropped mid-way) or the server stopped.
+            }
+            finally
+            {
+                _clients.TryRemove(client, out _);
             }
         }
     }
 
-    private async Task<string?> ReadRequestPath(NetworkStream stream)
+    private static string? ReadRequestPath(NetworkStream stream)
     {
         var head = new StringBuilder();
         var buffer = new byte[4096];
         while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
         {
-            int n = await stream.ReadAsync(buffer, _stop.Token);
+            int n = stream.Read(buffer);
             if (n == 0 || head.Length > 65536) return null;
             head.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }

@@ -7,6 +7,8 @@ internal static class HeadlessLoop
 {
     public const float FrameDelta = 1f / 60f;
 
+    private static readonly TimeSpan AnswerGrace = TimeSpan.FromSeconds(1);
+
     public static int Run(HostSession session)
     {
         var world = session.World;
@@ -23,6 +25,9 @@ internal static class HeadlessLoop
             {
                 script.Step(lastDelta);
                 if (script.Finished && (stats is null || script.QuitReached)) break;
+                // Frames here take microseconds: without this, whether an answer (the house-ad list, a
+                // picture) has landed by a given line would depend on how busy the machine is.
+                world.Web.WaitForAnswers(world.Web.Options.Timeout + AnswerGrace);
             }
             world.Tick(FrameDelta);
             lastDelta = FrameDelta;

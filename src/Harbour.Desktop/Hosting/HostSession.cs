@@ -80,7 +80,7 @@ public sealed class HostSession : IDisposable
 
         try
         {
-            if (options.Quality is { } quality) world.Application.QualityLevel = quality;
+            if (options.Quality is { } quality) world.Application.ChooseQualityForRun(quality);
 
             BuildList.Register(world.Scenes);
             if (world.Scenes.Count == 0) throw new HostStartException("The build list is empty: there is no scene to start.");
@@ -130,11 +130,16 @@ public sealed class HostSession : IDisposable
         World.Ui.SetScreenSize(width, height);
     }
 
-    /// <summary>Picks up a quit the game asked for during the frame.</summary>
+    /// <summary>Picks up a quit the game asked for during the frame (a script still running hears of it), or a signal.</summary>
     public void PollQuit()
     {
-        if (World.Application.IsQuitRequested) QuitRequested = true;
-        if (!QuitRequested && Signals?.Received is { } signal)
+        if (QuitRequested) return;
+        if (World.Application.IsQuitRequested)
+        {
+            QuitRequested = true;
+            Script?.GameQuit();
+        }
+        else if (Signals?.Received is { } signal)
         {
             World.Log.Info($"{signal} received: saving and quitting.");
             QuitRequested = true;

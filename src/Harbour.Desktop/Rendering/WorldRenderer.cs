@@ -8,12 +8,6 @@ using EngineTexture = Harbour.Engine.Rendering.Texture;
 
 namespace Harbour.Desktop.Rendering;
 
-/// <summary>
-/// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
-/// textures first, then the window's cameras in depth order. Primitives go through the shared
-/// meshes and one instanced call per shape; the few with a texture ("_MainTex") go in one such
-/// batch per texture through the textured shader; particles are camera-facing quads.
-/// </summary>
 /// <summary>One camera's view as drawn in a frame, kept for the benchmark's plain-Raylib baseline.</summary>
 internal sealed record RecordedView(
     RenderTexture2D? Target,
@@ -30,6 +24,12 @@ internal sealed record RecordedView(
     Raylib_cs.Color Horizon,
     InstanceBatch Instances);
 
+/// <summary>
+/// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
+/// textures first, then the window's cameras in depth order. Primitives go through the shared
+/// meshes and one instanced call per shape; the few with a texture ("_MainTex") go in one such
+/// batch per texture through the textured shader; particles are camera-facing quads.
+/// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes;

@@ -3,8 +3,8 @@ using Harbour.Engine.Scenes;
 namespace Harbour.Desktop.Scenes;
 
 /// <summary>
-/// The scenes the host can start, in build order (index 0 starts when no --scene is given).
-/// This is the one place to point at the game's own build list once it exists.
+/// The scenes the host can start, in build order (index 0 starts when no --scene is given): the
+/// game's own build list first, then the host's and the game's showcases for trying things out.
 /// </summary>
 internal static class BuildList
 {

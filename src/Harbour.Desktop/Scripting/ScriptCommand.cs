@@ -39,3 +39,6 @@ public sealed record DumpCommand(int Line, string File) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string File) : ScriptCommand(Line);
 
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);
+
+/// <summary>The game must quit on its own within <see cref="Timeout"/> seconds; nothing may follow it.</summary>
+public sealed record ExpectQuitCommand(int Line, double Timeout) : ScriptCommand(Line);

@@ -29,6 +29,9 @@ public static class ScriptParser
             int n = i + 1;
             var words = Tokenize(lines[i].TrimEnd('\r'), n);
             if (words.Count == 0) continue;
+            // The game is gone once it has quit: a line after expect-quit could never run.
+            if (commands.Count > 0 && commands[^1] is ExpectQuitCommand q)
+                throw new ScriptException(n, $"nothing can follow expect-quit (line {q.Line}): the game has quit by then.");
             commands.Add(ParseLine(n, words, isKey, windowMode));
         }
         return commands;
@@ -100,6 +103,9 @@ public static class ScriptParser
             case "quit":
                 Arity(0, 0, "quit");
                 return new QuitCommand(n);
+            case "expect-quit":
+                Arity(0, 1, "expect-quit [TIMEOUT]");
+                return new ExpectQuitCommand(n, w.Count == 2 ? Seconds(n, w[1]) : DefaultWaitUntilTimeout);
             default:
                 throw new ScriptException(n, $"unknown command '{verb}'.");
         }

@@ -60,6 +60,20 @@ public sealed class ScriptRunner
     }
 
     /// <summary>
+    /// The game quit on its own (the host ends the run). That is what a waiting expect-quit wants;
+    /// before any other unfinished line it fails that line, as none of the rest can run.
+    /// </summary>
+    public void GameQuit()
+    {
+        if (Finished) return;
+        Finished = true;
+        if (_next >= _commands.Count) return;
+        var current = _commands[_next];
+        if (current is ExpectQuitCommand) return;
+        Fail(current, _started ? "the game quit before this line finished." : "the game quit before this line ran.");
+    }
+
+    /// <summary>
     /// Runs commands before a frame. <paramref name="lastDelta"/> is the time the previous frame
     /// simulated, which counts toward waits begun before it.
     /// </summary>
@@ -179,6 +193,13 @@ public sealed class ScriptRunner
             case QuitCommand:
                 QuitReached = true;
                 _next = _commands.Count;
+                return true;
+
+            case ExpectQuitCommand q:
+                // Passes in GameQuit; here only the time runs out.
+                _started = true;
+                if (_elapsed + Epsilon < q.Timeout) return false;
+                Fail(q, $"the game did not quit within {q.Timeout:0.###} s.");
                 return true;
 
             default:

@@ -37,8 +37,8 @@ public sealed class ApplicationServices
         _log = log;
     }
 
-    /// <summary>The game's application identifier (its store id).</summary>
-    public string Identifier { get; }
+    /// <summary>The game's application identifier (its store id); the game hands over the one it is configured with.</summary>
+    public string Identifier { get; set; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -178,4 +178,17 @@ public sealed class ApplicationServices
 
     /// <summary>Raised with the new level when it changes.</summary>
     public event Action<int>? QualityChanged;
+
+    /// <summary>
+    /// The host chose the level for this run (its --quality): the game's stored setting must not
+    /// override it at start. A choice the player makes during the run still applies.
+    /// </summary>
+    public bool IsQualityChosenForRun { get; private set; }
+
+    /// <summary>Sets the level for this run, ahead of any stored setting; see <see cref="IsQualityChosenForRun"/>.</summary>
+    public void ChooseQualityForRun(int level)
+    {
+        QualityLevel = level;
+        IsQualityChosenForRun = true;
+    }
 }

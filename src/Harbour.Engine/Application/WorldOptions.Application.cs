@@ -4,7 +4,7 @@ namespace Harbour.Engine.Core;
 
 public sealed partial class WorldOptions
 {
-    /// <summary>The game's application identifier (its store id), from the game's settings.</summary>
+    /// <summary>The application identifier until the game hands over its own (<see cref="ApplicationServices.Identifier"/>).</summary>
     public string ApplicationIdentifier { get; init; } = "com.harbour.game";
 
     /// <summary>Where opened addresses go; the desktop's opener when null.</summary>

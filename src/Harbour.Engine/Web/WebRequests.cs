@@ -15,6 +15,8 @@ public sealed class WebRequests : IDisposable
     private readonly DebugLog _log;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly HashSet<WebOperation> _inFlight = new();
+    // The pool work of each request still running; guarded by itself (the work removes its own entry).
+    private readonly HashSet<Task> _running = new();
     // Made by the first http request; a game that never fetches opens no sockets.
     private readonly Lazy<HttpClient> _client;
     private bool _disposed;
@@ -71,12 +73,29 @@ public sealed class WebRequests : IDisposable
         var shutdown = _shutdown.Token;
         // Made here, on the main thread, so Dispose always sees the client it has to release.
         var client = uri!.IsFile ? null : _client.Value;
-        _ = Task.Run(async () =>
+        var work = Task.Run(async () =>
         {
             var outcome = await RunAsync(client, uri, kind, token, shutdown).ConfigureAwait(false);
             _mainThread.Post(() => op.Finish(outcome));
         }, CancellationToken.None);
+        lock (_running) _running.Add(work);
+        work.ContinueWith(t =>
+        {
+            lock (_running) _running.Remove(t);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return op;
+    }
+
+    /// <summary>
+    /// Blocks until every request sent so far has its answer queued for the next frame, or
+    /// <paramref name="limit"/> has passed; false on the limit. A headless scripted run uses it
+    /// so an answer lands on the same frame however busy the machine is.
+    /// </summary>
+    public bool WaitForAnswers(TimeSpan limit)
+    {
+        Task[] running;
+        lock (_running) running = _running.ToArray();
+        return running.Length == 0 || Task.WaitAll(running, limit);
     }
 
     private async Task<WebOutcome> RunAsync(HttpClient? client, Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)

@@ -13,7 +13,9 @@ public sealed partial class AdsManager : Behaviour
 {
     public const string ObjectName = "AdsManager";
 
+#pragma warning disable IDE1006 // named as the game has always named it
     private static AdsManager? instance;
+#pragma warning restore IDE1006
 
     public BannerAd[] bannerAd = [];
 
@@ -40,38 +42,16 @@ public sealed partial class AdsManager : Behaviour
     /// else a new "AdsManager" object (without unit identifiers: the real manager is the one
     /// the first scene places).
     /// </summary>
-    public static AdsManager InstanceIn(World world)
-    {
-        if (instance.AliveIn(world) is { } live) return live;
-        var found = world.FindObjectOfType<AdsManager>(includeInactive: true);
-        if (found is not null && !found.SceneObject.IsDestroyPending)
-        {
-            found.Register();
-            return found;
-        }
-        return world.CreateObject(ObjectName).AddComponent<AdsManager>();
-    }
+    public static AdsManager InstanceIn(World world) => SingleCopy.FindOrCreate(ref instance, world, ObjectName);
 
     /// <summary>The advertising client, as the world provides it.</summary>
     public IAdClient Client => World.AdClient;
 
     protected override void Awake()
     {
-        // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (instance.AliveIn(World) is { } other && other != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        Register();
+        if (!SingleCopy.Claim(ref instance, this)) return;
         World.Application.KeepScreenAwake = true;
         // The client raises every callback on the main thread by contract; nothing to switch on.
-    }
-
-    private void Register()
-    {
-        instance = this;
-        World.KeepAcrossScenes(SceneObject);
     }
 
     /// <summary>Starts the advertising client with the player's consent; the first loads follow its start.</summary>

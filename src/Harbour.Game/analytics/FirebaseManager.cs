@@ -16,7 +16,9 @@ public sealed partial class FirebaseManager : Behaviour
     public const string CanSkipPlayButtonAdKey = "canSkipPlayButtonAd";
     public const string AutoAdBreakTimeKey = "autoAdBreakTime";
 
+#pragma warning disable IDE1006 // named as the game has always named it
     private static FirebaseManager? instance;
+#pragma warning restore IDE1006
 
     /// <summary>The client, kept once it has answered that it is usable.</summary>
     public IAnalyticsClient? app;
@@ -36,25 +38,11 @@ public sealed partial class FirebaseManager : Behaviour
     public static FirebaseManager? Instance => instance.Alive();
 
     /// <summary>The registered manager of <paramref name="world"/>, made on an object of its own when there is none.</summary>
-    public static FirebaseManager InstanceIn(World world)
-    {
-        if (instance.AliveIn(world) is { } live) return live;
-        return world.CreateObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
-    }
+    public static FirebaseManager InstanceIn(World world) => SingleCopy.FindOrCreate(ref instance, world, nameof(FirebaseManager));
 
     private IRemoteSettings Remote => Client!.RemoteSettings;
 
-    protected override void Awake()
-    {
-        // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (instance.AliveIn(World) is { } other && other != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossScenes(SceneObject);
-    }
+    protected override void Awake() => SingleCopy.Claim(ref instance, this);
 
     protected override void Start()
     {

@@ -21,7 +21,9 @@ public sealed partial class CPManager : Behaviour
     public const string InterstitialSection = "interstitialads";
     public const float StartDelaySeconds = 3f;
 
+#pragma warning disable IDE1006 // named as the game has always named it
     private static CPManager? instance;
+#pragma warning restore IDE1006
 
     /// <summary>The list's address; taken from the game's settings when the scene leaves it empty.</summary>
     public string CpAdsXmlFileLink = "";
@@ -40,11 +42,7 @@ public sealed partial class CPManager : Behaviour
     public static CPManager? Instance => instance.Alive();
 
     /// <summary>The registered manager of <paramref name="world"/>, made on an object of its own when there is none.</summary>
-    public static CPManager InstanceIn(World world)
-    {
-        if (instance.AliveIn(world) is { } live) return live;
-        return world.CreateObject(nameof(CPManager)).AddComponent<CPManager>();
-    }
+    public static CPManager InstanceIn(World world) => SingleCopy.FindOrCreate(ref instance, world, nameof(CPManager));
 
     /// <summary>
     /// The list came from a local file named by the settings, so its image addresses may be local
@@ -54,16 +52,10 @@ public sealed partial class CPManager : Behaviour
 
     protected override void Awake()
     {
-        // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (instance.AliveIn(World) is { } other && other != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossScenes(SceneObject);
-        if (string.IsNullOrWhiteSpace(CpAdsXmlFileLink))
-            CpAdsXmlFileLink = GameSettings.Load(World.DataFolderPath, Log).HouseAdsListLink;
+        if (!SingleCopy.Claim(ref instance, this)) return;
+        // Also hands the configured identifier to the engine, so the filter below never promotes this game.
+        var settings = GameSettings.LoadFor(World);
+        if (string.IsNullOrWhiteSpace(CpAdsXmlFileLink)) CpAdsXmlFileLink = settings.HouseAdsListLink;
     }
 
     protected override void Start() => Schedule(nameof(AutoInitializeCrossPromotion), StartDelaySeconds);

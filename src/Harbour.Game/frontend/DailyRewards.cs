@@ -49,14 +49,8 @@ public sealed class DailyRewards : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance.AliveIn(World) is { } other && other != this)
-        {
-            // The copy a reloaded menu brings.
-            World.Destroy(SceneObject);
-            return;
-        }
-        s_instance = this;
-        if (!isSingleton) return;
+        // The copy a reloaded menu brings goes.
+        if (!SingleCopy.Claim(ref s_instance, this, keepAcrossScenes: false) || !isSingleton) return;
         // Only a whole hierarchy can outlive its scene; a ladder inside a menu panel stays with the menu.
         if (SceneObject.Parent is null) World.KeepAcrossScenes(SceneObject);
         else Log.Warning($"The daily reward schedule on '{SceneObject.Path}' is not a root object; it stays with its scene.");

@@ -5,6 +5,7 @@ using Harbour.Engine.Ui;
 using Harbour.Game.Ads;
 using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Frontend;
 
@@ -14,8 +15,6 @@ namespace Harbour.Game.Frontend;
 /// </summary>
 public sealed class LoadingGame : Behaviour
 {
-    public const string IsPrivacyPolicyAcceptedKey = "IsPrivacyPolicyAccepted";
-    public const string MenuScene = "MainMenu";
     public const float FillStep = 0.02f;
     public const float FillStepSeconds = 0.1f;
     public const float ShowAdsAfterSeconds = 3f;
@@ -32,7 +31,7 @@ public sealed class LoadingGame : Behaviour
     {
         // The menu and the harbour wait in game time; a scene left while paused must not stall this one.
         Time.TimeScale = 1f;
-        if (World.Store.GetString(IsPrivacyPolicyAcceptedKey, "No") == "Yes") StartRoutine(LoadingMain());
+        if (World.Store.GetString(GameUtils.PRIVACY_POLICY_ACCEPTED, "No") == "Yes") StartRoutine(LoadingMain());
         else PrivacyPanel?.SetActive(true);
     }
 
@@ -42,7 +41,7 @@ public sealed class LoadingGame : Behaviour
     /// <summary>The accept button.</summary>
     public void OnPrivacyPolicyAcceptButtonClick()
     {
-        World.Store.SetString(IsPrivacyPolicyAcceptedKey, "Yes");
+        World.Store.SetString(GameUtils.PRIVACY_POLICY_ACCEPTED, "Yes");
         StartRoutine(LoadingMain());
     }
 
@@ -55,11 +54,7 @@ public sealed class LoadingGame : Behaviour
         Logo?.SetActive(true);
         LoadingText?.SetActive(true);
         BaseBar?.SetActive(true);
-        while (LoadingFillBar is not null && LoadingFillBar.FillAmount < 1f)
-        {
-            LoadingFillBar.FillAmount += FillStep;
-            yield return new WaitSeconds(FillStepSeconds);
-        }
+        yield return FillBar.Steps(LoadingFillBar, FillStep, FillStepSeconds);
 
         if (GameManager.InstanceIn(World) is { IsGameFirstLoopCompleted: true })
         {
@@ -71,14 +66,14 @@ public sealed class LoadingGame : Behaviour
         if (SoundManager.InstanceIn(World) is { } sound) ApplyStoredSound(sound);
         yield return new WaitSeconds(FinalWaitSeconds);
 
-        AdsManager.Instance?.HideBigBanner();
-        World.LoadScene(MenuScene);
+        AdsManager.InstanceIn(World).HideBigBanner();
+        World.LoadScene(GameUtils.SCENE_MAIN_MENU);
     }
 
     /// <summary>Banner set-up, 3 s into the loading bar.</summary>
     public void ShowAds()
     {
-        if (AdsManager.Instance is not { } ads) return;
+        var ads = AdsManager.InstanceIn(World);
         ads.HideSimpleBannerOnBottom();
         ads.ShowSimpleBannerOnTopLeft();
         ads.ShowBigBanner();

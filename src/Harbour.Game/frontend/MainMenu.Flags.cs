@@ -4,15 +4,19 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Routines;
 using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
+using Harbour.Game.Profile;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Frontend;
 
 /// <summary>The flag panel with its advertisement-unlocked flags, the port panel and the loading screen to the harbour.</summary>
 public sealed partial class MainMenu
 {
-    public const string FlagLockSuffix = "IsLock";
     public const string UnlockFlagPurpose = "UnlockFlag";
-    public const string HarbourScene = "GamePlay";
+
+    /// <summary>The port's loading bar: 51 steps of 0.02, 0.1 s apart.</summary>
+    public const float PortBarStep = 0.02f;
+    public const float PortBarStepSeconds = 0.1f;
 
     /// <summary>Flag buttons, each with a unique name and the children "Lock" and "Glow".</summary>
     public SceneObject[] FlagButtons = [];
@@ -38,10 +42,10 @@ public sealed partial class MainMenu
     public void CheckFlagsStatus()
     {
         if (FlagButtons.Length == 0) return;
-        World.Store.SetInt(FlagButtons[0].Name + FlagLockSuffix, 0);
+        World.Store.SetInt(FlagButtons[0].Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
         foreach (var button in FlagButtons)
         {
-            bool locked = World.Store.GetInt(button.Name + FlagLockSuffix, 1) != 0;
+            bool locked = World.Store.GetInt(button.Name + GameUtils.TAG_FLAG_IS_LOCK, 1) != 0;
             button.Find("Lock")?.SetActive(locked);
         }
     }
@@ -62,7 +66,7 @@ public sealed partial class MainMenu
     /// <summary>True when the flag named <paramref name="ModeName"/> is free; otherwise offers the advertisement that unlocks it.</summary>
     public bool FlagLockCheck(string ModeName)
     {
-        if (World.Store.GetInt(ModeName + FlagLockSuffix, 1) == 0) return true;
+        if (World.Store.GetInt(ModeName + GameUtils.TAG_FLAG_IS_LOCK, 1) == 0) return true;
         var ads = AdsManager.InstanceIn(World);
         ads.RewardedAdFor = UnlockFlagPurpose;
         ads.ShowRewardedVideoAd(true);
@@ -93,13 +97,9 @@ public sealed partial class MainMenu
 
         ads.ShowBigBanner();
         if (LoadingFillBar is not null) LoadingFillBar.FillAmount = 0f;
-        while (LoadingFillBar is not null && LoadingFillBar.FillAmount < 1f)
-        {
-            LoadingFillBar.FillAmount += 0.02f;
-            yield return new WaitSeconds(0.1f);
-        }
+        yield return FillBar.Steps(LoadingFillBar, PortBarStep, PortBarStepSeconds);
         yield return new WaitSeconds(2f);
         ads.HideBigBanner();
-        World.LoadScene(HarbourScene);
+        World.LoadScene(GameUtils.SCENE_GAMEPLAY);
     }
 }

@@ -5,6 +5,7 @@ using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Frontend;
 
@@ -36,21 +37,14 @@ public sealed partial class MainMenu
     {
         LoadingPanel?.SetActive(true);
         var ads = AdsManager.InstanceIn(World);
-        if (!(FirebaseManager.Instance?.CanSkipPlayButtonAd ?? false))
+        if (!FirebaseManager.InstanceIn(World).CanSkipPlayButtonAd)
         {
             ads.ShowInterstitial(true);
             yield return new WaitUntil(ads.MoveOnAfterAd);
         }
         ads.ShowBigBanner();
-        if (LoadingFillBar is not null)
-        {
-            LoadingFillBar.FillAmount = 0f;
-            while (LoadingFillBar.FillAmount < 1f)
-            {
-                LoadingFillBar.FillAmount += PlayBarStep;
-                yield return new WaitSeconds(PlayBarStepSeconds);
-            }
-        }
+        if (LoadingFillBar is not null) LoadingFillBar.FillAmount = 0f;
+        yield return FillBar.Steps(LoadingFillBar, PlayBarStep, PlayBarStepSeconds);
         AdjustPanel(ShipSelectionPanel, MainMenuPanel);
         ads.HideBigBanner();
         LoadingPanel?.SetActive(false);

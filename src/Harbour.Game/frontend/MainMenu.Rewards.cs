@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Frontend;
 
@@ -20,9 +21,14 @@ public sealed partial class MainMenu
     /// <summary>The message object of the notification now shown.</summary>
     public SceneObject? Msg;
 
-    /// <summary>Shows one message for <see cref="NotificationSeconds"/>; a later one takes over the panel.</summary>
+    /// <summary>
+    /// Shows one message for <see cref="NotificationSeconds"/>. A later one replaces it and owns the
+    /// timer: the earlier message goes off, and the earlier hide no longer cuts the new one short.
+    /// </summary>
     public void ShowNotification(SceneObject? msg)
     {
+        if (Msg is { } shown && shown != msg) shown.SetActive(false);
+        CancelScheduled(nameof(HideNotifications));
         NotificationsPanel?.SetActive(true);
         Msg = msg;
         msg?.SetActive(true);
@@ -43,7 +49,7 @@ public sealed partial class MainMenu
     {
         if (SelectedFlag < 0 || SelectedFlag >= FlagButtons.Length) return;
         var flag = FlagButtons[SelectedFlag];
-        World.Store.SetInt(flag.Name + FlagLockSuffix, 0);
+        World.Store.SetInt(flag.Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
         flag.Find("Lock")?.SetActive(false);
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         flag.Find("Glow")?.SetActive(true);

@@ -21,6 +21,11 @@ public sealed partial class MainMenu
     public UiImage? LoadingFillBar;
     public UiText? TotalCoins;
 
+    /// <summary>Flashes over the coin counter for <see cref="CoinsBlinkSeconds"/> after the balance changes.</summary>
+    public SceneObject? CoinsBlink;
+
+    public const float CoinsBlinkSeconds = 1.2f;
+
     partial void OnMenuCreated()
     {
         Time.TimeScale = 1f;
@@ -45,7 +50,13 @@ public sealed partial class MainMenu
         if (CurrentProfile is not { IsCurrencyUpdated: true } profile) return;
         ShowStoredCoins();
         profile.IsCurrencyUpdated = false;
+        // A later change starts the flash over; it ends a while after the last one.
+        CoinsBlink?.SetActive(true);
+        CancelScheduled(nameof(StopCoinsBlink));
+        Schedule(nameof(StopCoinsBlink), CoinsBlinkSeconds);
     }
+
+    public void StopCoinsBlink() => CoinsBlink?.SetActive(false);
 
     /// <summary>Fills the coin counter and shows the profile's ship a moment later.</summary>
     public void SetData()

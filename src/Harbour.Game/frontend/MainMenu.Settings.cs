@@ -50,9 +50,11 @@ public sealed partial class MainMenu
         Click();
     }
 
+    /// <summary>"Done": the big banner opened with the panel goes with it, or it would stay over the menu.</summary>
     public void OnCloseSettingsButtonClick()
     {
         SettingsPanel?.SetActive(false);
+        AdsManager.InstanceIn(World).HideBigBanner();
         Click();
     }
 
@@ -94,27 +96,23 @@ public sealed partial class MainMenu
 
     public void OnSoundOnOffClick()
     {
-        if (CurrentProfile is { } profile)
-        {
-            bool on = !profile.IsSoundOn;
-            profile.IsSoundOn = on;
-            MarkToggle(on, SoundOn, SoundOff);
-            profile.UpdateSoundSettings(on ? 1 : 0);
-        }
+        if (CurrentProfile is { } profile) profile.UpdateSoundSettings(Flip(ref profile.IsSoundOn, SoundOn, SoundOff));
         // After the change: turning the sound off makes this click silent.
         Click();
     }
 
     public void OnMusicOnOffClick()
     {
-        if (CurrentProfile is { } profile)
-        {
-            bool on = !profile.IsMusicOn;
-            profile.IsMusicOn = on;
-            MarkToggle(on, MusicOn, MusicOff);
-            profile.UpdateMusicSettings(on ? 1 : 0);
-        }
+        if (CurrentProfile is { } profile) profile.UpdateMusicSettings(Flip(ref profile.IsMusicOn, MusicOn, MusicOff));
         Click();
+    }
+
+    /// <summary>Turns a profile toggle over and shows its new face; 1 for on, 0 for off, as the profile stores it.</summary>
+    private static int Flip(ref bool setting, SceneObject? onFace, SceneObject? offFace)
+    {
+        setting = !setting;
+        MarkToggle(setting, onFace, offFace);
+        return setting ? 1 : 0;
     }
 
     private void MarkQuality(int level)

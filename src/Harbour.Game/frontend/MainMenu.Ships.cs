@@ -112,7 +112,7 @@ public sealed partial class MainMenu
         PlayButtonOnShipSelection?.SetActive(true);
         BuyButtonOnShipSelection?.SetActive(false);
         ShowNotification(NewShipUnlockMsg);
-        FirebaseManager.Instance?.ShipUnlocked(ship.Name);
+        FirebaseManager.InstanceIn(World).ShipUnlocked(ship.Name);
     }
 
     /// <summary>Play under an owned ship: on to the flags, with the house advertisement at most once a visit.</summary>

@@ -4,6 +4,8 @@ using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
+using Harbour.Game.Profile;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Frontend;
 
@@ -14,7 +16,6 @@ namespace Harbour.Game.Frontend;
 /// </summary>
 public sealed class PrivacyCheck : Behaviour
 {
-    public const string IsPrivacyAcceptedKey = "IsPrivacyAccepted";
     public const float FirstWaitSeconds = 1f;
     public const float FillStep = 0.02f;
     public const float FillStepSeconds = 0.08f;
@@ -30,10 +31,10 @@ public sealed class PrivacyCheck : Behaviour
     private IEnumerator BootCo()
     {
         // Written without a flush: the store saves when the game quits or the next save comes.
-        if (!World.Store.HasKey(IsPrivacyAcceptedKey)) World.Store.SetString(IsPrivacyAcceptedKey, "No");
+        if (!World.Store.HasKey(GameUtils.PRIVACY_ACCEPTED)) World.Store.SetString(GameUtils.PRIVACY_ACCEPTED, "No");
         yield return new WaitRealSeconds(FirstWaitSeconds);
 
-        if (FirebaseManager.Instance is { IsOfflineRemoteConfiged: false } && !World.Application.InternetReachable)
+        if (!FirebaseManager.InstanceIn(World).IsOfflineRemoteConfiged && !World.Application.InternetReachable)
         {
             // No way past and no time-out: the game needs the connection it was configured to need.
             var popup = AdsManager.InstanceIn(World).NoInternetPopup;
@@ -46,14 +47,14 @@ public sealed class PrivacyCheck : Behaviour
 
     public void StartGame()
     {
-        if (World.Store.GetString(IsPrivacyAcceptedKey, "No") == "Yes") StartRoutine(nameof(LoadNextSceneCo));
+        if (World.Store.GetString(GameUtils.PRIVACY_ACCEPTED, "No") == "Yes") StartRoutine(nameof(LoadNextSceneCo));
         else PrivacyPanel?.SetActive(true);
     }
 
     /// <summary>The accept button.</summary>
     public void AcceptPrivacyAndProceed()
     {
-        World.Store.SetString(IsPrivacyAcceptedKey, "Yes");
+        World.Store.SetString(GameUtils.PRIVACY_ACCEPTED, "Yes");
         StartRoutine(nameof(LoadNextSceneCo));
     }
 
@@ -66,11 +67,7 @@ public sealed class PrivacyCheck : Behaviour
         LoadingPanel?.SetActive(true);
         // The panel offers no refusal, so personalisation is always allowed once it is accepted.
         AdsManager.InstanceIn(World).InitializeAdSdk(true);
-        while (LoadingFillBar is not null && LoadingFillBar.FillAmount < 1f)
-        {
-            LoadingFillBar.FillAmount += FillStep;
-            yield return new WaitRealSeconds(FillStepSeconds);
-        }
+        yield return FillBar.Steps(LoadingFillBar, FillStep, FillStepSeconds, realTime: true);
         yield return new WaitRealSeconds(TimeToLoadNextScene);
         World.LoadScene(NextSceneIndex);
     }

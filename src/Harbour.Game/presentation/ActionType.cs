@@ -1,6 +1,6 @@
 namespace Harbour.Game.Presentation;
 
-/// <summary>Which animation a <see cref="UIActionManager"/> runs; the values are stored in scenes.</summary>
+/// <summary>Which animation a <see cref="UIActionManager"/> runs; the scene builders choose one per element.</summary>
 public enum ActionType
 {
     DONOTHING = 0,

@@ -17,7 +17,9 @@ public sealed class SoundManager : Behaviour
     public AudioClip? ShipHorn;
     public bool IsSoundOn;
 
+#pragma warning disable IDE1006 // named as the game has always named it
     private static SoundManager? _instance;
+#pragma warning restore IDE1006
 
     // A menu started on its own has none: the search is not repeated every frame until the scene changes.
     private static MissedSearch? s_missing;
@@ -31,35 +33,12 @@ public sealed class SoundManager : Behaviour
     /// The registered manager of <paramref name="world"/>; when there is none, the one in its loaded
     /// scenes, registered and kept across scenes; null when no scene holds one.
     /// </summary>
-    public static SoundManager? InstanceIn(World world)
-    {
-        if (_instance.AliveIn(world) is { } live) return live;
-        if (s_missing?.Holds(world) == true) return null;
-        var found = world.FindObjectOfType<SoundManager>(includeInactive: true);
-        if (found is null) s_missing = MissedSearch.In(world);
-        else found.Register();
-        return found;
-    }
+    public static SoundManager? InstanceIn(World world) => SingleCopy.Find(ref _instance, ref s_missing, world);
 
     /// <summary>The manager's own source, through which the click and the horn play.</summary>
     public AudioSource Source => _source ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
 
-    protected override void Awake()
-    {
-        // A manager left from another world (an earlier test, a restarted game) no longer counts.
-        if (_instance.AliveIn(World) is { } other && other != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        Register();
-    }
-
-    private void Register()
-    {
-        _instance = this;
-        World.KeepAcrossScenes(SceneObject);
-    }
+    protected override void Awake() => SingleCopy.Claim(ref _instance, this);
 
     public void PlayButtonClickSound()
     {

@@ -48,7 +48,8 @@ public sealed partial class GameManager
     {
         var store = World.Store;
         ApplyControlScheme(store.GetInt(GameUtils.PLAYER_CONTROL, 0));
-        ApplyQuality(store.GetInt(GameUtils.QUALITY_LEVEL, 1));
+        // A level the host was told to use for this run (its --quality) wins over the stored one.
+        if (!World.Application.IsQualityChosenForRun) ApplyQuality(store.GetInt(GameUtils.QUALITY_LEVEL, 1));
         ApplySound(store.GetInt(GameUtils.SOUND_STATUS, 1));
         ApplyMusic(store.GetInt(GameUtils.MUSIC_STATUS, 1));
     }

@@ -12,7 +12,9 @@ namespace Harbour.Game.Profile;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
+#pragma warning disable IDE1006 // named as the game has always named it
     private static GameManager? _instance;
+#pragma warning restore IDE1006
     // A menu started on its own has none: the search is not repeated every frame until the scene changes.
     private static MissedSearch? s_missing;
 
@@ -48,15 +50,7 @@ public sealed partial class GameManager : Behaviour
     /// The registered profile of <paramref name="world"/>; when none is registered yet, the one in
     /// its loaded scenes, registered and kept across scenes; null when no scene holds one.
     /// </summary>
-    public static GameManager? InstanceIn(World world)
-    {
-        if (_instance.AliveIn(world) is { } live) return live;
-        if (s_missing?.Holds(world) == true) return null;
-        var found = world.FindObjectOfType<GameManager>(includeInactive: true);
-        if (found is null) s_missing = MissedSearch.In(world);
-        else found.Register();
-        return found;
-    }
+    public static GameManager? InstanceIn(World world) => SingleCopy.Find(ref _instance, ref s_missing, world);
 
     /// <summary>Takes the addresses and the starting double reward from the game's settings.</summary>
     public void UseSettings(GameSettings settings)
@@ -69,15 +63,8 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         Log.Info("Awake Called");
-        if (_instance.AliveIn(World) is not { } registered)
-        {
-            Register();
-        }
-        else if (registered != this)
-        {
-            // The copy a reloaded first scene brings; the profile already running keeps its state.
-            World.Destroy(SceneObject);
-        }
+        // The copy a reloaded first scene brings goes; the profile already running keeps its state.
+        SingleCopy.Claim(ref _instance, this);
     }
 
     protected override void Start()
@@ -92,11 +79,5 @@ public sealed partial class GameManager : Behaviour
         SetData();
         SetShipsLockedStatus();
         SetSettingsData();
-    }
-
-    private void Register()
-    {
-        _instance = this;
-        World.KeepAcrossScenes(SceneObject);
     }
 }

@@ -26,7 +26,7 @@ public static class AdsShowcaseScene
         var canvas = UiKit.Canvas(world, "Canvas");
         UiKit.Panel(canvas.SceneObject, "Backdrop", KitPlace.Center(0f, 0f, 1920f, 1080f));
         UiKit.Label(canvas.SceneObject, "Caption", interstitial ? "A break in play" : "Banner slots", KitPlace.Center(0f, 300f, 1200f, 80f), TextSize.Title);
-        var ads = AdsManagerSetup.AddTo(world, GameSettings.Load(world.DataFolderPath, world.Log));
+        var ads = AdsManagerSetup.AddTo(world, GameSettings.LoadFor(world));
         world.CreateObject("AdsShowcase").AddComponent<AdsShowcase>(s =>
         {
             s.Ads = ads;

@@ -1,4 +1,5 @@
 using Harbour.Engine.Scenes;
+using Harbour.Game.Profile;
 using Harbour.Game.Scenes.Consent;
 using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Scenes.Menu;
@@ -13,8 +14,9 @@ namespace Harbour.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string MainMenu = "MainMenu";
-    public const string GamePlay = "GamePlay";
+    // The names live beside the store keys, where the controllers that load the scenes reach them.
+    public const string MainMenu = GameUtils.SCENE_MAIN_MENU;
+    public const string GamePlay = GameUtils.SCENE_GAMEPLAY;
 
     public static void Register(SceneList scenes)
     {

@@ -1,3 +1,4 @@
+using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
 
 namespace Harbour.Game.Settings;
@@ -45,6 +46,17 @@ public sealed record GameSettings
     /// <summary>Reads the settings file of <paramref name="dataFolder"/>; see <see cref="GameSettingsFile"/>.</summary>
     public static GameSettings Load(string? dataFolder, DebugLog log) =>
         dataFolder is null ? Defaults : GameSettingsFile.Load(Path.Combine(dataFolder, FileName), log);
+
+    /// <summary>
+    /// Reads the settings of <paramref name="world"/>'s data folder and hands the configured
+    /// application identifier to the engine, which the house-ad filter and the platform ask for.
+    /// </summary>
+    public static GameSettings LoadFor(World world)
+    {
+        var settings = Load(world.DataFolderPath, world.Log);
+        world.Application.Identifier = settings.ApplicationIdentifier;
+        return settings;
+    }
 
     private static string ShippedFile(string relative) =>
         new Uri(Path.Combine(AppContext.BaseDirectory, relative)).AbsoluteUri;

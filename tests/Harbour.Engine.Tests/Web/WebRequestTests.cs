@@ -176,6 +176,11 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(true)] // the timeout covers the body, not only the headers
     public void A_server_that_never_answers_is_a_connection_error_after_the_timeout(bool afterHeaders)
     {
+        // The first request of a process pays for compiling the whole HTTP stack, which on a busy
+        // machine can take longer than the short timeout below: then the request never even reaches
+        // the server. One answered request first, on the default timeout, leaves only the hang timed.
+        _server.Serve("/warm", "ok");
+        Assert.Equal(WebResult.Success, Fetch(NewWorld(), WebContentKind.Text, _server.Url("/warm")).Result);
         var world = NewWorld(new WebOptions { Timeout = TimeSpan.FromMilliseconds(300) });
         if (afterHeaders) _server.HangAfterHeaders("/slow");
         else _server.Hang("/slow");
@@ -186,7 +191,26 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebResult.ConnectionError, op.Result);
         Assert.Contains("timed out", op.Error);
         Assert.InRange(Environment.TickCount64 - started, 300, 10_000);
-        Assert.Equal(1, _server.Requests);
+        // The request did reach the server; a client that gave up learns nothing of when the
+        // server read it, so the count may land just after the timeout.
+        Assert.True(SpinWait.SpinUntil(() => _server.Hits("/slow") == 1, 5_000), $"the server counted {_server.Hits("/slow")} requests");
+    }
+
+    [Fact]
+    public void Waiting_for_answers_lands_them_on_the_next_frame()
+    {
+        var world = NewWorld();
+        _server.Serve("/list.xml", "<ads/>");
+        _server.Hang("/slow");
+        var answered = world.Web.GetText(_server.Url("/list.xml"));
+
+        Assert.True(world.Web.WaitForAnswers(TimeSpan.FromSeconds(10)));
+        world.Tick(0.02f);
+        Assert.Equal(WebResult.Success, answered.Result);
+
+        var hanging = world.Web.GetText(_server.Url("/slow"));
+        Assert.False(world.Web.WaitForAnswers(TimeSpan.FromMilliseconds(50))); // gives up at its limit
+        Assert.False(hanging.IsDone);
     }
 
     public static TheoryData<string, WebContentKind> Refused => new()

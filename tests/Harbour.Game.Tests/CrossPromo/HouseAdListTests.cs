@@ -2,6 +2,8 @@ using System.Xml;
 using Harbour.Engine.Web;
 using Harbour.Engine.Xml;
 using Harbour.Game.CrossPromo;
+using Harbour.Game.Scenes.Consent;
+using Harbour.Game.Settings;
 using static Harbour.Game.Tests.CrossPromo.CrossPromoFixture;
 
 namespace Harbour.Game.Tests.CrossPromo;
@@ -9,7 +11,7 @@ namespace Harbour.Game.Tests.CrossPromo;
 /// <summary>Fetching, pruning and trusting the house-advertisement list.</summary>
 public sealed class HouseAdListTests : IDisposable
 {
-    private const string Own = "com.harbour.game"; // the test world's application identifier
+    private static readonly string Own = GameSettings.Defaults.ApplicationIdentifier;
     private readonly CrossPromoFixture _f = new();
 
     public void Dispose() => _f.Dispose();
@@ -54,6 +56,21 @@ public sealed class HouseAdListTests : IDisposable
         Assert.False(manager.BannerRectAdsNodeStatus());
         Assert.False(manager.IsInterstitialAdsNodeReady);
         Assert.False(manager.IsInterstitialAdReady());
+        Assert.Equal(0, _f.Server.Hits("/inter.png"));
+    }
+
+    [Fact]
+    public void The_game_s_own_identifier_is_the_configured_one_from_the_first_scene_on()
+    {
+        File.WriteAllText(_f.Game.DataFile(GameSettings.FileName), """{ "ApplicationIdentifier": "org.example.ships" }""");
+        ConsentScene.Build(_f.World);
+        Assert.Equal("org.example.ships", _f.World.Application.Identifier);
+
+        _f.Server.Serve("/inter.png", Picture);
+        var manager = _f.StartWithList($"<list><interstitialads>{Ad(_f.Server.Url("/inter.png"), "https://x/self", " org.example.ships ")}</interstitialads></list>");
+        _f.Settle();
+
+        Assert.False(manager.IsInterstitialAdsNodeReady);
         Assert.Equal(0, _f.Server.Hits("/inter.png"));
     }
 

@@ -2,6 +2,7 @@ using Harbour.Engine.Platform.Advertising.Local;
 using Harbour.Engine.Ui;
 using Harbour.Game.Analytics;
 using Harbour.Game.Frontend;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -24,7 +25,7 @@ public sealed class ConsentSceneTests : IDisposable
         _f.Launch();
         _f.Tick();
         _f.Mark();
-        Assert.Equal("No", _f.World.Store.GetString(PrivacyCheck.IsPrivacyAcceptedKey, "missing"));
+        Assert.Equal("No", _f.World.Store.GetString(GameUtils.PRIVACY_ACCEPTED, "missing"));
 
         Assert.Equal(1.0, _f.SecondsUntil(() => PanelShown));
         _f.RunFor(20);
@@ -35,7 +36,7 @@ public sealed class ConsentSceneTests : IDisposable
 
         _f.Click("Canvas/PrivacyPanel/Panel/Accept");
         _f.Mark();
-        Assert.Equal("Yes", _f.World.Store.GetString(PrivacyCheck.IsPrivacyAcceptedKey, ""));
+        Assert.Equal("Yes", _f.World.Store.GetString(GameUtils.PRIVACY_ACCEPTED, ""));
         Assert.False(PanelShown);
         Assert.True(_f.Find("Canvas/LoadingPanel").ActiveSelf);
         Assert.Equal(true, network.Consent.UserConsent);
@@ -48,7 +49,7 @@ public sealed class ConsentSceneTests : IDisposable
     [Fact]
     public void A_later_run_asks_nothing_and_starts_loading_one_second_after_the_scene_starts()
     {
-        _f.World.Store.SetString(PrivacyCheck.IsPrivacyAcceptedKey, "Yes");
+        _f.World.Store.SetString(GameUtils.PRIVACY_ACCEPTED, "Yes");
         _f.Launch();
         _f.Tick();
         _f.Mark();
@@ -61,7 +62,7 @@ public sealed class ConsentSceneTests : IDisposable
     [Fact]
     public void Real_time_waits_carry_on_at_time_scale_zero()
     {
-        _f.World.Store.SetString(PrivacyCheck.IsPrivacyAcceptedKey, "Yes");
+        _f.World.Store.SetString(GameUtils.PRIVACY_ACCEPTED, "Yes");
         _f.World.Clock.TimeScale = 0f;
         _f.Launch();
         _f.Tick();

@@ -1,4 +1,5 @@
 using Harbour.Game.Frontend;
+using Harbour.Game.Profile;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -32,8 +33,8 @@ public sealed class FirstRunTests : IDisposable
     public void A_first_run_asks_in_both_scenes_under_two_keys_and_the_next_run_asks_nothing()
     {
         Assert.Equal(["consent", "loading"], RunToMenu());
-        Assert.Equal("Yes", _f.World.Store.GetString(PrivacyCheck.IsPrivacyAcceptedKey, ""));
-        Assert.Equal("Yes", _f.World.Store.GetString(LoadingGame.IsPrivacyPolicyAcceptedKey, ""));
+        Assert.Equal("Yes", _f.World.Store.GetString(GameUtils.PRIVACY_ACCEPTED, ""));
+        Assert.Equal("Yes", _f.World.Store.GetString(GameUtils.PRIVACY_POLICY_ACCEPTED, ""));
 
         _f.Restart();
         Assert.Empty(RunToMenu());

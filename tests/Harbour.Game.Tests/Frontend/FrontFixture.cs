@@ -47,7 +47,7 @@ public sealed class FrontFixture : IDisposable
     {
         Launch();
         Tick();
-        World.LoadSceneNow(GameScenes.MainMenu);
+        World.LoadSceneNow(GameUtils.SCENE_MAIN_MENU);
         Tick();
     }
 

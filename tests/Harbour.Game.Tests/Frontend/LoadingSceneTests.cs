@@ -25,7 +25,7 @@ public sealed class LoadingSceneTests : IDisposable
 
     private void Load(bool accepted)
     {
-        if (accepted) _f.World.Store.SetString(LoadingGame.IsPrivacyPolicyAcceptedKey, "Yes");
+        if (accepted) _f.World.Store.SetString(GameUtils.PRIVACY_POLICY_ACCEPTED, "Yes");
         _f.World.LoadSceneNow(LoadingScene.Name);
         _f.Mark();
     }
@@ -41,7 +41,7 @@ public sealed class LoadingSceneTests : IDisposable
 
         _f.Click("Canvas/PrivacyPanel/Panel/Accept");
         _f.Mark();
-        Assert.Equal("Yes", _f.World.Store.GetString(LoadingGame.IsPrivacyPolicyAcceptedKey, ""));
+        Assert.Equal("Yes", _f.World.Store.GetString(GameUtils.PRIVACY_POLICY_ACCEPTED, ""));
         Assert.False(_f.Find("Canvas/PrivacyPanel").ActiveSelf);
 
         Assert.Equal(1.0, _f.SecondsUntil(() => _f.Find("Canvas/Logo").ActiveSelf));

@@ -141,7 +141,7 @@ public sealed class MenuLayoutTests : IDisposable
     {
         const string daily = "Canvas/DailyRewardPanel";
         _m.Menu.OnDailyRewardButtonClick();
-        F.Tick();
+        F.RunFor(0.5); // the ladder has slid up into its place
         F.Click(daily + "/Ladder/Claim");
         Assert.True(F.Find(daily + "/RewardGivenPanel").ActiveInHierarchy);
 

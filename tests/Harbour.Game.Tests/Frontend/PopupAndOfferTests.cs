@@ -139,4 +139,26 @@ public sealed class PopupAndOfferTests : IDisposable
         Assert.True(_m.Menu.NoAdAvailableMsg!.ActiveSelf);
         Assert.Equal(coins, _m.Profile.Currency);
     }
+
+    [Fact]
+    public void A_new_notification_replaces_the_one_on_screen_and_keeps_its_full_time()
+    {
+        _m.Press(MainPanel + "FreeCoins");
+        _m.Press("FreeCoinsPanel/Panel/Yes"); // no video ready: "No video is available"
+        var panel = _m.Find("NotificationsPanel");
+        _m.Harness.RunFor(2);
+
+        _m.Menu.GiveRewardAfterRI(); // a reward landing while the first message is up
+        Assert.False(_m.Menu.NoAdAvailableMsg!.ActiveSelf);
+        Assert.True(_m.Menu.EarnedCoinsMsg!.ActiveSelf);
+
+        _m.Harness.RunFor(1.5); // past the first message's end
+        Assert.True(panel.ActiveSelf);
+        Assert.True(_m.Menu.EarnedCoinsMsg.ActiveSelf);
+
+        _m.Harness.RunFor(1.6); // past the second message's own 3 s
+        Assert.False(panel.ActiveSelf);
+        Assert.False(_m.Menu.EarnedCoinsMsg.ActiveSelf);
+        Assert.False(_m.Menu.NoAdAvailableMsg.ActiveSelf);
+    }
 }

@@ -73,7 +73,7 @@ public sealed class SettingsAndOffersMenu : IDisposable
 
     private void OpenMenu()
     {
-        World.LoadSceneNow(GameScenes.MainMenu);
+        World.LoadSceneNow(GameUtils.SCENE_MAIN_MENU);
         Harness.Tick();
     }
 }

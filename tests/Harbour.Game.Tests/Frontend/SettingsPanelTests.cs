@@ -113,8 +113,12 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(_m.Find("SettingsPanel").ActiveSelf);
         _m.Press(MainPanel + "Settings");
         Assert.True(_m.Find("SettingsPanel").ActiveSelf);
+        Assert.True(BigBanner.IsVisible);
         _m.Press("SettingsPanel/Panel/Close");
         Assert.False(_m.Find("SettingsPanel").ActiveSelf);
+        Assert.False(BigBanner.IsVisible); // "Done" must not leave the 300×250 over the menu
         Assert.Equal(2, _m.Clicks);
     }
+
+    private Tests.Ads.FakeBanner BigBanner => (Tests.Ads.FakeBanner)_m.AdsManager.bannerAd[2].BannerAdView!;
 }

@@ -25,7 +25,7 @@ public static class ConsentScene
 
     public static void Build(World world)
     {
-        var settings = GameSettings.Load(world.DataFolderPath, world.Log);
+        var settings = GameSettings.LoadFor(world);
 
         world.CreateObject(nameof(GameManager)).AddComponent<GameManager>(g => g.UseSettings(settings));
         SoundRig.Create(world, GameSounds.Create());

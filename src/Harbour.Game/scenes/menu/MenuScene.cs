@@ -64,5 +64,6 @@ public static class MenuScene
         covers.Add(menu.LoadingPanel!);
         if (menu.CpInterAd?.AdHolder is { } houseAd) covers.Add(houseAd);
         crossPromo.GetComponentInChildren<ShownWithPanel>()!.Covers.AddRange(covers);
+        MenuMotion.Add(menu, main.Play);
     }
 }
