@@ -20,6 +20,7 @@ public static class GamePlayScene
         DirectStart.EnsureProfile(world);
         var scene = new HarbourScene(world, map) { Root = world.CreateObject(RootName) };
         scene.Root.SetActive(false);
+        scene.Root.AddComponent<HarbourRoot>().Scene = scene;
 
         PortBuilder.BuildAll(scene);
         ShipBuilder.BuildAll(scene);
