@@ -1,37 +1,44 @@
+using Harbour.Game.Hud;
+
 namespace Harbour.Game.Harbour;
 
-// The ship's calls into the HUD, in one place.
+// The ship's calls into the HUD, in one place; each is skipped while no HUD is up.
 public sealed partial class Gameplay
 {
-    private void StartFuelConsumption() { }
+    private static PlayUI? Hud => PlayUI.Instance;
 
-    private void StopFuelConsumption() { }
+    private static void StartFuelConsumption() => Hud?.StartFuelConsumption();
 
-    private void ShowShallowWaterWarning() { }
+    private static void StopFuelConsumption() => Hud?.StopFuelConsumption();
 
-    private void HideShallowWaterWarning() { }
+    private static void ShowShallowWaterWarning() => Hud?.ShowShallowWaterWarning();
 
-    private void ShowLoadingToShortLevel() { }
+    private static void HideShallowWaterWarning() => Hud?.HideShallowWaterWarning();
 
-    private void StartLoadingMapTimer() { }
+    private static void ShowLoadingToShortLevel() => Hud?.ShowLoadingToShortLevel();
 
-    private void HideJobTime() { }
+    private static void StartLoadingMapTimer() => Hud?.StartLoadingMapTimer();
 
-    private void ApplyDamage() { }
+    private static void HideJobTime() => Hud?.HideJobTime();
 
-    private void ShowParkingOptions() { }
+    private static void ApplyDamage() => Hud?.ApplyDamage();
 
-    private void ShowFuelRefillPanel() { }
+    private static void ShowParkingOptions() => Hud?.ShowParkingOptions();
 
-    private void ShowLevelComplete() { }
+    private static void ShowFuelRefillPanel() => Hud?.ShowFuelRefillPanel();
 
-    private void HideDockNotification() { }
+    private static void ShowLevelComplete() => Hud?.ShowLevelComplete();
 
-    private void SetDragPanel(bool shown) { }
+    private static void HideDockNotification() => Hud?.ShipDockNotification?.SetActive(false);
 
-    private void SetHandHint(bool shown) { }
+    private static void SetDragPanel(bool shown) => Hud?.MobileDragPanel?.SetActive(shown);
 
-    private void SetCockpit(bool shown) { }
+    private static void SetHandHint(bool shown) => Hud?.HandAnimated?.SetActive(shown);
 
-    private void SetCameraNumber(string text) { }
+    private static void SetCockpit(bool shown) => Hud?.CockpitImage?.SetActive(shown);
+
+    private static void SetCameraNumber(string text)
+    {
+        if (Hud?.CameraNumberText is { } label) label.Text = text;
+    }
 }

@@ -1,31 +1,45 @@
+using Harbour.Game.Hud;
+using Harbour.Game.Loading;
 using Harbour.Game.Presentation;
 
 namespace Harbour.Game.Harbour;
 
-// The level manager's calls into the HUD and the loading levels, in one place.
+// The level manager's calls into the HUD and the loading levels, in one place. Each is skipped
+// when its owner is absent, which a correctly built harbour never is.
 public sealed partial class LevelManager
 {
-    private void ShowCargoJobsPanel() { }
+    private static PlayUI? Hud => PlayUI.Instance;
 
-    private void ShowPassengerJobsPanel() { }
+    private static void ShowCargoJobsPanel() => Hud?.ShowCargoJobsPanel();
 
-    private void ShowCarTransportJobsPanel() { }
+    private static void ShowPassengerJobsPanel() => Hud?.ShowPassengerJobsPanel();
 
-    /// <summary>Starts the job countdown on the HUD's object.</summary>
-    private void StartJobTimer() { }
+    private static void ShowCarTransportJobsPanel() => Hud?.ShowCarTransportJobsPanel();
 
-    private void EnableCraneControls() { }
+    /// <summary>Starts the job countdown on the HUD's object; it runs while <see cref="IsInJob"/> holds.</summary>
+    private static void StartJobTimer()
+    {
+        if (Hud is { } hud) hud.StartRoutine(hud.TimeStart());
+    }
 
-    private void EnableCarControls() { }
+    private static void EnableCraneControls() => Hud?.EnableCraneControls();
 
-    private void SetCockpitImage(bool shown) { }
+    private static void EnableCarControls() => Hud?.EnableCarControls();
 
-    private void PlayShipHorn() => SoundManager.Instance?.PlayShipHornSound();
+    private static void SetCockpitImage(bool shown) => Hud?.CockpitImage?.SetActive(shown);
 
-    private void TearDownCargoLoading() { }
+    private static void PlayShipHorn() => SoundManager.Instance?.PlayShipHornSound();
 
-    private void TearDownCarLoading() { }
+    private static void TearDownCargoLoading() => CargoTransportLevelData.Instance?.DisableDummyCargoTransportShip();
+
+    private static void TearDownCarLoading() => CarTransportLevelData.Instance?.DisableCarTransportLevelData();
 
     /// <summary>The names of the job after the selected one (null when none) and of the selected job, of the ship's kind.</summary>
-    private (string? Next, string? Selected) NextAndSelectedJobNames(Gameplay ship) => (null, null);
+    private static (string? Next, string? Selected) NextAndSelectedJobNames(Gameplay ship)
+    {
+        if (Hud is not { } hud) return (null, null);
+        if (ship.IsPassengerShip) return (hud.NextPassengerJob?.Name, hud.SelectedPassengerJob?.Name);
+        if (ship.IsCarTransporterShip) return (hud.NextCarTransportJob?.Name, hud.SelectedCarTransportJob?.Name);
+        return (hud.NextCargoJob?.Name, hud.SelectedCargoJob?.Name);
+    }
 }

@@ -37,11 +37,14 @@ public sealed record PortRecord(
     MapPose Start,
     MapPose Mouth,
     MapPose DummyPassengerShip,
-    MapPose DummyCarShip,
-    MapPose DummyCargoShip)
+    MapPose CargoLoadingSite,
+    MapPose CarLoadingSite)
 {
     /// <summary>The object name of the port's root: "Port1" … "Port8".</summary>
     public string ObjectName => "Port" + Number;
+
+    /// <summary>Height of the quays' top above the water.</summary>
+    public const float QuayTop = PortLayout.QuayTop;
 }
 
 /// <summary>A mole from one end to the other, of a width, with a lighthouse at the far end when it has one.</summary>

@@ -7,8 +7,9 @@ namespace Harbour.Game.Scenes.Harbour;
 
 /// <summary>
 /// Builds each port's root from its record: the basin volume tagged "Port" with its sign, the job
-/// point tagged "Jobs", the start marker, the quay dummies and one object per job for the sailing,
-/// car-loading and container-loading levels, all carried by the port's <see cref="PortLevels"/>.
+/// point tagged "Jobs", the start marker, the passenger dummy and one object per job for the sailing,
+/// car-loading and container-loading levels, all carried by the port's <see cref="PortLevels"/>. The
+/// loading dummies and the loading levels' content are the loading builder's, at the record's sites.
 /// </summary>
 public static class PortBuilder
 {
@@ -57,8 +58,6 @@ public static class PortBuilder
             p.JobsPoint = jobs;
             p.ShipPositionOnGameStart = Place.Marker(root, StartName, record.Start);
             p.DummyShipWithPassengers = Inactive(Place.Marker(root, "DummyShipWithPassengers", record.DummyPassengerShip));
-            p.DummyCarTransportShip = Inactive(Place.Marker(root, "DummyCarTransportShip", record.DummyCarShip));
-            p.DummyCargoTransportShip = Inactive(Place.Marker(root, "DummyCargoTransportShip", record.DummyCargoShip));
             p.Levels = JobObjects(root, "Levels", "Level");
             p.TransportLevels = JobObjects(root, "TransportLevels", "TransportLevel");
             p.CargoTransportLevels = JobObjects(root, "CargoTransportLevels", "CargoTransportLevel");

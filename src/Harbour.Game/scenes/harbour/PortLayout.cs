@@ -31,10 +31,17 @@ public static class PortLayout
     public static readonly Vector2 JobsPointSize = new(50f, 40f);
     public static readonly Vector2 StartOffset = new(0f, -40f);
 
-    /// <summary>Where the loading dummies lie along the back quay, bows to the right.</summary>
-    public static readonly Vector2 CargoDummyOffset = new(-112f, -140f);
-    public static readonly Vector2 PassengerDummyOffset = new(-50f, -140f);
-    public static readonly Vector2 CarDummyOffset = new(10f, -140f);
+    public const float QuayTop = 2.5f;
+
+    /// <summary>Where the passenger dummy lies along the back quay, bow to the right.</summary>
+    public static readonly Vector2 PassengerDummyOffset = new(-50f, -143f);
+
+    /// <summary>
+    /// The loading sites: points on the back quay's edge, each the middle of 80 m of clear quay with
+    /// open water in front; the crane and the car ramp stand there, their dummy ships alongside.
+    /// </summary>
+    public static readonly Vector2 CargoSiteOffset = new(-120f, -InnerDepth);
+    public static readonly Vector2 CarSiteOffset = new(20f, -InnerDepth);
 
     /// <summary>The point just outside the mouth where voyages begin and end.</summary>
     public static readonly Vector2 MouthOffset = new(0f, OuterDepth + 40f);
@@ -70,7 +77,7 @@ public static class PortLayout
             new MapPose(L(StartOffset.X, StartOffset.Y), shore.Heading),
             new MapPose(L(MouthOffset.X, MouthOffset.Y), shore.Heading),
             Compass.Local(shore, PassengerDummyOffset.X, PassengerDummyOffset.Y, 90f),
-            Compass.Local(shore, CarDummyOffset.X, CarDummyOffset.Y, 90f),
-            Compass.Local(shore, CargoDummyOffset.X, CargoDummyOffset.Y, 90f));
+            Compass.Local(shore, CargoSiteOffset.X, CargoSiteOffset.Y, 0f),
+            Compass.Local(shore, CarSiteOffset.X, CarSiteOffset.Y, 0f));
     }
 }
