@@ -16,6 +16,8 @@ public sealed class HudFixture : IDisposable
 {
     public const string Root = HarbourHudBuilder.ObjectName + "/";
 
+    public const float Step = HarbourFixture.Step;
+
     public HudFixture(int ship = 1, int port = 0, bool firstVisit = false, Action<GameManager>? profile = null)
     {
         Harbour = new HarbourFixture(ship, port, p =>
