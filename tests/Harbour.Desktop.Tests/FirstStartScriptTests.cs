@@ -2,14 +2,14 @@ namespace Harbour.Desktop.Tests;
 
 /// <summary>
 /// The first-start script, run by the built host without a display: consent, loading, the daily
-/// reward, a ship, a flag unlocked by its video, a port, and the loading screen before the harbour.
+/// reward, a ship, a flag unlocked by its video, a port, and the loading screen that opens the harbour.
 /// </summary>
 public sealed class FirstStartScriptTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     [Fact]
-    public void A_first_start_reaches_the_ports_loading_screen_with_every_expectation_met()
+    public void A_first_start_reaches_the_harbour_with_every_expectation_met()
     {
         using var dir = new TempFolder();
         var data = Path.Combine(dir.Path, "data");
@@ -22,7 +22,6 @@ public sealed class FirstStartScriptTests
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("passed", r.Stdout + r.Stderr);
-        Assert.Contains("Scene 'GamePlay' couldn't be loaded because it is not in the build list.", r.Stdout + r.Stderr);
     }
 
     private static string ScriptPath()

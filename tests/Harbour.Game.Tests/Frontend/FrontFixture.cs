@@ -35,7 +35,7 @@ public sealed class FrontFixture : IDisposable
 
     public GameManager Profile => GameManager.Instance!;
 
-    public AdsManager AdsManager => Harbour.Game.Ads.AdsManager.Instance!;
+    public AdsManager AdsManager => global::Harbour.Game.Ads.AdsManager.Instance!;
 
     public SceneObject NoInternetPopup => AdsManager.NoInternetPopup!;
 

@@ -1,0 +1,40 @@
+using Harbour.Engine.Core;
+using Harbour.Game.Harbour;
+
+namespace Harbour.Game.Scenes.Harbour;
+
+/// <summary>
+/// The harbour scene: the sea and its ports from the map, the ships, the level manager, then the
+/// HUD and the loading levels on top. The level manager is created last so that its opening finds
+/// every port and ship in place.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public const string RootName = "Harbour";
+
+    public static void Build(World world) => Build(world, HarbourMaps.Default);
+
+    public static HarbourScene Build(World world, HarbourMap map)
+    {
+        DirectStart.EnsureProfile(world);
+        var scene = new HarbourScene(world, map) { Root = world.CreateObject(RootName) };
+        scene.Root.SetActive(false);
+        scene.Root.AddComponent<HarbourRoot>().Scene = scene;
+
+        PortBuilder.BuildAll(scene);
+        ShipBuilder.BuildAll(scene);
+
+        var manager = scene.Root.CreateChild(nameof(LevelManager)).AddComponent<LevelManager>(m =>
+        {
+            m.Levels = scene.Ports;
+            m.Ships = scene.Ships;
+            m.ShipMainObject = scene.Ships[0].Parent;
+        });
+        scene.LevelManager = manager;
+
+        // Everything exists: waking the harbour now runs each behaviour's creation in build order.
+        scene.Root.SetActive(true);
+        return scene;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Harbour.Engine.Cameras;
+using Harbour.Engine.Core;
+using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
+using Harbour.Engine.Vehicles;
+using Harbour.Game.Catalogue;
+using Harbour.Game.Harbour;
+using Harbour.Game.Profile;
+using Harbour.Game.Scenes.Models;
+
+namespace Harbour.Game.Scenes.Harbour;
+
+/// <summary>
+/// The five ships under the ship root, one per catalogue ship in catalogue order, each built from
+/// the menu's model with its body, hull collider, propulsion, <see cref="Gameplay"/> and three
+/// cameras. Only the ship chosen in the menu is active, so only it registers as the ship in play.
+/// </summary>
+public static class ShipBuilder
+{
+    public const string RootName = "ShipMainObject";
+    public const string CameraTargetName = "DummyTargetForCamera";
+    public const string ArrowAnchorName = "TargetForArrowHeight";
+
+    /// <summary>Contacts harder than this (N·s in one physics step) damage the hull: a bump at walking pace does not.</summary>
+    public const float ImpulseThreshold = 400_000f;
+
+    public static void BuildAll(HarbourScene scene)
+    {
+        var root = scene.Root.CreateChild(RootName);
+        var catalogue = DataProvider.GetVehiclesDataList();
+        var chosen = GameManager.Instance?.SelectedShip?.Id - 1 ?? 0;
+        var flag = new Material("Lit", "FlagMat") { MainTexture = Flags.FlagDesigns.Texture(0) };
+        var kit = new ModelKit();
+        scene.Ships = new SceneObject[catalogue.Count];
+        scene.Gameplays = new Gameplay[catalogue.Count];
+        scene.SelectedShip = Math.Clamp(chosen, 0, catalogue.Count - 1);
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            var ship = Build(root, catalogue[i], i, flag, kit);
+            ship.SceneObject.SetActive(i == scene.SelectedShip);
+            scene.Ships[i] = ship.SceneObject;
+            scene.Gameplays[i] = ship;
+        }
+        scene.MainCamera = scene.Ship.Cameras[0].GetComponent<Camera>()!;
+    }
+
+    public static Gameplay Build(SceneObject root, VehicleItem item, int index, Material flag, ModelKit kit)
+    {
+        var ship = root.CreateChild(item.Name);
+        var model = ShipModels.Build(index, ship, flag, kit);
+        model.Name = "Model";
+        var (length, beam) = HullSize(index);
+
+        ship.AddComponent<PhysicsBody>();
+        ship.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(beam, 6f, length);
+            c.Center = new Vector3(0f, 1f, 0f);
+        });
+        var propulsion = ship.AddComponent<ShipPropulsion>(p => ShipHandling.Apply(p, item));
+
+        var cameraTarget = ship.CreateChild(CameraTargetName);
+        cameraTarget.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var arrowAnchor = ship.CreateChild(ArrowAnchorName);
+        arrowAnchor.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
+
+        var cameras = new[]
+        {
+            FollowCameraFor(root, item.Name, length),
+            FixedCamera(ship, "BridgeCamera", new Vector3(0f, 9f, -length * 0.18f), new Vector3(0f, 6f, length)),
+            FixedCamera(ship, "HighCamera", new Vector3(0f, 70f, -length * 1.6f), new Vector3(0f, 0f, length * 0.8f)),
+        };
+
+        return ship.AddComponent<Gameplay>(g =>
+        {
+            g.IsCarTransporterShip = item.Name == "Car Transporter";
+            g.IsPassengerShip = item.Name == "Cruise Ship";
+            g.IsCargoShip = item.Name == "Cargo Ship";
+            g.ImpluseForce = ImpulseThreshold;
+            g.Cameras = cameras;
+            g.DummyTargetForCamera = cameraTarget;
+            g.TargetForArrowHeight = arrowAnchor.Transform;
+        });
+    }
+
+    /// <summary>The hull's length and beam of each model, for its collider.</summary>
+    public static (float Length, float Beam) HullSize(int index) => index switch
+    {
+        0 => (CarTransporterModel.Length, CarTransporterModel.Beam),
+        1 => (CruiseShipModel.Length, CruiseShipModel.Beam),
+        2 => (CargoShipModel.Length, CargoShipModel.Beam),
+        3 => (OilTankerModel.Length, OilTankerModel.Beam),
+        _ => (OilVesselModel.Length, OilVesselModel.Beam),
+    };
+
+    // The chase camera glides after the ship, so it lives beside it rather than on it.
+    private static SceneObject FollowCameraFor(SceneObject root, string shipName, float length)
+    {
+        var cam = root.CreateChild(shipName + " FollowCamera");
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 2000f;
+        });
+        cam.AddComponent<FollowCamera>(f =>
+        {
+            f.Distance = length * 1.4f + 10f;
+            f.Height = length * 0.45f + 6f;
+            f.LookHeight = 4f;
+        });
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private static SceneObject FixedCamera(SceneObject ship, string name, Vector3 at, Vector3 lookAt)
+    {
+        var cam = ship.CreateChild(name);
+        cam.Transform.LocalPosition = at;
+        cam.Transform.LocalRotation = Engine.Mathematics.Rotations.LookRotation(lookAt - at);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.FarClip = 2000f;
+        });
+        cam.SetActive(false);
+        return cam;
+    }
+}
