@@ -11,7 +11,7 @@ using Harbour.Game.Loading;
 using Harbour.Game.Presentation;
 using Harbour.Game.Scenes.Models;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>What one port's car loading consists of.</summary>
 public sealed record CarLoadingPort(SceneObject DummyShip, SceneObject[] Levels, PlayerCar[] Cars, SceneObject[] Places, SceneObject[] Starts);
@@ -43,9 +43,16 @@ public static class CarLoadingBuilder
 
     public static float DeckTop => new HullShape(ShipLength, ShipBeam, ShipFreeboard, Color.White, Color.White).DeckTop + 0.2f;
 
-    public static CarLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, int portNumber, UiImage gauge, FollowCamera? camera, AudioClip? engine)
+    /// <summary>
+    /// Builds a port's car loading under <paramref name="parent"/>, giving the given (inactive) level
+    /// objects, one per job number, their level data, or new ones when none are given.
+    /// </summary>
+    public static CarLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, int portNumber, LoadingScenery scenery, SceneObject[]? levels = null)
     {
-        var root = site.CreateRoot(parent, parent.World, $"CarLoading Port{portNumber}");
+        var gauge = scenery.Gauge;
+        var camera = scenery.CarCamera;
+        var engine = scenery.Engine;
+        var root = site.CreateRoot(parent, parent.World, "CarLoading");
         BuildQuay(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
 
@@ -69,11 +76,18 @@ public static class CarLoadingBuilder
 
         var arrow = BuildArrow(kit, root);
         var jobs = CarJobs(portNumber);
-        var levels = new SceneObject[JobCount];
-        for (int j = 0; j < JobCount; j++)
+        if (levels is null)
         {
-            var level = root.CreateChild($"CarTransportLevel{j + 1}");
-            level.SetActive(false);
+            levels = new SceneObject[JobCount];
+            for (int j = 0; j < JobCount; j++)
+            {
+                levels[j] = root.CreateChild($"TransportLevel{j}");
+                levels[j].SetActive(false);
+            }
+        }
+        for (int j = 0; j < levels.Length; j++)
+        {
+            var level = levels[j];
             int count = Math.Min(jobs[j].TotalCars, MaxCars);
             level.AddComponent<CarTransportLevelData>(d =>
             {
@@ -84,7 +98,6 @@ public static class CarLoadingBuilder
                 d.ParkingPoints = places;
                 d.NumberOfCarsToLoad = count;
             });
-            levels[j] = level;
         }
         return new CarLoadingPort(ship, levels, cars, places, starts);
     }

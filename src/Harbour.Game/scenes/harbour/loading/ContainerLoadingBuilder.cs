@@ -8,7 +8,7 @@ using Harbour.Game.Loading;
 using Harbour.Game.Scenes.Models;
 using Harbour.Game.Ui;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>What one port's container loading consists of.</summary>
 public sealed record ContainerLoadingPort(SceneObject DummyShip, SceneObject IdleCrane, SceneObject[] Levels);
@@ -43,24 +43,35 @@ public static class ContainerLoadingBuilder
 
     public static float DeckTop => new HullShape(34f, 8f, ShipFreeboard, Color.White, Color.White).DeckTop;
 
-    public static ContainerLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, string portName)
+    /// <summary>
+    /// Builds a port's container loading under <paramref name="parent"/>, filling the given (inactive)
+    /// level objects, one per job number, or new ones under the site when none are given.
+    /// </summary>
+    public static ContainerLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, SceneObject[]? levels = null)
     {
-        var root = parent.CreateChild($"ContainerLoading {portName}");
+        var root = site.CreateRoot(parent, parent.World, "ContainerLoading");
         var idle = CraneRigBuilder.BuildIdle(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
-        var levels = new SceneObject[JobCount];
-        for (int j = 0; j < JobCount; j++) levels[j] = BuildLevel(kit, root, site, j, idle);
+        levels ??= NewLevels(root, site);
+        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle);
         return new ContainerLoadingPort(ship, idle, levels);
+    }
+
+    private static SceneObject[] NewLevels(SceneObject root, LoadingSite site)
+    {
+        var levels = new SceneObject[JobCount];
+        for (int j = 0; j < JobCount; j++) levels[j] = site.CreateRoot(root, root.World, $"CargoTransportLevel{j}", active: false);
+        return levels;
     }
 
     public static Vector3 QuaySpot(LoadingSite site, int i) => site.Point(QuayX[i], site.QuayTop + ContainerSize.Y * 0.5f, QuayRowZ);
 
     public static Vector3 DeckPlace(LoadingSite site, int i) => site.Point(DeckPlaces[i].X, DeckTop, DeckPlaces[i].Y);
 
-    private static SceneObject BuildLevel(ModelKit kit, SceneObject parent, LoadingSite site, int job, SceneObject idle)
+    // Everything is placed in world terms, whatever the level object's own pose.
+    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle)
     {
         int count = ContainersByJob[job];
-        var level = site.CreateRoot(parent, parent.World, $"CargoTransportLevel{job + 1}", active: false);
         var crane = CraneRigBuilder.BuildWorking(kit, level, site);
         var hook = crane.Hook!.Owner;
 
@@ -72,7 +83,7 @@ public static class ContainerLoadingBuilder
         {
             var colour = ShipColors.Cargo[(job * 3 + i * 5) % ShipColors.Cargo.Length];
             onQuay[i] = Container(kit, level, $"Container{i + 1}", colour);
-            onQuay[i].Transform.Position = QuaySpot(site, i);
+            onQuay[i].Transform.SetPositionAndRotation(QuaySpot(site, i), site.Rotation);
             onQuay[i].Tag = CraneController.ContainerTag;
             onQuay[i].AddComponent<BoxCollider>(c => c.Size = ContainerSize);
 
@@ -80,10 +91,10 @@ public static class ContainerLoadingBuilder
             onHook[i].Transform.LocalPosition = new Vector3(0f, -CraneRigBuilder.HookBottom - HookCopyGap - ContainerSize.Y * 0.5f, 0f);
 
             onShip[i] = Container(kit, level, $"ContainerOnShip{i + 1}", colour);
-            onShip[i].Transform.Position = DeckPlace(site, i) + Vector3.UnitY * (ContainerSize.Y * 0.5f);
+            onShip[i].Transform.SetPositionAndRotation(DeckPlace(site, i) + Vector3.UnitY * (ContainerSize.Y * 0.5f), site.Rotation);
 
             places[i] = Place(kit, level, $"ContainerPlace{i + 1}");
-            places[i].Transform.Position = DeckPlace(site, i);
+            places[i].Transform.SetPositionAndRotation(DeckPlace(site, i), site.Rotation);
         }
 
         var camera = level.CreateChild("CraneCamera");
@@ -108,7 +119,6 @@ public static class ContainerLoadingBuilder
             d.ContainersUnloadPoints = places;
             d.NumberOfContainersToLoad = count;
         });
-        return level;
     }
 
     /// <summary>An inactive container: steel box with a darker door end and ribbed sides, turned with its parent.</summary>
@@ -123,7 +133,7 @@ public static class ContainerLoadingBuilder
         return box;
     }
 
-    /// <summary>The marker of a container's place on deck: a thin painted frame the spreader's ray finds.</summary>
+    /// <summary>The marker of a container's place on deck: a thin painted plate, solid, that the spreader's ray finds.</summary>
     private static SceneObject Place(ModelKit kit, SceneObject parent, string name)
     {
         var place = parent.CreateChild(name);
@@ -134,7 +144,6 @@ public static class ContainerLoadingBuilder
         {
             c.Size = size;
             c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            c.IsTrigger = true;
         });
         var mark = Color.FromHex("#2BB673");
         for (int side = -1; side <= 1; side += 2)

@@ -6,7 +6,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Game.Loading;
 using Harbour.Game.Scenes.Models;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
 /// A harbour crane on its rails, laid out in a loading site's frame: a portal base running along

@@ -1,6 +1,6 @@
 using Harbour.Engine.Core;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
 /// Sits on a container-loading level: while the level (and its working crane) is active, the

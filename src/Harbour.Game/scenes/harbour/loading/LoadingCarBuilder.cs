@@ -10,7 +10,7 @@ using Harbour.Engine.Vehicles;
 using Harbour.Game.Loading;
 using Harbour.Game.Scenes.Models;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
 /// A car to drive aboard: a small car on a body with gravity, kept upright, driven by the car

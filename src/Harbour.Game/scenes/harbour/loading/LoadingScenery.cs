@@ -6,7 +6,7 @@ using Harbour.Engine.Ui;
 using Harbour.Game.Presentation.Sounds;
 using Harbour.Game.Ui;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
 /// What every port's car loading shares: the camera that follows the car in play, the parking

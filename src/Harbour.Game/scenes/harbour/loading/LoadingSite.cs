@@ -2,7 +2,7 @@ using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Mathematics;
 
-namespace Harbour.Game.Scenes.HarbourLoading;
+namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
 /// Where a port loads ships: a stretch of quay edge. Its frame has the origin on the quay edge at

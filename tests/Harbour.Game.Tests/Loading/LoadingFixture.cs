@@ -1,0 +1,112 @@
+using Harbour.Engine.Audio;
+using Harbour.Engine.Core;
+using Harbour.Engine.Input;
+using Harbour.Engine.Ui;
+using Harbour.Game.Harbour;
+using Harbour.Game.Hud;
+using Harbour.Game.Loading;
+using Harbour.Game.Presentation;
+using Harbour.Game.Scenes.Harbour.Loading;
+using Harbour.Game.Tests.Harbour;
+using Harbour.Game.Ui;
+
+namespace Harbour.Game.Tests.Loading;
+
+/// <summary>
+/// The real harbour with a loading ship in play: the Cargo Ship (catalogue index 2) for container
+/// loading, the Car Transporter (index 0) for car loading. A job is chosen as the job list does;
+/// the crane and the cars are worked through held buttons and their keys.
+/// </summary>
+public sealed class LoadingFixture : IDisposable
+{
+    public const int CargoShip = 2;
+    public const int CarTransporter = 0;
+
+    /// <summary>The crane buttons' keys, by the flag each button carries.</summary>
+    public static readonly (Key Key, Action<CraneUI> Flag)[] CraneKeys =
+    [
+        (Key.A, c => c.IsCraneMoveForwardButton = true),
+        (Key.D, c => c.IsCraneMoveBackwardButton = true),
+        (Key.Right, c => c.IsRotateRightButton = true),
+        (Key.Left, c => c.IsRotateLeftButton = true),
+        (Key.Up, c => c.IsMoverMoveForwardButton = true),
+        (Key.Down, c => c.IsMoverMoveBackwardButton = true),
+        (Key.S, c => c.IsStringMoveDownButton = true),
+        (Key.W, c => c.IsStringMoveUpButton = true),
+    ];
+
+    private readonly int _port;
+
+    public LoadingFixture(int ship, int port = 0)
+    {
+        _port = port;
+        H = new HarbourFixture(ship, port);
+        H.Tick();
+        if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
+        if (PlayUI.Instance?.CraneControlPanel is null) StandInCranePanel(H.World);
+    }
+
+    public HarbourFixture H { get; }
+
+    public World World => H.World;
+
+    public PortLevels Port => H.Levels.Levels[_port];
+
+    public string PortName => $"Port{_port + 1}";
+
+    public CargoTransportLevelData CargoLevel(int job) => Port.CargoTransportLevels[job].GetComponent<CargoTransportLevelData>()!;
+
+    public CarTransportLevelData CarLevel(int job) => Port.TransportLevels[job].GetComponent<CarTransportLevelData>()!;
+
+    public CraneController Crane => CraneController.Instance!;
+
+    public AudioSource CraneSound => SoundManager.Instance!.CraneSoundEffect!;
+
+    /// <summary>Chooses cargo job <paramref name="job"/> of the port as the job list does, then waits out the set-up.</summary>
+    public void StartCargoJob(int job, bool waitForCrane = true)
+    {
+        H.Levels.ShowCargoJobs(PortName);
+        if (PlayUI.Instance is { } hud) hud.SelectCargoJob(job);
+        else H.Levels.SetCargoJob(job);
+        if (waitForCrane) H.RunFor(LevelManager.SetupDelay + 0.1);
+    }
+
+    public void StartCarJob(int job, bool waitForCars = true)
+    {
+        H.Levels.ShowCarTransporJobs(PortName);
+        if (PlayUI.Instance is { } hud) hud.SelectCarTransportJob(job);
+        else
+        {
+            H.Levels.SelectedCarTransportJobNumber = job;
+            H.Levels.SetCarTransportLevelWithDummyShip(job);
+        }
+        if (waitForCars) H.RunFor(LevelManager.SetupDelay + 0.1);
+    }
+
+    public void Hold(Key key) => World.Input.SetKey(key, true);
+
+    public void Let(Key key) => World.Input.SetKey(key, false);
+
+    /// <summary>Holds a key for <paramref name="steps"/> frames (one physics step each), then lets go and runs the release frame.</summary>
+    public void HoldFor(Key key, int steps)
+    {
+        Hold(key);
+        H.Tick(steps);
+        Let(key);
+        H.Tick();
+    }
+
+    public void Dispose() => H.Dispose();
+
+    /// <summary>The crane buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
+    private static void StandInCranePanel(World world)
+    {
+        var canvas = UiKit.Canvas(world, "StandInCranePanel", sortOrder: 3);
+        for (int i = 0; i < CraneKeys.Length; i++)
+        {
+            var (key, flag) = CraneKeys[i];
+            var button = UiKit.SecondaryButton(canvas.SceneObject, $"Crane{key}", key.ToString(), KitPlace.At(0f, 0f, 20f + i * 130f, 20f, 120f, 80f), key);
+            button.SceneObject.AddComponent<CraneUI>(flag);
+        }
+    }
+}
