@@ -26,6 +26,8 @@ public sealed class CraneOperator(LoadingFixture fixture)
 
     private CraneController Crane => fixture.Crane;
 
+    private CraneKeySet Keys => fixture.CraneKeys;
+
     /// <summary>Loads every container of the level in play; false when the budget of steps ran out first.</summary>
     public bool LoadAll(CargoTransportLevelData level, int maxSteps = 60 * 50)
     {
@@ -50,16 +52,16 @@ public sealed class CraneOperator(LoadingFixture fixture)
             float along = Along(target);
             bool baseDone = MathF.Abs(along) < AlongTolerance;
             // Forward runs the base along the negative of its own forward axis.
-            Set(Key.A, !baseDone && along < 0f);
-            Set(Key.D, !baseDone && along > 0f);
+            Set(Keys.BaseForward, !baseDone && along < 0f);
+            Set(Keys.BaseBackward, !baseDone && along > 0f);
             float angle = baseDone ? AngleTo(target) : 0f;
             float reach = baseDone ? ReachTo(target) : 0f;
             bool turned = MathF.Abs(angle) < AngleTolerance;
             bool reached = MathF.Abs(reach) < ReachTolerance;
-            Set(Key.Right, baseDone && !turned && angle > 0f);
-            Set(Key.Left, baseDone && !turned && angle < 0f);
-            Set(Key.Up, baseDone && !reached && reach > 0f);
-            Set(Key.Down, baseDone && !reached && reach < 0f);
+            Set(Keys.RotateRight, baseDone && !turned && angle > 0f);
+            Set(Keys.RotateLeft, baseDone && !turned && angle < 0f);
+            Set(Keys.TrolleyOut, baseDone && !reached && reach > 0f);
+            Set(Keys.TrolleyIn, baseDone && !reached && reach < 0f);
             if (baseDone && turned && reached)
             {
                 ReleaseAll();
@@ -75,19 +77,19 @@ public sealed class CraneOperator(LoadingFixture fixture)
     public bool Lower(Func<bool> done, int maxSteps)
     {
         int limit = Steps + maxSteps;
-        fixture.Hold(Key.S);
+        fixture.Hold(Keys.HookDown);
         Step();
         while (!done() && Crane.CanStringMoveDown && Steps < limit) Step();
-        fixture.Let(Key.S);
+        fixture.Let(Keys.HookDown);
         Step();
         return done();
     }
 
     public void Haul(int steps)
     {
-        fixture.Hold(Key.W);
+        fixture.Hold(Keys.HookUp);
         for (int i = 0; i < steps; i++) Step();
-        fixture.Let(Key.W);
+        fixture.Let(Keys.HookUp);
         Step();
     }
 
@@ -123,7 +125,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
 
     private void ReleaseAll()
     {
-        foreach (var (key, _) in LoadingFixture.CraneKeys) Set(key, false);
+        foreach (var key in Keys.All) Set(key, false);
         Step();
     }
 

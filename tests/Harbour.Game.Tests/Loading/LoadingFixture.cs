@@ -22,11 +22,11 @@ public sealed class LoadingFixture : IDisposable
     public const int CargoShip = 2;
     public const int CarTransporter = 0;
 
-    /// <summary>The crane buttons' keys, by the flag each button carries.</summary>
-    public static readonly (Key Key, Action<CraneUI> Flag)[] CraneKeys =
+    /// <summary>The stand-in crane buttons' keys, by the flag each button carries.</summary>
+    private static readonly (Key Key, Action<CraneUI> Flag)[] StandInKeys =
     [
-        (Key.A, c => c.IsCraneMoveForwardButton = true),
-        (Key.D, c => c.IsCraneMoveBackwardButton = true),
+        (Key.D, c => c.IsCraneMoveForwardButton = true),
+        (Key.A, c => c.IsCraneMoveBackwardButton = true),
         (Key.Right, c => c.IsRotateRightButton = true),
         (Key.Left, c => c.IsRotateLeftButton = true),
         (Key.Up, c => c.IsMoverMoveForwardButton = true),
@@ -43,8 +43,12 @@ public sealed class LoadingFixture : IDisposable
         H = new HarbourFixture(ship, port);
         H.Tick();
         if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
-        if (PlayUI.Instance?.CraneControlPanel is null) StandInCranePanel(H.World);
+        if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) StandInCranePanel(World);
+        CraneKeys = new CraneKeySet(World);
     }
+
+    /// <summary>The keys of the crane's buttons in this harbour.</summary>
+    public CraneKeySet CraneKeys { get; }
 
     public HarbourFixture H { get; }
 
@@ -102,11 +106,40 @@ public sealed class LoadingFixture : IDisposable
     private static void StandInCranePanel(World world)
     {
         var canvas = UiKit.Canvas(world, "StandInCranePanel", sortOrder: 3);
-        for (int i = 0; i < CraneKeys.Length; i++)
+        for (int i = 0; i < StandInKeys.Length; i++)
         {
-            var (key, flag) = CraneKeys[i];
+            var (key, flag) = StandInKeys[i];
             var button = UiKit.SecondaryButton(canvas.SceneObject, $"Crane{key}", key.ToString(), KitPlace.At(0f, 0f, 20f + i * 130f, 20f, 120f, 80f), key);
             button.SceneObject.AddComponent<CraneUI>(flag);
         }
     }
+}
+
+/// <summary>The key on each crane button, read from the buttons themselves.</summary>
+public sealed class CraneKeySet
+{
+    public CraneKeySet(World world)
+    {
+        var buttons = world.FindObjectsOfType<CraneUI>(includeInactive: true);
+        Key Of(Func<CraneUI, bool> flag) => buttons.First(flag).GetComponent<UiButton>()!.Shortcuts[0];
+        BaseForward = Of(c => c.IsCraneMoveForwardButton);
+        BaseBackward = Of(c => c.IsCraneMoveBackwardButton);
+        RotateRight = Of(c => c.IsRotateRightButton);
+        RotateLeft = Of(c => c.IsRotateLeftButton);
+        TrolleyOut = Of(c => c.IsMoverMoveForwardButton);
+        TrolleyIn = Of(c => c.IsMoverMoveBackwardButton);
+        HookDown = Of(c => c.IsStringMoveDownButton);
+        HookUp = Of(c => c.IsStringMoveUpButton);
+        All = [BaseForward, BaseBackward, RotateRight, RotateLeft, TrolleyOut, TrolleyIn, HookDown, HookUp];
+    }
+
+    public Key BaseForward { get; }
+    public Key BaseBackward { get; }
+    public Key RotateRight { get; }
+    public Key RotateLeft { get; }
+    public Key TrolleyOut { get; }
+    public Key TrolleyIn { get; }
+    public Key HookDown { get; }
+    public Key HookUp { get; }
+    public Key[] All { get; }
 }

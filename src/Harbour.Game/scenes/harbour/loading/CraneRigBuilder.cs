@@ -94,10 +94,11 @@ public static class CraneRigBuilder
             if (working) Stop(stop, Vector3.One);
         }
 
-        // The base: its forward runs along the quay (+X of the site); the forward request moves it the other way.
+        // The base's forward runs along the quay to the site's -X; the forward request moves it the other
+        // way, to +X: to the right as seen from the land, where the crane's camera stands.
         var cranebase = root.CreateChild("Cranebase");
         cranebase.Transform.LocalPosition = new Vector3(0f, quay, RailZ);
-        cranebase.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        cranebase.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -1.5f : 1.5f;
