@@ -45,7 +45,12 @@ public sealed class LoadingFixture : IDisposable
         if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
         if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) StandInCranePanel(World);
         CraneKeys = new CraneKeySet(World);
+        if (World.FindObjectsOfType<CarControlUI>(includeInactive: true).Count == 0) StandInCarPanel(World);
+        CarKeys = new CarKeySet(World);
     }
+
+    /// <summary>The keys of the car's buttons in this harbour.</summary>
+    public CarKeySet CarKeys { get; }
 
     /// <summary>The keys of the crane's buttons in this harbour.</summary>
     public CraneKeySet CraneKeys { get; }
@@ -102,6 +107,25 @@ public sealed class LoadingFixture : IDisposable
 
     public void Dispose() => H.Dispose();
 
+    /// <summary>The car buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
+    private static void StandInCarPanel(World world)
+    {
+        var canvas = UiKit.Canvas(world, "StandInCarPanel", sortOrder: 3);
+        (Key, Action<CarControlUI>)[] buttons =
+        [
+            (Key.W, c => c.IsThrottleButton = true),
+            (Key.S, c => c.IsReverseButton = true),
+            (Key.A, c => c.IsSteerLeftButton = true),
+            (Key.D, c => c.IsSteerRightButton = true),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (key, flag) = buttons[i];
+            var button = UiKit.SecondaryButton(canvas.SceneObject, $"Car{key}", key.ToString(), KitPlace.At(1f, 0f, -140f - i * 130f, 20f, 120f, 80f), key);
+            button.SceneObject.AddComponent<CarControlUI>(flag);
+        }
+    }
+
     /// <summary>The crane buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
     private static void StandInCranePanel(World world)
     {
@@ -142,4 +166,23 @@ public sealed class CraneKeySet
     public Key HookDown { get; }
     public Key HookUp { get; }
     public Key[] All { get; }
+}
+
+/// <summary>The key on each car button, read from the buttons themselves.</summary>
+public sealed class CarKeySet
+{
+    public CarKeySet(World world)
+    {
+        var buttons = world.FindObjectsOfType<CarControlUI>(includeInactive: true);
+        Key Of(Func<CarControlUI, bool> flag) => buttons.First(flag).GetComponent<UiButton>()!.Shortcuts[0];
+        Throttle = Of(c => c.IsThrottleButton);
+        Reverse = Of(c => c.IsReverseButton);
+        Left = Of(c => c.IsSteerLeftButton);
+        Right = Of(c => c.IsSteerRightButton);
+    }
+
+    public Key Throttle { get; }
+    public Key Reverse { get; }
+    public Key Left { get; }
+    public Key Right { get; }
 }

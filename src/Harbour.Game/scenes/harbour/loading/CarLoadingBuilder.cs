@@ -31,10 +31,10 @@ public static class CarLoadingBuilder
     public const float ShipZ = 19.5f;
     public const float ShipLength = 30f;
     public const float ShipBeam = 9f;
-    public const float ShipFreeboard = 2.2f;
+    public const float ShipFreeboard = 2.95f;
 
     /// <summary>Quay spots (along, out) the cars start from, facing the sea.</summary>
-    private static readonly Vector2[] Starts = [new(-10f, -12f), new(-6f, -15f), new(6f, -12f), new(10f, -15f), new(-14f, -15f)];
+    private static readonly Vector2[] Starts = [new(-10f, -20f), new(-5f, -20f), new(5f, -20f), new(10f, -20f), new(-15f, -20f)];
 
     /// <summary>Parking places in the ship's frame (across, fore-and-aft), front rows first so the way stays clear.</summary>
     private static readonly Vector2[] Places = [new(-2f, 6f), new(2f, 6f), new(-2f, 1f), new(2f, 1f), new(-2f, -4f)];
