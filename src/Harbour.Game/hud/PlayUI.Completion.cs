@@ -182,9 +182,15 @@ public sealed partial class PlayUI
         StartRoutine(LoadingMapCo());
     }
 
+    /// <summary>
+    /// Counts the break down a second at a time while the job is under way; at zero, the cover, then
+    /// an interstitial. The job is checked at the start of every second but the first: the ship is
+    /// placed for the job, and this starts, just before the job is marked under way.
+    /// </summary>
     public IEnumerator LoadingMapCo()
     {
-        while (LoadingMapWait >= 1 && IsInJob())
+        if (LoadingMapWait < 1) yield break;
+        do
         {
             yield return new WaitSeconds(1f);
             LoadingMapWait--;
@@ -198,6 +204,7 @@ public sealed partial class PlayUI
             LoadingMap?.SetActive(false);
             yield break;
         }
+        while (LoadingMapWait >= 1 && IsInJob());
     }
 
     public void ShowLoadingToShortLevel() => StartRoutine(LoadingMapToShortLevel());

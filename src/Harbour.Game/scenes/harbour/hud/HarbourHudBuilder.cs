@@ -63,10 +63,11 @@ public static class HarbourHudBuilder
         HudLoadingControls.Build(canvas, hud);
         HudTopBar.Build(canvas, hud);
         HudTopBar.BuildParkingIndicator(canvas);
+        // The tutorial and instructions lie under the panels that need an answer now.
+        HudGuidePanels.Build(canvas, hud);
         HudJobPanels.Build(canvas, hud);
         HudHelpPanels.Build(canvas, hud);
         HudEndPanels.Build(canvas, hud);
-        HudGuidePanels.Build(canvas, hud);
         HudGuidePanels.BuildCovers(canvas, hud);
         PadButtons(canvas, hud);
         return hud;

@@ -29,7 +29,7 @@ internal static class HudShipControls
         var helm = panel.AddComponent<ShipHelm>(h => h.Hud = hud);
 
         var throttle = Throttle(panel, Corner(1f, ThrottleSize));
-        hud.Throttle = throttle.SceneObject;
+        hud.Throttle = throttle.SceneObject.Parent;
         helm.ThrottleLever = throttle;
 
         var wheel = Wheel(panel, Corner(0f, WheelSize));
@@ -42,7 +42,7 @@ internal static class HudShipControls
         hud.Arrows = arrows;
 
         var slider = RudderSlider(panel, Corner(0f, SliderSize));
-        hud.RudderSlider = slider.SceneObject;
+        hud.RudderSlider = slider.SceneObject.Parent;
         helm.Rudder = slider;
 
         hud.ThrottlePositionInRightControl = Placeholder(panel, "ThrottlePositionInRightControl", Corner(0f, ThrottleSize));
