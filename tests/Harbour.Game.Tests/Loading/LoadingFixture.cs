@@ -2,10 +2,13 @@ using Harbour.Engine.Audio;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
+using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
 using Harbour.Game.Loading;
 using Harbour.Game.Presentation;
+using Harbour.Game.Profile;
+using Harbour.Game.Scenes.Harbour.Hud;
 using Harbour.Game.Scenes.Harbour.Loading;
 using Harbour.Game.Tests.Harbour;
 using Harbour.Game.Ui;
@@ -37,17 +40,39 @@ public sealed class LoadingFixture : IDisposable
 
     private readonly int _port;
 
-    public LoadingFixture(int ship, int port = 0)
+    /// <param name="ship">Catalogue index of the ship in play.</param>
+    /// <param name="port">0-based port index.</param>
+    /// <param name="unlocked">Every job of every port is open to the ship, so any job can be chosen.</param>
+    public LoadingFixture(int ship, int port = 0, bool unlocked = true)
     {
         _port = port;
-        H = new HarbourFixture(ship, port);
+        H = new HarbourFixture(ship, port, p =>
+        {
+            p.TutorialSkipped();
+            if (unlocked) UnlockAll(p);
+        });
+        // Until the harbour builds them itself, the fixture adds the HUD and the loading as the scene would.
+        World.Build(() =>
+        {
+            if (PlayUI.Instance.AliveIn(World) is null) HarbourHudBuilder.Build(H.Scene);
+            if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
+        });
         H.Tick();
-        if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
-        if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) StandInCranePanel(World);
+        GiveCarButtonsTheirCar();
+        // A harbour whose HUD has no crane or car buttons yet gets stand-ins, shown (as the HUD's
+        // would be) only while their kind of loading runs, since both use some of the same keys.
+        if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) _craneStandIn = StandInCranePanel(World);
+        if (World.FindObjectsOfType<CarControlUI>(includeInactive: true).Count == 0) _carStandIn = StandInCarPanel(World);
         CraneKeys = new CraneKeySet(World);
-        if (World.FindObjectsOfType<CarControlUI>(includeInactive: true).Count == 0) StandInCarPanel(World);
         CarKeys = new CarKeySet(World);
+        // The job list opens 3 s after arrival.
+        H.RunFor(3.2);
     }
+
+    private readonly SceneObject? _craneStandIn;
+    private readonly SceneObject? _carStandIn;
+
+    public PlayUI Hud => PlayUI.Instance.AliveIn(World)!;
 
     /// <summary>The keys of the car's buttons in this harbour.</summary>
     public CarKeySet CarKeys { get; }
@@ -71,25 +96,61 @@ public sealed class LoadingFixture : IDisposable
 
     public AudioSource CraneSound => SoundManager.Instance!.CraneSoundEffect!;
 
-    /// <summary>Chooses cargo job <paramref name="job"/> of the port as the job list does, then waits out the set-up.</summary>
+    /// <summary>
+    /// Chooses cargo job <paramref name="job"/> from the port's job list (opening the list first
+    /// when it is not open), then waits out the set-up until the crane's controls show.
+    /// </summary>
     public void StartCargoJob(int job, bool waitForCrane = true)
     {
-        H.Levels.ShowCargoJobs(PortName);
-        if (PlayUI.Instance is { } hud) hud.SelectCargoJob(job);
-        else H.Levels.SetCargoJob(job);
+        _carStandIn?.SetActive(false);
+        _craneStandIn?.SetActive(true);
+        if (Hud.CargoJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCargoJobs(PortName);
+        Hud.SelectCargoJob(job);
         if (waitForCrane) H.RunFor(LevelManager.SetupDelay + 0.1);
     }
 
     public void StartCarJob(int job, bool waitForCars = true)
     {
-        H.Levels.ShowCarTransporJobs(PortName);
-        if (PlayUI.Instance is { } hud) hud.SelectCarTransportJob(job);
-        else
-        {
-            H.Levels.SelectedCarTransportJobNumber = job;
-            H.Levels.SetCarTransportLevelWithDummyShip(job);
-        }
+        _craneStandIn?.SetActive(false);
+        _carStandIn?.SetActive(true);
+        if (Hud.CarTransportJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCarTransporJobs(PortName);
+        Hud.SelectCarTransportJob(job);
         if (waitForCars) H.RunFor(LevelManager.SetupDelay + 0.1);
+    }
+
+    /// <summary>Writes every job's unlock key for the profile's ship, as if each earlier job had been completed.</summary>
+    private static void UnlockAll(GameManager profile)
+    {
+        string ship = profile.SelectedShip!.Name;
+        foreach (var name in AllJobNames()) profile.World.Store.SetInt(ship + name + "IsLocked", 1);
+    }
+
+    private static IEnumerable<string> AllJobNames() =>
+        new Func<System.Collections.IEnumerable>[]
+        {
+            DataProvider.GetPort1CargoJobsDataList, DataProvider.GetPort2CargoJobsDataList, DataProvider.GetPort3CargoJobsDataList, DataProvider.GetPort4CargoJobsDataList,
+            DataProvider.GetPort5CargoJobsDataList, DataProvider.GetPort6CargoJobsDataList, DataProvider.GetPort7CargoJobsDataList, DataProvider.GetPort8CargoJobsDataList,
+            DataProvider.GetPort1CarTransportJobsDataList, DataProvider.GetPort2CarTransportJobsDataList, DataProvider.GetPort3CarTransportJobsDataList, DataProvider.GetPort4CarTransportJobsDataList,
+            DataProvider.GetPort5CarTransportJobsDataList, DataProvider.GetPort6CarTransportJobsDataList, DataProvider.GetPort7CarTransportJobsDataList, DataProvider.GetPort8CarTransportJobsDataList,
+        }.SelectMany(list => list().Cast<object>()).Select(job => job switch
+        {
+            CargoJobItem c => c.Name,
+            CarTransportJobItem c => c.Name,
+            _ => throw new InvalidOperationException(),
+        });
+
+    /// <summary>The HUD's car buttons drive the car in play (what the HUD itself will do once it carries the handler).</summary>
+    private void GiveCarButtonsTheirCar()
+    {
+        if (Hud.CarControlPanel is not { } panel || panel.GetComponentsInChildren<CarControlUI>(includeInactive: true).Count > 0) return;
+        (string, Action<CarControlUI>)[] buttons =
+        [
+            ("Throttle", c => c.IsThrottleButton = true),
+            ("Reverse", c => c.IsReverseButton = true),
+            ("SteerLeft", c => c.IsSteerLeftButton = true),
+            ("SteerRight", c => c.IsSteerRightButton = true),
+        ];
+        foreach (var (name, flag) in buttons) panel.Child(name).AddComponent<CarControlUI>(flag);
     }
 
     public void Hold(Key key) => World.Input.SetKey(key, true);
@@ -108,9 +169,10 @@ public sealed class LoadingFixture : IDisposable
     public void Dispose() => H.Dispose();
 
     /// <summary>The car buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
-    private static void StandInCarPanel(World world)
+    private static SceneObject StandInCarPanel(World world)
     {
         var canvas = UiKit.Canvas(world, "StandInCarPanel", sortOrder: 3);
+        canvas.SceneObject.SetActive(false);
         (Key, Action<CarControlUI>)[] buttons =
         [
             (Key.W, c => c.IsThrottleButton = true),
@@ -124,18 +186,21 @@ public sealed class LoadingFixture : IDisposable
             var button = UiKit.SecondaryButton(canvas.SceneObject, $"Car{key}", key.ToString(), KitPlace.At(1f, 0f, -140f - i * 130f, 20f, 120f, 80f), key);
             button.SceneObject.AddComponent<CarControlUI>(flag);
         }
+        return canvas.SceneObject;
     }
 
     /// <summary>The crane buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
-    private static void StandInCranePanel(World world)
+    private static SceneObject StandInCranePanel(World world)
     {
         var canvas = UiKit.Canvas(world, "StandInCranePanel", sortOrder: 3);
+        canvas.SceneObject.SetActive(false);
         for (int i = 0; i < StandInKeys.Length; i++)
         {
             var (key, flag) = StandInKeys[i];
             var button = UiKit.SecondaryButton(canvas.SceneObject, $"Crane{key}", key.ToString(), KitPlace.At(0f, 0f, 20f + i * 130f, 20f, 120f, 80f), key);
             button.SceneObject.AddComponent<CraneUI>(flag);
         }
+        return canvas.SceneObject;
     }
 }
 
