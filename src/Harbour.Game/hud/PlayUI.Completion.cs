@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Harbour.Engine.Core;
 using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
@@ -35,8 +34,30 @@ public sealed partial class PlayUI
     public int DoubleRewardCloseTimer;
     public bool IsDoubleRewardGiven;
 
+    /// <summary>Pays the job's reward at once, then offers to double it.</summary>
     public void ShowLevelComplete()
     {
+        int reward = JobInPlay()?.Reward ?? 0;
+        SetText(CoinsRewardTextOnJobComplete, Number(reward));
+        SetText(DoubleCoinsRewardTextOnJobComplete, Number(2 * reward));
+        Profile?.UpdateCurrencyStatus(reward);
+        ShowLevelCompletePanel();
+        if (Analytics is not { } analytics) return;
+        foreach (var job in SelectedJobNames()) analytics.CompleteLevel(ChosenPortName, job);
+    }
+
+    /// <summary>The second half of a doubled reward, once per completion.</summary>
+    private void PayDoubleReward()
+    {
+        // A reward can arrive only for the completion on screen, and only once: a second or late
+        // grant must not pay again.
+        if (IsDoubleRewardGiven || JobCompletePanel is not { ActiveSelf: true }) return;
+        IsDoubleRewardGiven = true;
+        int reward = JobInPlay()?.Reward ?? 0;
+        SetText(CoinsRewardTextOnJobComplete, Number(2 * reward));
+        Profile?.UpdateCurrencyStatus(reward);
+        DoubleRewardItems?.SetActive(false);
+        LevelCompleteItems?.SetActive(true);
     }
 
     public void ShowLevelCompletePanel()
@@ -69,10 +90,7 @@ public sealed partial class PlayUI
         }
     }
 
-    private void ShowCloseTimer()
-    {
-        if (DoubleRewardCloseTimerText is not null) DoubleRewardCloseTimerText.Text = DoubleRewardCloseTimer.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowCloseTimer() => SetText(DoubleRewardCloseTimerText, Number(DoubleRewardCloseTimer));
 
     public void OnDoubleRewardButtonClick()
     {
@@ -164,9 +182,15 @@ public sealed partial class PlayUI
         StartRoutine(LoadingMapCo());
     }
 
+    /// <summary>
+    /// Counts the break down a second at a time while the job is under way; at zero, the cover, then
+    /// an interstitial. The job is checked at the start of every second but the first: the ship is
+    /// placed for the job, and this starts, just before the job is marked under way.
+    /// </summary>
     public IEnumerator LoadingMapCo()
     {
-        while (LoadingMapWait >= 1 && IsInJob())
+        if (LoadingMapWait < 1) yield break;
+        do
         {
             yield return new WaitSeconds(1f);
             LoadingMapWait--;
@@ -180,6 +204,7 @@ public sealed partial class PlayUI
             LoadingMap?.SetActive(false);
             yield break;
         }
+        while (LoadingMapWait >= 1 && IsInJob());
     }
 
     public void ShowLoadingToShortLevel() => StartRoutine(LoadingMapToShortLevel());
@@ -188,6 +213,7 @@ public sealed partial class PlayUI
     {
         LoadingMap?.SetActive(true);
         yield return new WaitSeconds(1f);
+        Ship?.SetShipPositionToShortLevel();
         yield return new WaitSeconds(1f);
         LoadingMap?.SetActive(false);
     }

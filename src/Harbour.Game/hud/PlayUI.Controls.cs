@@ -1,5 +1,8 @@
+using System.Globalization;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
+using Harbour.Engine.Vehicles;
+using Harbour.Game.Loading;
 
 namespace Harbour.Game.Hud;
 
@@ -120,13 +123,22 @@ public sealed partial class PlayUI
         StartRoutine(ShowNotification(notification));
     }
 
+    /// <summary>"2/4": containers aboard out of those to load.</summary>
     public void UpdateLoadedContainersText()
     {
+        if (CargoTransportLevelData.Instance.AliveIn(World) is { } level && NumOfContainersLoadedText is not null)
+            NumOfContainersLoadedText.Text = Count(level.NumberOfContainersLoaded, level.NumberOfContainersToLoad);
     }
 
+    /// <summary>"3/5": cars aboard out of those to load.</summary>
     public void UpdateLoadedCarsText()
     {
+        if (CarTransportLevelData.Instance.AliveIn(World) is { } level && NumOfCarsLoadedText is not null)
+            NumOfCarsLoadedText.Text = Count(level.NumberOfCarsLoaded, level.NumberOfCarsToLoad);
     }
+
+    private static string Count(int done, int all) =>
+        done.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
 
     public void OnSkipTutorialClick()
     {
@@ -154,6 +166,7 @@ public sealed partial class PlayUI
     public void OnHeadlightsOnOff()
     {
         IsLightsOn = !IsLightsOn;
+        Ship?.Headlights?.SetActive(IsLightsOn);
         HeadlightButtonGlow?.SetActive(IsLightsOn);
         Click();
     }
@@ -161,6 +174,11 @@ public sealed partial class PlayUI
     public void OnShiplightsOnOffClick()
     {
         IsLightsOn = !IsLightsOn;
+        if (Ship is { } ship)
+        {
+            ship.LightsOn?.SetActive(IsLightsOn);
+            ship.LightsOff?.SetActive(!IsLightsOn);
+        }
         HeadlightButtonGlow?.SetActive(IsLightsOn);
         Click();
     }
@@ -168,6 +186,7 @@ public sealed partial class PlayUI
     public void OnCarHeadlightsOnOffClick()
     {
         IsCarHeadlightsOn = !IsCarHeadlightsOn;
+        PlayerCar.Instance.AliveIn(World)?.Headlights?.SetActive(IsCarHeadlightsOn);
         CarHeadlightButtonGlow?.SetActive(IsCarHeadlightsOn);
         Click();
     }
@@ -175,7 +194,45 @@ public sealed partial class PlayUI
     public void OnChangeCameraButtonClick()
     {
         Click();
+        Ship?.ChangeCamera();
     }
 
-    private bool CurrentCameraIndexAboveZero() => false;
+    // Without a ship in play there is no camera to check, and the drag area stays as it is.
+    private bool CurrentCameraIndexAboveZero() => Ship is { CurrentCameraIndex: > 0 };
+
+    /// <summary>The propulsion of the ship the player sails now, if there is one.</summary>
+    public ShipPropulsion? ShipPropulsionInPlay() => Ship?.Propulsion;
+
+    /// <summary>The ship's controls are on screen and no panel lies over them.</summary>
+    public bool AreShipControlsInUse => ShipControlPanel is { ActiveInHierarchy: true } && !IsPanelOpen;
+
+    /// <summary>A panel is open that the player must answer before sailing on.</summary>
+    public bool IsPanelOpen
+    {
+        get
+        {
+            foreach (var panel in BlockingPanels())
+            {
+                if (panel is { ActiveInHierarchy: true }) return true;
+            }
+            return false;
+        }
+    }
+
+    private IEnumerable<SceneObject?> BlockingPanels()
+    {
+        yield return TutorialPanel;
+        yield return InstructionPanel;
+        yield return CargoJobSelectionPanel;
+        yield return PassengersJobSelectionPanel;
+        yield return CarTransportJobSelectionPanel;
+        yield return AutoParkingPanelShip;
+        yield return FuelRefillPanel;
+        yield return SosPanel;
+        yield return JobFailPanel;
+        yield return JobTimeUpPanel;
+        yield return JobCompletePanel;
+        yield return PausePanel;
+        yield return LoadingMap;
+    }
 }

@@ -2,6 +2,8 @@ using System.Collections;
 using Harbour.Engine.Core;
 using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
+using Harbour.Game.Harbour;
+using Harbour.Game.Loading;
 
 namespace Harbour.Game.Hud;
 
@@ -71,6 +73,11 @@ public sealed partial class PlayUI
 
     public void OnAutoParkWithCoinsButtonClick()
     {
+        if (Pay(AutoParkingPrice))
+        {
+            Ship?.AutoParking();
+            HideParkingOptions();
+        }
         Click();
     }
 
@@ -82,6 +89,7 @@ public sealed partial class PlayUI
 
     public void OnParkWithCaptainButtonClick()
     {
+        Ship?.ResumeShipSpeed();
         HideParkingOptions();
         Click();
     }
@@ -92,6 +100,7 @@ public sealed partial class PlayUI
 
     public void ShowCarParkingOptions()
     {
+        PlayerCar.Instance.AliveIn(World)?.StopCarSpeed();
         AutoParkingPanelCar?.SetActive(true);
         OfferFor(AutoParkCarsWithCoins, AutoParkingPrice);
         ShowBottomBanner();
@@ -105,6 +114,11 @@ public sealed partial class PlayUI
 
     public void OnAutoParkCarWithCoinsButtonClick()
     {
+        if (Pay(AutoParkingPrice))
+        {
+            CarTransportLevelData.Instance.AliveIn(World)?.AutoParkAllCars();
+            HideCarParkingOptions();
+        }
         Click();
     }
 
@@ -117,6 +131,7 @@ public sealed partial class PlayUI
     public void OnParkCarWithCaptainButtonClick()
     {
         Click();
+        PlayerCar.Instance.AliveIn(World)?.ResumeCarSpeed();
         HideCarParkingOptions();
     }
 
@@ -139,6 +154,11 @@ public sealed partial class PlayUI
 
     public void OnAutoParkCargoWithCoinsButtonClick()
     {
+        if (Pay(AutoParkingPrice))
+        {
+            CargoTransportLevelData.Instance.AliveIn(World)?.AutoParkAllCago();
+            HideCargoParkingOptions();
+        }
         Click();
     }
 
@@ -160,6 +180,11 @@ public sealed partial class PlayUI
 
     public void ShowFuelRefillPanel()
     {
+        if (Ship is { } ship)
+        {
+            ship.StopShipSpeed();
+            ship.StopShipEngine();
+        }
         FuelRefillPanel?.SetActive(true);
         OfferFor(FuelRefillWithCoinsButton, FuelRefillPrice);
         CloseButtonOnFuelPanel?.SetActive((double)FuelAmount >= EmptyLevelDouble);
@@ -169,6 +194,8 @@ public sealed partial class PlayUI
     {
         Click();
         FuelRefillPanel?.SetActive(false);
+        Ship?.StartShipEngine();
+        Ship?.ResumeShipSpeed();
     }
 
     public void FillFuelWithCoins()
@@ -190,6 +217,8 @@ public sealed partial class PlayUI
         FuelAmount = 1f;
         if (FuelFillBar is not null) FuelFillBar.FillAmount = 1f;
         FuelRefillPanel?.SetActive(false);
+        Ship?.ResumeShipSpeed();
+        Ship?.StartShipEngine();
     }
 
     // ----- hull, engine failure and rescue -----
@@ -201,12 +230,29 @@ public sealed partial class PlayUI
             HealthAmount -= HullDamagePerStep;
             if (DamageFillBar is not null) DamageFillBar.FillAmount = HealthAmount;
             Profile?.UpdateHealthAmount(HealthAmount);
+            return;
+        }
+        if (Levels is { IsInJob: true } levels)
+        {
+            LevelData.Instance.AliveIn(World)?.SceneObject.SetActive(false);
+            levels.IsInJob = false;
+            if (Ship is { IsCarTransporterShip: true }) levels.DisableDummyDataFromCarTransportShip();
+            levels.EnableAllJobPoints();
+            StartRoutine(ShowAdOnJobFail());
+            HideJobTime();
+        }
+        // Further knocks at zero health do nothing more until a rescue.
+        if (Ship is { IsEngineFailed: false } ship)
+        {
+            ship.IsEngineFailed = true;
+            ShowEngineFailedNotification();
         }
     }
 
     public void ShowEngineFailedNotification()
     {
         HideShallowWaterWarning();
+        Ship?.StopShipEngine();
         SosNotification?.SetActive(true);
     }
 
@@ -235,6 +281,11 @@ public sealed partial class PlayUI
         HealthAmount = 1f;
         if (DamageFillBar is not null) DamageFillBar.FillAmount = 1f;
         SosPanel?.SetActive(false);
+        if (Ship is { } ship)
+        {
+            ship.IsEngineFailed = false;
+            ship.SetShipToNearestPosition();
+        }
         HideBottomBanner();
         StartFuelConsumption();
     }
@@ -256,6 +307,16 @@ public sealed partial class PlayUI
 
     public void ShowJobFailOnCarSink()
     {
+        var levels = Levels;
+        levels?.DisableDummyCarTransporter();
+        HideCarParkingOptions();
+        CarTransportLevelData.Instance.AliveIn(World)?.DisableCarTransportLevelData();
+        if (levels is not null)
+        {
+            levels.EnableCarTransporterShip();
+            levels.EnableAllJobPoints();
+            levels.IsInJob = false;
+        }
         StartRoutine(ShowAdOnJobFail());
         HideJobTime();
     }
@@ -271,6 +332,8 @@ public sealed partial class PlayUI
         yield return new WaitUntil(ads.MoveOnAfterAd);
         panel?.SetActive(true);
         ads.ShowBigBanner();
+        if (Analytics is not { } analytics) yield break;
+        foreach (var job in SelectedJobNames()) analytics.FailLevel(ChosenPortName, job);
     }
 
     public void CloseJobFailPanel()
@@ -282,7 +345,9 @@ public sealed partial class PlayUI
 
     public void CloseTimeUpPanel()
     {
+        Ship?.ResumeShipSpeed();
         JobTimeUpPanel?.SetActive(false);
+        LevelData.Instance.AliveIn(World)?.SceneObject.SetActive(false);
         Ads.HideBigBanner();
         Click();
     }

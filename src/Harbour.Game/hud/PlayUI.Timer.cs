@@ -3,6 +3,8 @@ using System.Globalization;
 using Harbour.Engine.Core;
 using Harbour.Engine.Routines;
 using Harbour.Engine.Ui;
+using Harbour.Game.Harbour;
+using Harbour.Game.Loading;
 
 namespace Harbour.Game.Hud;
 
@@ -38,8 +40,10 @@ public sealed partial class PlayUI
         int run = ++_timerRun;
         yield return new WaitSeconds(1f);
         if (run != _timerRun) yield break;
+        // Without a chosen job there is nothing to time: no time-up for a job that never began.
+        if (JobInPlay() is not { } job) yield break;
         TimeObject?.SetActive(true);
-        time = JobInPlayTime();
+        time = job.Time;
         while (true)
         {
             if (time < 1)
@@ -70,13 +74,39 @@ public sealed partial class PlayUI
         TimeObject?.SetActive(false);
     }
 
+    /// <summary>Time ran out: the job is put away as it stands, the ship stopped, and the time-up panel shown after the interstitial.</summary>
     private void TimeUp()
     {
+        HideParkingOptions();
+        TimeObject?.SetActive(false);
+        JobTimeUpPanel?.SetActive(true);
+        var levels = Levels;
+        // A loading level's registration stays after its loading has finished.
+        if (CarTransportLevelData.Instance.AliveIn(World) is { } cars)
+        {
+            levels?.DisableDummyCarTransporter();
+            HideCarParkingOptions();
+            cars.DisableCarTransportLevelData();
+            levels?.EnableCarTransporterShip();
+        }
+        if (CargoTransportLevelData.Instance.AliveIn(World) is { } cargo)
+        {
+            levels?.DisableDummyCargoTransportShipOnTimeUp();
+            HideCargoParkingOptions();
+            cargo.DisableDummyCargoTransportShip();
+            levels?.EnableCargoTransportShipAfterTimeUp();
+        }
+        if (Ship is { IsCarTransporterShip: true }) levels?.DisableDummyDataFromCarTransportShip();
+        LevelData.Instance.AliveIn(World)?.SceneObject.SetActive(false);
+        if (levels is not null)
+        {
+            levels.EnableAllJobPoints();
+            levels.IsInJob = false;
+        }
+        Ship?.StopShipSpeed();
+        StartRoutine(ShowAdOnTimeUp());
     }
 
-    private int JobInPlayTime() => 0;
-
-    private bool IsInJob() => false;
 
     /// <summary>Shows a notification after a moment, for a moment; real time, so it runs its course during a pause.</summary>
     public IEnumerator ShowNotification(SceneObject? notification)

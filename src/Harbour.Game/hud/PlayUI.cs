@@ -1,6 +1,7 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Ads;
 using Harbour.Game.Analytics;
+using Harbour.Game.Harbour;
 using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 
@@ -55,6 +56,42 @@ public sealed partial class PlayUI : Behaviour
 
     /// <summary>The analytics client, when this world has one; job events are skipped without it.</summary>
     private FirebaseManager? Analytics => FirebaseManager.Instance.AliveIn(World);
+
+    /// <summary>The ship the player sails, when the harbour has one.</summary>
+    private Gameplay? Ship => Gameplay.Instance.AliveIn(World);
+
+    private LevelManager? Levels => LevelManager.Instance.AliveIn(World);
+
+    /// <summary>A job is under way.</summary>
+    private bool IsInJob() => Levels?.IsInJob ?? false;
+
+    /// <summary>The port chosen in the menu, by the name analytics knows it by.</summary>
+    private string ChosenPortName
+    {
+        get
+        {
+            int index = Profile?.SelectedPortIndex ?? 0;
+            var ports = Levels?.Levels ?? [];
+            return index >= 0 && index < ports.Length ? ports[index].PortName : "";
+        }
+    }
+
+    /// <summary>The job in play: the selected job of the ship's kind, passenger before car transport before cargo.</summary>
+    private (string Name, int Reward, int Time)? JobInPlay()
+    {
+        var ship = Ship;
+        if (ship is { IsPassengerShip: true }) return SelectedPassengerJob is { } p ? (p.Name, p.JobReward, p.JobTime) : null;
+        if (ship is { IsCarTransporterShip: true }) return SelectedCarTransportJob is { } c ? (c.Name, c.JobReward, c.JobTime) : null;
+        return SelectedCargoJob is { } g ? (g.Name, g.JobReward, g.JobTime) : null;
+    }
+
+    /// <summary>The names of the selected jobs, cargo, car transport, passenger, for the analytics events of a job's end.</summary>
+    private IEnumerable<string> SelectedJobNames()
+    {
+        if (SelectedCargoJob is { } g) yield return g.Name;
+        if (SelectedCarTransportJob is { } c) yield return c.Name;
+        if (SelectedPassengerJob is { } p) yield return p.Name;
+    }
 
     /// <summary>The button click sound.</summary>
     private void Click() => Sound?.PlayButtonClickSound();

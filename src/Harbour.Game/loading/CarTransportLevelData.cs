@@ -1,4 +1,6 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Harbour;
+using Harbour.Game.Hud;
 using Harbour.Game.Presentation;
 
 namespace Harbour.Game.Loading;
@@ -87,19 +89,11 @@ public sealed class CarTransportLevelData : Behaviour
         Arrow.ArrowTarget = ParkingPoints[n].Transform;
     }
 
-    private void StartJobTimer()
-    {
-    }
+    private static void StartJobTimer() => LoadingCalls.StartJobTimer();
 
-    private void UpdateHudCount()
-    {
-    }
+    private static void UpdateHudCount() => PlayUI.Instance?.UpdateLoadedCarsText();
 
-    private void EndLoading()
-    {
-    }
+    private static void EndLoading() => LevelManager.Instance?.DisableDummyCarTransportShip();
 
-    private void DisableCarControls()
-    {
-    }
+    private static void DisableCarControls() => PlayUI.Instance?.DisableCarControls();
 }

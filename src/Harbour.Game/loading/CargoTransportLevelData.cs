@@ -1,4 +1,6 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Harbour;
+using Harbour.Game.Hud;
 using Harbour.Game.Presentation;
 
 namespace Harbour.Game.Loading;
@@ -96,19 +98,11 @@ public sealed class CargoTransportLevelData : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private void StartJobTimer()
-    {
-    }
+    private static void StartJobTimer() => LoadingCalls.StartJobTimer();
 
-    private void UpdateHudCount()
-    {
-    }
+    private static void UpdateHudCount() => PlayUI.Instance?.UpdateLoadedContainersText();
 
-    private void EndLoading()
-    {
-    }
+    private static void EndLoading() => LevelManager.Instance?.DisableDummyCargoTransportShip();
 
-    private void DisableCraneControls()
-    {
-    }
+    private static void DisableCraneControls() => PlayUI.Instance?.DisableCraneControls();
 }

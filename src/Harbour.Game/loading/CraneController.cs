@@ -243,6 +243,8 @@ public sealed class CraneController : Behaviour
     // Only a stop tagged "EndPoint" halts travel; anything else in the way is ignored.
     private bool HitsEndPoint(Transform point) => Cast(point, RayCastDistance, out var hit) && hit.Tag == EndPointTag;
 
+    // Trigger volumes are zones (a port's basin, a berth) that a rope or a wheel passes through;
+    // everything the crane can meet is solid, its stops, the containers and their places included.
     private bool Cast(Transform point, float length, out RaycastHit hit) =>
-        World.Physics.Raycast(point.Position, point.Forward, length, out hit);
+        World.Physics.Raycast(point.Position, point.Forward, length, out hit, includeTriggers: false);
 }

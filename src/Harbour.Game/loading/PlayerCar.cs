@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Ui;
 using Harbour.Engine.Vehicles;
+using Harbour.Game.Hud;
 
 namespace Harbour.Game.Loading;
 
@@ -107,7 +108,5 @@ public sealed class PlayerCar : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private void ReportSunk()
-    {
-    }
+    private static void ReportSunk() => PlayUI.Instance?.ShowJobFailOnCarSink();
 }

@@ -1,0 +1,41 @@
+using Harbour.Engine.Core;
+using Harbour.Engine.Navigation;
+using Harbour.Game.Harbour;
+using Harbour.Game.Ui;
+
+namespace Harbour.Game.Hud;
+
+/// <summary>
+/// Keeps the navigation HUD on the ship in play: the minimap follows it, distances are measured
+/// from it, and while a job is under way a marker points to the job's berth. The port markers
+/// (their job points) are added when the HUD is built.
+/// </summary>
+public sealed class HudNavigation : Behaviour
+{
+    public NavigationHud? Navigation;
+
+    private NavMarker? _berth;
+    private Transform? _berthTarget;
+
+    protected override void LateUpdate()
+    {
+        if (Navigation is null) return;
+        var ship = Gameplay.Instance.AliveIn(World);
+        if (ship is not null)
+        {
+            Navigation.DistanceFrom = ship.Transform;
+            if (Navigation.Minimap is { } map) map.Target = ship.Transform;
+        }
+        bool inJob = LevelManager.Instance.AliveIn(World) is { IsInJob: true };
+        var berth = inJob ? LevelData.Instance.AliveIn(World)?.JobEndPosition : null;
+        ShowBerth(berth?.Transform);
+    }
+
+    private void ShowBerth(Transform? target)
+    {
+        if (target == _berthTarget) return;
+        if (_berth is not null) Navigation!.RemoveTarget(_berth);
+        _berth = target is null ? null : Navigation!.AddTarget(target, "Berth", Palette.Orange);
+        _berthTarget = target;
+    }
+}

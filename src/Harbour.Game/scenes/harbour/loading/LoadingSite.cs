@@ -1,0 +1,33 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Mathematics;
+
+namespace Harbour.Game.Scenes.Harbour.Loading;
+
+/// <summary>
+/// Where a port loads ships: a stretch of quay edge. Its frame has the origin on the quay edge at
+/// the waterline, +Z out to sea, +X along the quay and Y up; everything of a loading site is laid
+/// out in that frame, so one layout serves every port.
+/// </summary>
+public readonly record struct LoadingSite(Vector3 Position, float Heading, float QuayTop = LoadingSite.DefaultQuayTop)
+{
+    /// <summary>Height of the quay's top above the waterline.</summary>
+    public const float DefaultQuayTop = 2f;
+
+    public Quaternion Rotation => Rotations.Euler(0f, Heading, 0f);
+
+    /// <summary>A world point given in the site's frame.</summary>
+    public Vector3 Point(float x, float y, float z) => Position + Vector3.Transform(new Vector3(x, y, z), Rotation);
+
+    /// <summary>An object standing at the site's origin, turned with it, for children laid out in its frame.</summary>
+    public SceneObject CreateRoot(SceneObject? parent, World world, string name, bool active = true)
+    {
+        var root = parent is null ? world.CreateObject(name) : parent.CreateChild(name);
+        root.SetActive(active);
+        root.Transform.SetPositionAndRotation(Position, Rotation);
+        return root;
+    }
+
+    /// <summary>A site that lies <paramref name="along"/> metres further along the quay.</summary>
+    public LoadingSite Shifted(float along) => this with { Position = Point(along, 0f, 0f) };
+}
