@@ -46,6 +46,8 @@ public static class GamePlayScene
             m.FadeInOutImage = fadeImage;
         });
         scene.LevelManager = manager;
+        Hud.HarbourHudBuilder.Build(scene);
+        Loading.LoadingLevelsBuilder.Build(scene);
 
         // Everything exists: waking the harbour now runs each behaviour's creation in build order.
         scene.Root.SetActive(true);
