@@ -1,0 +1,56 @@
+using System.Text.Json;
+
+namespace Harbour.Desktop.Tests;
+
+/// <summary>
+/// The harbour's scripts, run by the built host without a display: a returning player goes from
+/// the menu into the harbour and through a job's road, by the same clicks and keys a player uses.
+/// </summary>
+public sealed class HarbourScriptTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void A_job_that_runs_out_of_time_goes_from_the_menu_to_the_time_up_panel_and_home_and_pays_nothing()
+    {
+        using var dir = new TempFolder();
+        var data = ReturningPlayer(dir);
+
+        var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", ScriptPath("harbour-time-up.txt")], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout + r.Stderr);
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json")));
+        var ints = save.RootElement.GetProperty("ints");
+        Assert.Equal(Coins, ints.GetProperty("Curreny").GetInt32());
+        Assert.DoesNotContain(ints.EnumerateObject(), p => p.Name.StartsWith("Oil Tanker", StringComparison.Ordinal) && p.Name.EndsWith("IsCompleted", StringComparison.Ordinal));
+    }
+
+    private const int Coins = 100;
+
+    /// <summary>A player who accepted the policies, owns the Oil Tanker with it chosen, and has seen the tutorial.</summary>
+    private static string ReturningPlayer(TempFolder dir)
+    {
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), $$$"""
+            {"format":1,
+             "ints":{"TutorialSkipped":1,"SelectedTruck":3,"Oil TankerIsLocked":0,"Curreny":{{{Coins}}}},
+             "floats":{},
+             "strings":{"IsPrivacyAccepted":"Yes","IsPrivacyPolicyAccepted":"Yes"}}
+            """);
+        // House advertisements arrive off the frame loop; an address that refuses keeps them away.
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
+        return data;
+    }
+
+    private static string ScriptPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var script = Path.Combine(dir.FullName, "scripts", name);
+            if (File.Exists(script) && File.Exists(Path.Combine(dir.FullName, "Harbour.sln"))) return script;
+        }
+        throw new FileNotFoundException($"scripts/{name} was not found above the test's folder.");
+    }
+}
