@@ -13,7 +13,7 @@ public sealed partial class LevelManager
 
     public void ShowCargoJobs(string PortName)
     {
-        if (!TryList(PortName, CargoLists, out var list)) return;
+        if (!TryList(PortName, PortJobs.Cargo, out var list)) return;
         JobsDataList = list;
         SetCargoJobsDataList();
         ShowCargoJobsPanel();
@@ -21,7 +21,7 @@ public sealed partial class LevelManager
 
     public void ShowPassengerJobs(string PortName)
     {
-        if (!TryList(PortName, PassengerLists, out var list)) return;
+        if (!TryList(PortName, PortJobs.Passenger, out var list)) return;
         JobsDataList = list;
         SetPassengerJobsDataList();
         ShowPassengerJobsPanel();
@@ -29,7 +29,7 @@ public sealed partial class LevelManager
 
     public void ShowCarTransporJobs(string PortName)
     {
-        if (!TryList(PortName, CarTransportLists, out var list)) return;
+        if (!TryList(PortName, PortJobs.CarTransport, out var list)) return;
         JobsDataList = list;
         SetCarTransportJobsDataList();
         ShowCarTransportJobsPanel();
@@ -64,31 +64,13 @@ public sealed partial class LevelManager
         }
     }
 
-    private static readonly Func<List<CargoJobItem>>[] CargoLists =
-    [
-        DataProvider.GetPort1CargoJobsDataList, DataProvider.GetPort2CargoJobsDataList, DataProvider.GetPort3CargoJobsDataList, DataProvider.GetPort4CargoJobsDataList,
-        DataProvider.GetPort5CargoJobsDataList, DataProvider.GetPort6CargoJobsDataList, DataProvider.GetPort7CargoJobsDataList, DataProvider.GetPort8CargoJobsDataList,
-    ];
-
-    private static readonly Func<List<PassengerJobItem>>[] PassengerLists =
-    [
-        DataProvider.GetPort1PassengerJobsDataList, DataProvider.GetPort2PassengerJobsDataList, DataProvider.GetPort3PassengerJobsDataList, DataProvider.GetPort4PassengerJobsDataList,
-        DataProvider.GetPort5PassengerJobsDataList, DataProvider.GetPort6PassengerJobsDataList, DataProvider.GetPort7PassengerJobsDataList, DataProvider.GetPort8PassengerJobsDataList,
-    ];
-
-    private static readonly Func<List<CarTransportJobItem>>[] CarTransportLists =
-    [
-        DataProvider.GetPort1CarTransportJobsDataList, DataProvider.GetPort2CarTransportJobsDataList, DataProvider.GetPort3CarTransportJobsDataList, DataProvider.GetPort4CarTransportJobsDataList,
-        DataProvider.GetPort5CarTransportJobsDataList, DataProvider.GetPort6CarTransportJobsDataList, DataProvider.GetPort7CarTransportJobsDataList, DataProvider.GetPort8CarTransportJobsDataList,
-    ];
-
     /// <summary>The list of one of the eight port names; any other name builds nothing.</summary>
-    private bool TryList<T>(string portName, Func<List<T>>[] lists, out List<T> list)
+    private bool TryList<T>(string portName, Func<int, List<T>> lists, out List<T> list)
     {
         list = null!;
         this.PortName = portName;
         if (!IsPortName(portName)) return false;
-        list = lists[PortNumber(portName) - 1]();
+        list = lists(PortNumber(portName));
         return true;
     }
 

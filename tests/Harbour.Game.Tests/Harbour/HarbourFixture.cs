@@ -12,14 +12,15 @@ namespace Harbour.Game.Tests.Harbour;
 /// The real harbour scene, opened as the menu opens it: the first scene places the run's managers,
 /// the profile gets the chosen ship (by catalogue index) and port (0-based), then "GamePlay" loads
 /// through the build list. Frames are <see cref="Step"/> long, one physics step each, and advertising
-/// is the scripted client, which fills nothing unless a test answers it.
+/// is the scripted client, which fills nothing unless a test answers it, or the local test-ad network.
 /// </summary>
 public sealed class HarbourFixture : IDisposable
 {
     public const float Step = FrontFixture.Step;
 
-    public HarbourFixture(int ship = 1, int port = 0, Action<GameManager>? profile = null)
+    public HarbourFixture(int ship = 1, int port = 0, Action<GameManager>? profile = null, bool scriptedAds = true)
     {
+        F = new FrontFixture(scriptedAds);
         F.Launch();
         F.Tick();
         var manager = F.Profile;
@@ -30,7 +31,7 @@ public sealed class HarbourFixture : IDisposable
         World.LoadSceneNow(GameScenes.GamePlay);
     }
 
-    public FrontFixture F { get; } = new(scriptedAds: true);
+    public FrontFixture F { get; }
 
     public World World => F.World;
 

@@ -56,8 +56,20 @@ public sealed record QuayRecord(Vector2 From, Vector2 To, float Depth, int Crane
 /// <summary>A berth: the pose the ship is parked in and the size of its lit box on the water.</summary>
 public sealed record BerthRecord(string Id, MapPose Pose, Vector2 Size);
 
-/// <summary>Land: a closed outline (counter-clockwise), its height and the look of its shore.</summary>
-public sealed record LandRecord(string Name, IReadOnlyList<Vector2> Outline, float Height, ShoreKind Shore, bool IsIsland);
+/// <summary>
+/// Land: a closed outline, its height and the look of its shore. The first
+/// <paramref name="ShoreVertices"/> points of the outline run along the water (all of an island's do).
+/// </summary>
+public sealed record LandRecord(string Name, LandKind Kind, IReadOnlyList<Vector2> Outline, int ShoreVertices, float Height, ShoreKind Shore);
+
+public enum LandKind
+{
+    /// <summary>The mainland between two ports.</summary>
+    Coast,
+    Island,
+    /// <summary>The flat ground round a port's basin, where its quays, yards and town stand.</summary>
+    PortGround,
+}
 
 public enum ShoreKind
 {
@@ -70,7 +82,7 @@ public sealed record ShallowRecord(string Name, IReadOnlyList<Vector2> Outline, 
 
 public sealed record FuelStationRecord(int Port, MapPose Pose);
 
-public sealed record OilRigRecord(string Name, Vector2 Position);
+public sealed record OilRigRecord(string Name, Vector2 Position, float Heading);
 
 /// <summary>An ambient vessel or car running a closed loop at a speed.</summary>
 public sealed record TrafficLoopRecord(string Name, int Port, TrafficKind Kind, IReadOnlyList<Vector2> Points, float Speed);

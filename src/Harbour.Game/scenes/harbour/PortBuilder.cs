@@ -1,7 +1,11 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Physics;
+using Harbour.Engine.Mathematics;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Harbour;
+using Harbour.Game.Scenes.Models;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Harbour;
 
@@ -24,11 +28,13 @@ public static class PortBuilder
     public static void BuildAll(HarbourScene scene)
     {
         var ports = new PortLevels[scene.Map.Ports.Count];
-        for (int i = 0; i < ports.Length; i++) ports[i] = Build(scene, scene.Map.Ports[i]);
+        var kit = new ModelKit();
+        var flag = new Material("Lit", "DummyFlag") { MainTexture = Flags.FlagDesigns.Texture(0) };
+        for (int i = 0; i < ports.Length; i++) ports[i] = Build(scene, scene.Map.Ports[i], kit, flag);
         scene.Ports = ports;
     }
 
-    public static PortLevels Build(HarbourScene scene, PortRecord record)
+    public static PortLevels Build(HarbourScene scene, PortRecord record, ModelKit kit, Material flag)
     {
         var root = scene.World.CreateObject(record.ObjectName, scene.Root);
         root.Tag = Gameplay.PortTag;
@@ -41,8 +47,8 @@ public static class PortBuilder
             c.Center = new Vector3(0f, VolumeHeight * 0.25f, (PortLayout.OuterDepth - PortLayout.InnerDepth) * 0.5f);
         });
 
-        var sign = root.CreateChild(SignName);
-        sign.SetActive(false);
+        Sign(root, record);
+        PortDecorBuilder.Build(root, record);
 
         var jobs = Place.Marker(root, JobsPointName, record.JobsPoint);
         jobs.Tag = Gameplay.JobsTag;
@@ -51,18 +57,64 @@ public static class PortBuilder
             c.IsTrigger = true;
             c.Size = new Vector3(PortLayout.JobsPointSize.X, 12f, PortLayout.JobsPointSize.Y);
         });
+        JobsMarker(jobs);
 
         var levels = root.AddComponent<PortLevels>(p =>
         {
             p.PortName = record.Name;
             p.JobsPoint = jobs;
             p.ShipPositionOnGameStart = Place.Marker(root, StartName, record.Start);
-            p.DummyShipWithPassengers = Inactive(Place.Marker(root, "DummyShipWithPassengers", record.DummyPassengerShip));
+            p.DummyShipWithPassengers = QuayDummies.Passengers(root, record, kit, flag);
             p.Levels = JobObjects(root, "Levels", "Level");
             p.TransportLevels = JobObjects(root, "TransportLevels", "TransportLevel");
             p.CargoTransportLevels = JobObjects(root, "CargoTransportLevels", "CargoTransportLevel");
         });
         return levels;
+    }
+
+    /// <summary>The port's name board on the back quay, facing the basin; shown while a ship is in the port.</summary>
+    private static void Sign(SceneObject root, PortRecord record)
+    {
+        var sign = root.CreateChild(SignName);
+        sign.Transform.LocalPosition = new Vector3(-150f, PortLayout.QuayTop, -PortLayout.InnerDepth - 24f);
+        var texture = SignPainter.Paint(record.Name, Color.White, Palette.PanelNavy);
+        float height = 7f, width = height * texture.Width / texture.Height;
+        var board = sign.CreateChild("Board");
+        board.Transform.LocalPosition = new Vector3(0f, 10f + height * 0.5f, 0f);
+        board.Transform.LocalScale = new Vector3(width, height, 0.4f);
+        board.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = PrimitiveShape.Box;
+            m.SharedMaterial = new Material("Lit", "Sign" + record.Number) { MainTexture = texture };
+        });
+        var posts = new DecorKit(sign.AddComponent<StaticMeshBatch>(), Matrix4x4.Identity);
+        for (int side = -1; side <= 1; side += 2) posts.Block(side * width * 0.4f, -0.5f, 0f, new Vector3(0.8f, 10f + height, 0.8f), HarbourColors.DarkSteel);
+        sign.SetActive(false);
+    }
+
+    /// <summary>The job point: a ring of orange floats on the water round a mast flying a "JOBS" board.</summary>
+    private static void JobsMarker(SceneObject jobs)
+    {
+        var batch = jobs.AddComponent<StaticMeshBatch>();
+        batch.Material = new Material("Unlit", "JobsPoint");
+        var kit = new DecorKit(batch, Matrix4x4.Identity);
+        var size = PortLayout.JobsPointSize;
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16f;
+            kit.Cylinder(new Vector3(MathF.Cos(a) * size.X * 0.45f, 0.4f, MathF.Sin(a) * size.Y * 0.45f), 1.6f, 1.2f, HarbourColors.Shortcut);
+        }
+        kit.Part(PrimitiveShape.Plane, new Vector3(0f, HazardBuilder.ShoalHeight, 0f), new Vector3(size.X * 0.85f, 1f, size.Y * 0.85f), HarbourColors.Shortcut.WithAlpha(0.22f));
+        kit.Cylinder(new Vector3(0f, 8f, 0f), 0.8f, 16f, Color.White);
+        var board = jobs.CreateChild("Board");
+        board.Transform.LocalPosition = new Vector3(0f, 18f, 0f);
+        var texture = SignPainter.Paint("JOBS", Color.White, HarbourColors.Shortcut);
+        board.Transform.LocalScale = new Vector3(4f * texture.Width / texture.Height, 4f, 0.3f);
+        board.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = PrimitiveShape.Box;
+            m.SharedMaterial = new Material("Unlit", "JobsBoard") { MainTexture = texture };
+        });
     }
 
     private static SceneObject[] JobObjects(SceneObject root, string groupName, string prefix)

@@ -25,6 +25,9 @@ public static class ShipBuilder
     /// <summary>Contacts harder than this (N·s in one physics step) damage the hull: a bump at walking pace does not.</summary>
     public const float ImpulseThreshold = 400_000f;
 
+    /// <summary>The ship's cameras see everything but the minimap's route lines.</summary>
+    public static readonly int ShipCameraMask = LayerMask.AllExcept(LevelBuilder.MapLineLayer);
+
     public static void BuildAll(HarbourScene scene)
     {
         var root = scene.Root.CreateChild(RootName);
@@ -72,8 +75,16 @@ public static class ShipBuilder
             FixedCamera(ship, "HighCamera", new Vector3(0f, 70f, -length * 1.6f), new Vector3(0f, 0f, length * 0.8f)),
         };
 
+        ShipRig.Effects(ship, model, propulsion, length, beam);
+        var spray = ShipRig.Spray(ship, length);
+        var lights = ShipRig.Lights(ship, length, beam, 11f);
+        var deckCars = ShipRig.DeckCars(model);
+
         return ship.AddComponent<Gameplay>(g =>
         {
+            g.WaterParticles = spray;
+            g.Headlights = lights;
+            g.DummyDataInCarTransporterShip = deckCars;
             g.IsCarTransporterShip = item.Name == "Car Transporter";
             g.IsPassengerShip = item.Name == "Cruise Ship";
             g.IsCargoShip = item.Name == "Cargo Ship";
@@ -102,6 +113,7 @@ public static class ShipBuilder
         {
             c.FieldOfView = 55f;
             c.FarClip = 2000f;
+            c.CullingMask = ShipCameraMask;
         });
         cam.AddComponent<FollowCamera>(f =>
         {
@@ -122,6 +134,7 @@ public static class ShipBuilder
         {
             c.FieldOfView = 60f;
             c.FarClip = 2000f;
+            c.CullingMask = ShipCameraMask;
         });
         cam.SetActive(false);
         return cam;

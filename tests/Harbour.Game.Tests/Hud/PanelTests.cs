@@ -1,0 +1,130 @@
+using Harbour.Engine.Input;
+using Harbour.Engine.Ui;
+using Harbour.Game.Settings;
+using Harbour.Game.Tests.Ads;
+using Xunit;
+
+namespace Harbour.Game.Tests.Hud;
+
+/// <summary>The help panels paid for with coins or a watched video, the no-video message, and a job failed by the hull.</summary>
+public sealed class PanelTests
+{
+    private const int OilTanker = 3;
+
+    private static void SetCoins(HudFixture f, int coins) => f.Profile.UpdateCurrencyStatus(coins - f.Profile.Currency);
+
+    /// <summary>The first cargo job of Port1 under way.</summary>
+    private static HudFixture InJob()
+    {
+        var f = new HudFixture(ship: OilTanker);
+        f.RunFor(3.1);
+        f.Press("CargoJobSelectionPanel/Panel/Job1");
+        f.RunFor(3.1);
+        Assert.True(f.Harbour.Levels.IsInJob);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(499, false, 499)]
+    [InlineData(500, true, 0)]
+    public void Automatic_docking_costs_five_hundred_coins(int coins, bool docks, int left)
+    {
+        using var f = InJob();
+        SetCoins(f, coins);
+        f.Hud.ShowParkingOptions();
+        f.Tick();
+        Assert.Equal(docks, f.Find("AutoParkingPanelShip/Panel/PayWithCoins").GetComponent<UiButton>()!.Interactable);
+        f.Hud.OnAutoParkWithCoinsButtonClick();
+        Assert.Equal(left, f.Profile.Currency);
+        Assert.Equal(!docks, f.Shown("AutoParkingPanelShip"));
+        Assert.Equal(!docks, f.Harbour.Levels.IsInJob);
+        if (!docks) return;
+        f.RunFor(2.6);
+        Assert.True(f.Shown("JobCompletePanel"));
+        // The reward lifted the balance over the price: the next offer can be paid.
+        f.Hud.ShowParkingOptions();
+        Assert.True(f.Find("AutoParkingPanelShip/Panel/PayWithCoins").GetComponent<UiButton>()!.Interactable);
+    }
+
+    /// <summary>Opens a help panel, watches its video to the end, and says what the reward did.</summary>
+    public static TheoryData<string, string, string> Rewards => new()
+    {
+        { "ShipParking", "AutoParkingPanelShip", "docked" },
+        { "FuelRefill", "FuelRefillPanel", "full tank" },
+        { "Rescue", "SosPanel", "rescued" },
+        { "CarParking", "AutoParkingPanelCar", "closed" },
+        { "CargoParking", "AutoParkingPanelCargo", "closed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void A_watched_video_pays_for_the_help_its_panel_offered(string purpose, string panel, string outcome)
+    {
+        using var f = InJob();
+        var ad = (FakeRewardedAd)f.Harbour.F.StartAds(GameSettings.Defaults.RewardedSpecialAdId)[0];
+        switch (panel)
+        {
+            case "AutoParkingPanelShip": f.Hud.ShowParkingOptions(); break;
+            case "FuelRefillPanel": f.Hud.FuelAmount = 0.2f; f.Hud.ShowFuelRefillPanel(); break;
+            case "SosPanel": for (int i = 0; i < 200; i++) f.Hud.ApplyDamage(); f.Tick(); f.Hud.CloseJobFailPanel(); f.Hud.ShowShipRescuePanel(); break;
+            case "AutoParkingPanelCar": f.Hud.AutoParkingPanelCar!.SetActive(true); break;
+            case "AutoParkingPanelCargo": f.Hud.ShowCargoParkingOptions(); break;
+        }
+        f.Tick();
+        int coins = f.Profile.Currency;
+        f.TapKey(Key.D2);
+        Assert.Equal(purpose, f.Harbour.F.AdsManager.RewardedAdFor);
+        ad.EarnReward();
+        f.Tick();
+        Assert.False(f.Shown(panel));
+        Assert.Equal(coins, f.Profile.Currency);
+        switch (outcome)
+        {
+            case "docked": Assert.False(f.Harbour.Levels.IsInJob); f.RunFor(2.6); Assert.True(f.Shown("JobCompletePanel")); break;
+            case "full tank": Assert.Equal(1f, f.Hud.FuelAmount); break;
+            case "rescued": Assert.Equal(1f, f.Hud.HealthAmount); Assert.False(f.Harbour.Ship.IsEngineFailed); break;
+        }
+    }
+
+    [Fact]
+    public void With_no_video_to_show_nothing_is_granted_and_the_message_shows_for_three_seconds()
+    {
+        using var f = InJob();
+        f.Hud.FuelAmount = 0.2f;
+        f.Hud.ShowFuelRefillPanel();
+        f.Tick();
+        f.TapKey(Key.D2);
+        Assert.True(f.Shown("NoAdAvailablePanel"));
+        Assert.True(f.Shown("FuelRefillPanel"));
+        Assert.Equal(0.2f, f.Hud.FuelAmount);
+        f.RunFor(2.9);
+        Assert.True(f.Shown("NoAdAvailablePanel"));
+        f.RunFor(0.2);
+        Assert.False(f.Shown("NoAdAvailablePanel"));
+    }
+
+    [Fact]
+    public void A_hull_that_gives_out_in_a_job_fails_the_job_and_stops_the_timer()
+    {
+        using var f = InJob();
+        f.RunFor(1.1);
+        Assert.True(f.Shown("TimeObject"));
+        for (int i = 0; i < 200; i++) f.Hud.ApplyDamage();
+        Assert.False(f.Harbour.Levels.IsInJob);
+        Assert.False(f.Shown("TimeObject"));
+        f.Tick(2);
+        Assert.True(f.Shown("JobFailPanel"));
+        string time = f.Text("TimeObject/TimeLeft");
+        f.RunFor(3.0);
+        Assert.Equal(time, f.Text("TimeObject/TimeLeft"));
+        Assert.False(f.Shown("JobTimeUpPanel"));
+        // More knocks at zero health do nothing more.
+        f.Hud.ApplyDamage();
+        f.Press("JobFailPanel/Panel/Close");
+        Assert.False(f.Shown("JobFailPanel"));
+        // The ship waits for a rescue: closing the panel does not start the engine.
+        f.RunFor(1.0);
+        Assert.True(f.Harbour.Ship.IsEngineFailed);
+        Assert.False(f.Harbour.Ship.Propulsion.IsEngineOn);
+    }
+}
