@@ -18,15 +18,13 @@ public sealed class HudFixture : IDisposable
 
     public const float Step = HarbourFixture.Step;
 
-    public HudFixture(int ship = 1, int port = 0, bool firstVisit = false, Action<GameManager>? profile = null)
+    public HudFixture(int ship = 1, int port = 0, bool firstVisit = false, Action<GameManager>? profile = null, bool localAds = false)
     {
         Harbour = new HarbourFixture(ship, port, p =>
         {
             if (!firstVisit) p.TutorialSkipped();
             profile?.Invoke(p);
-        });
-        // Until the harbour builds the HUD itself, the fixture adds it as the scene would.
-        if (PlayUI.Instance.AliveIn(World) is null) World.Build(() => HarbourHudBuilder.Build(Harbour.Scene));
+        }, scriptedAds: !localAds);
         Harbour.Tick();
     }
 

@@ -33,14 +33,20 @@ public sealed class CraneOperator(LoadingFixture fixture)
     {
         while (level.NumberOfContainersLoaded < level.NumberOfContainersToLoad)
         {
-            int i = level.NumberOfContainersLoaded;
-            if (!Bring(level.ContainersToLoad[i].Transform.Position, maxSteps)) return false;
-            if (!Lower(() => level.DummyContainersOnHook[i].ActiveSelf, maxSteps)) return false;
-            Haul(20);
-            if (!Bring(level.ContainersUnloadPoints[i].Transform.Position, maxSteps)) return false;
-            if (!Lower(() => level.NumberOfContainersLoaded > i, maxSteps)) return false;
+            if (!LoadOne(level, maxSteps)) return false;
         }
         return true;
+    }
+
+    /// <summary>Puts the waiting container aboard: over it, down, a little up, over its place, down.</summary>
+    public bool LoadOne(CargoTransportLevelData level, int maxSteps = 60 * 50)
+    {
+        int i = level.NumberOfContainersLoaded;
+        return Bring(level.ContainersToLoad[i].Transform.Position, maxSteps)
+            && Lower(() => level.DummyContainersOnHook[i].ActiveSelf, maxSteps)
+            && Haul(20)
+            && Bring(level.ContainersUnloadPoints[i].Transform.Position, maxSteps)
+            && Lower(() => level.NumberOfContainersLoaded > i, maxSteps);
     }
 
     /// <summary>Brings the hook over <paramref name="target"/>: base first, then slewing and trolley together.</summary>
@@ -85,12 +91,14 @@ public sealed class CraneOperator(LoadingFixture fixture)
         return done();
     }
 
-    public void Haul(int steps)
+    /// <summary>Holds rope-up for <paramref name="steps"/> frames.</summary>
+    public bool Haul(int steps)
     {
         fixture.Hold(Keys.HookUp);
         for (int i = 0; i < steps; i++) Step();
         fixture.Let(Keys.HookUp);
         Step();
+        return true;
     }
 
     /// <summary>How far the target lies along the rails from the slewing axis (the base's forward axis).</summary>

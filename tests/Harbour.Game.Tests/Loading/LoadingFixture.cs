@@ -43,13 +43,15 @@ public sealed class LoadingFixture : IDisposable
     /// <param name="ship">Catalogue index of the ship in play.</param>
     /// <param name="port">0-based port index.</param>
     /// <param name="unlocked">Every job of every port is open to the ship, so any job can be chosen.</param>
-    public LoadingFixture(int ship, int port = 0, bool unlocked = true)
+    /// <param name="coins">Coins added to the profile's balance before the harbour opens.</param>
+    public LoadingFixture(int ship, int port = 0, bool unlocked = true, int coins = 0)
     {
         _port = port;
         H = new HarbourFixture(ship, port, p =>
         {
             p.TutorialSkipped();
             if (unlocked) UnlockAll(p);
+            if (coins > 0) p.UpdateCurrencyStatus(coins);
         });
         // Until the harbour builds them itself, the fixture adds the HUD and the loading as the scene would.
         World.Build(() =>
@@ -59,6 +61,7 @@ public sealed class LoadingFixture : IDisposable
         });
         H.Tick();
         GiveCarButtonsTheirCar();
+        GiveShipsCarsOnDeck();
         // A harbour whose HUD has no crane or car buttons yet gets stand-ins, shown (as the HUD's
         // would be) only while their kind of loading runs, since both use some of the same keys.
         if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) _craneStandIn = StandInCranePanel(World);
@@ -139,6 +142,21 @@ public sealed class LoadingFixture : IDisposable
             _ => throw new InvalidOperationException(),
         });
 
+    /// <summary>The cars each car-transport job shows on the ship's deck while it sails, one empty group per job, where the harbour has none yet.</summary>
+    private void GiveShipsCarsOnDeck()
+    {
+        foreach (var ship in H.Scene.Gameplays)
+        {
+            if (ship.DummyDataInCarTransporterShip.Length > 0) continue;
+            ship.DummyDataInCarTransporterShip = Enumerable.Range(0, 7).Select(j =>
+            {
+                var group = ship.SceneObject.CreateChild($"CarsOnDeck{j}");
+                group.SetActive(false);
+                return group;
+            }).ToArray();
+        }
+    }
+
     /// <summary>The HUD's car buttons drive the car in play (what the HUD itself will do once it carries the handler).</summary>
     private void GiveCarButtonsTheirCar()
     {
@@ -152,6 +170,18 @@ public sealed class LoadingFixture : IDisposable
         ];
         foreach (var (name, flag) in buttons) panel.Child(name).AddComponent<CarControlUI>(flag);
     }
+
+    /// <summary>Clicks a HUD object through the pointer and runs the frame that handles it.</summary>
+    public void Click(SceneObject target)
+    {
+        World.Input.Click(target);
+        H.Tick();
+    }
+
+    public void TapKey(Key key) => H.F.TapKey(key);
+
+    /// <summary>The job record the list holds at <paramref name="job"/> (its time can be shortened before choosing it).</summary>
+    public T ListedJob<T>(int job) where T : class => (T)H.Levels.JobsDataList![job]!;
 
     public void Hold(Key key) => World.Input.SetKey(key, true);
 

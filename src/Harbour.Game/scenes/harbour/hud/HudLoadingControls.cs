@@ -53,8 +53,8 @@ internal static class HudLoadingControls
     private static void Crane(SceneObject canvas, PlayUI hud)
     {
         var panel = Screen(canvas, "CraneControlPanel");
-        CraneButton(panel, "CraneForward", "BASE >", 0f, 1, 1, [Key.A], c => c.IsCraneMoveForwardButton = true);
-        CraneButton(panel, "CraneBackward", "< BASE", 0f, 0, 1, [Key.D], c => c.IsCraneMoveBackwardButton = true);
+        CraneButton(panel, "CraneForward", "BASE >", 0f, 1, 1, [Key.D], c => c.IsCraneMoveForwardButton = true);
+        CraneButton(panel, "CraneBackward", "< BASE", 0f, 0, 1, [Key.A], c => c.IsCraneMoveBackwardButton = true);
         CraneButton(panel, "RotateLeft", "TURN L", 0f, 0, 0, [Key.Left], c => c.IsRotateLeftButton = true);
         CraneButton(panel, "RotateRight", "TURN R", 0f, 1, 0, [Key.Right], c => c.IsRotateRightButton = true);
         CraneButton(panel, "MoverForward", "OUT", 1f, 1, 1, [Key.Up], c => c.IsMoverMoveForwardButton = true);
@@ -69,10 +69,11 @@ internal static class HudLoadingControls
     private static void Car(SceneObject canvas, PlayUI hud)
     {
         var panel = Screen(canvas, "CarControlPanel");
-        HudShipControls.HeldButton(panel, "SteerLeft", "<", Cluster(0f, 0, 0), HudBindings.RudderLeft);
-        HudShipControls.HeldButton(panel, "SteerRight", ">", Cluster(0f, 1, 0), HudBindings.RudderRight);
-        HudShipControls.HeldButton(panel, "Throttle", "GO", Cluster(1f, 1, 1), HudBindings.ThrottleUp);
-        HudShipControls.HeldButton(panel, "Reverse", "REV", Cluster(1f, 1, 0), HudBindings.ThrottleDown);
+        // Each button first: the car's handler listens to it from its own start.
+        CarButton(panel, "SteerLeft", "<", Cluster(0f, 0, 0), HudBindings.RudderLeft, c => c.IsSteerLeftButton = true);
+        CarButton(panel, "SteerRight", ">", Cluster(0f, 1, 0), HudBindings.RudderRight, c => c.IsSteerRightButton = true);
+        CarButton(panel, "Throttle", "GO", Cluster(1f, 1, 1), HudBindings.ThrottleUp, c => c.IsThrottleButton = true);
+        CarButton(panel, "Reverse", "REV", Cluster(1f, 1, 0), HudBindings.ThrottleDown, c => c.IsReverseButton = true);
         var lights = HudShipControls.LabelledButton(panel, "Headlights", "LIGHTS", Cluster(1f, 0, 0), [HudBindings.Lights], TextSize.Small);
         lights.OnClick.AddListener(hud.OnCarHeadlightsOnOffClick);
         hud.CarHeadlightButtonGlow = HudShipControls.Glow(lights.SceneObject);
@@ -102,6 +103,9 @@ internal static class HudLoadingControls
         var button = HudShipControls.LabelledButton(panel, name, text, Cluster(side, column, row), keys, TextSize.Small);
         button.SceneObject.AddComponent<CraneUI>(set);
     }
+
+    private static void CarButton(SceneObject panel, string name, string text, KitPlace place, Key[] keys, Action<CarControlUI> set) =>
+        HudShipControls.HeldButton(panel, name, text, place, keys).SceneObject.AddComponent<CarControlUI>(set);
 
     /// <summary>"2/4" in a pill at the top centre, under the timer.</summary>
     private static UiText Count(SceneObject panel, string what)
