@@ -10,8 +10,9 @@ namespace Harbour.Desktop.Scenes;
 /// <summary>
 /// The harbour with a viewing camera for looking at its content (scripted screenshots): F1 a port
 /// from the water, F2 the open sea with traffic, F3 a berth, F4 a shortcut zone, F5 a parking
-/// level, F6 an island and its shoal, F7 an oil rig; F9 hands the view back to the ship's cameras,
-/// F10 shows or hides the HUD.
+/// level, F6 an island and its shoal, F7 an oil rig; F8 sets the ship sailing full ahead in a wide
+/// turn (for timing frames while sailing); F9 hands the view back to the ship's cameras, F10 shows
+/// or hides the HUD.
 /// </summary>
 internal static class HarbourViewsScene
 {
@@ -44,10 +45,17 @@ internal sealed class HarbourViewTour : Behaviour
     internal sealed class Keys : Behaviour
     {
         public HarbourViewTour? Tour;
+        private bool _sailing;
 
         protected override void Update()
         {
             var input = World.Input;
+            if (input.WasKeyPressed(Key.F8)) _sailing = !_sailing;
+            if (_sailing && Gameplay.Instance is { } ship)
+            {
+                ship.Propulsion.Throttle = 1f;
+                ship.Propulsion.Rudder = 0.12f;
+            }
             for (int i = 0; i < 7; i++)
             {
                 if (input.WasKeyPressed(Key.F1 + i)) Tour!.Show(i);
