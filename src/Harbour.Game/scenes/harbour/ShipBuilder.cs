@@ -82,6 +82,8 @@ public static class ShipBuilder
         var spray = ShipRig.Spray(ship, length);
         var lights = ShipRig.Lights(ship, length, beam, 11f);
         var deckCars = ShipRig.DeckCars(model);
+        // The hull and its fittings never move on their own: one batch on the ship; the flag and the deck cars stay objects.
+        ModelMerge.Merge(ship, model, o => o.Name.StartsWith("DeckCars", StringComparison.Ordinal));
 
         return ship.AddComponent<Gameplay>(g =>
         {
