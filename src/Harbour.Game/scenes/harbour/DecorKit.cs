@@ -93,7 +93,8 @@ public static class ModelMerge
     // Returns true when the object and everything under it went into the batch, so it can go.
     private static bool Fold(StaticMeshBatch batch, SceneObject obj, Matrix4x4 toRoot, Func<SceneObject, bool> keep)
     {
-        if (keep(obj)) return false;
+        // What is hidden stays an object of its own (the menu's picture of cars, say), out of the batch.
+        if (keep(obj) || !obj.ActiveSelf) return false;
         bool empty = true;
         foreach (var child in obj.Transform.Children.ToArray())
         {
