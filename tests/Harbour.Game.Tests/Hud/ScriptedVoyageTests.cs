@@ -1,35 +1,55 @@
+using System.Numerics;
+using Harbour.Engine.Input;
 using Harbour.Game.Analytics;
+using Harbour.Game.Scenes.Harbour;
 using Xunit;
 
 namespace Harbour.Game.Tests.Hud;
 
 /// <summary>
-/// The host scripts that sail a whole job hold the keys the key pilot presses along the job's
-/// route. Sailing the route again here shows the keys still bring the ship to the parking zone,
-/// and that the scripts still hold exactly those keys; when the harbour changes, the message
-/// names a file with the new key lines to put between the script's key markers.
+/// The host scripts that sail hold the keys the key pilot presses on the way. Sailing the way
+/// again here shows the keys still bring the ship where the script expects it, and that the
+/// scripts still hold exactly those keys; when the harbour changes, the message names a file with
+/// the new key lines to put between the script's key markers.
 /// </summary>
 public sealed class ScriptedVoyageTests
 {
     private const string Begin = "# keys: begin", End = "# keys: end";
+    private const int CruiseShip = 1, OilTanker = 3;
 
     [Theory]
-    [InlineData(3, "CargoJobSelectionPanel", "harbour-cargo-job.txt")]
-    [InlineData(1, "PassengersJobSelectionPanel", "harbour-passenger-job.txt")]
-    public void The_key_pilot_reaches_the_parking_zone_of_Port1s_first_job_with_the_scripts_keys(int ship, string panel, string script)
+    [InlineData("harbour-cargo-job.txt")]
+    [InlineData("harbour-parking-ad.txt")]
+    [InlineData("harbour-passenger-job.txt")]
+    [InlineData("harbour-fuel.txt")]
+    public void The_key_pilot_sails_each_scripts_way_with_the_scripts_keys(string script)
     {
-        using var f = new HudFixture(ship, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
+        bool toFuel = script == "harbour-fuel.txt";
+        using var f = new HudFixture(script == "harbour-passenger-job.txt" ? CruiseShip : OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
+        var map = f.Harbour.Scene.Map;
+        var route = map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
         f.RunFor(3.1);
-        f.Press(panel + "/Panel/Job1");
-        // The host waits for the timer to show; from then on every frame is 1/60 s, as there.
-        while (!f.Shown("TimeObject")) f.Harbour.F.H.Tick(KeyPilot.Frame);
-        var route = f.Harbour.Scene.Map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
+        if (toFuel)
+        {
+            // Not now, the instructions read, and a second for the ship to be free: then out of the
+            // basin's mouth to Port1's fuel station.
+            f.TapKey(Key.Escape);
+            f.TapKey(Key.Enter);
+            for (int i = 0; i < 60; i++) f.Harbour.F.H.Tick(KeyPilot.Frame);
+            route = route with { Waypoints = [Vector2.Zero, map.Ports[0].Mouth.Position, map.FuelStations.First(s => s.Port == 1).Pose.Position] };
+        }
+        else
+        {
+            f.Press((script == "harbour-passenger-job.txt" ? "PassengersJobSelectionPanel" : "CargoJobSelectionPanel") + "/Panel/Job1");
+            // The host waits for the timer to show; from then on every frame is 1/60 s, as there.
+            while (!f.Shown("TimeObject")) f.Harbour.F.H.Tick(KeyPilot.Frame);
+        }
 
         var pilot = new KeyPilot(f, route);
-        Assert.True(pilot.SailUntil("AutoParkingPanelShip"), $"the pilot did not reach the parking zone; it is at {f.Harbour.Ship.Transform.Position}");
+        string until = toFuel ? "FuelRefillPanel" : "AutoParkingPanelShip";
+        Assert.True(pilot.SailUntil(until), $"the pilot did not reach {until}; the ship is at {f.Harbour.Ship.Transform.Position}");
 
-        var lines = File.ReadAllLines(ScriptPath(script));
-        var keys = lines.SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
+        var keys = File.ReadAllLines(ScriptPath(script)).SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
         var wanted = pilot.ScriptLines().ToList();
         string fresh = Path.Combine(Path.GetTempPath(), "harbour-keys-" + script);
         if (!keys.SequenceEqual(wanted)) File.WriteAllLines(fresh, wanted);
