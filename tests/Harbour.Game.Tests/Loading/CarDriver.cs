@@ -145,10 +145,7 @@ public sealed class CarDriver(LoadingFixture fixture, LoadingSite site)
         Set(Keys.Right, right);
     }
 
-    private void Set(Key key, bool down)
-    {
-        if (fixture.World.Input.IsKeyDown(key) != down) fixture.World.Input.SetKey(key, down);
-    }
+    private void Set(Key key, bool down) => fixture.Want(key, down);
 
     private void Step()
     {

@@ -109,7 +109,7 @@ public sealed class LoadingFixture : IDisposable
         _craneStandIn?.SetActive(true);
         if (Hud.CargoJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCargoJobs(PortName);
         Hud.SelectCargoJob(job);
-        if (waitForCrane) H.RunFor(LevelManager.SetupDelay + 0.1);
+        if (waitForCrane) WaitOutSetup();
     }
 
     public void StartCarJob(int job, bool waitForCars = true)
@@ -118,7 +118,14 @@ public sealed class LoadingFixture : IDisposable
         _carStandIn?.SetActive(true);
         if (Hud.CarTransportJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCarTransporJobs(PortName);
         Hud.SelectCarTransportJob(job);
-        if (waitForCars) H.RunFor(LevelManager.SetupDelay + 0.1);
+        if (waitForCars) WaitOutSetup();
+    }
+
+    /// <summary>Runs the set-up's 3 s and the fade back in, after which the loading's controls take presses.</summary>
+    private void WaitOutSetup()
+    {
+        H.RunFor(LevelManager.SetupDelay + 0.1);
+        for (int i = 0; i < 5 * 50 && H.Levels.FadeInOutCanvas is { ActiveSelf: true }; i++) H.Tick();
     }
 
     /// <summary>Writes every job's unlock key for the profile's ship, as if each earlier job had been completed.</summary>
@@ -182,6 +189,27 @@ public sealed class LoadingFixture : IDisposable
 
     /// <summary>The job record the list holds at <paramref name="job"/> (its time can be shortened before choosing it).</summary>
     public T ListedJob<T>(int job) where T : class => (T)H.Levels.JobsDataList![job]!;
+
+    /// <summary>
+    /// Holds or lets go of a key as a player's finger would, one call a frame: a held key whose
+    /// button has let go (a cover over the controls, such as the ad break's) is lifted, to be
+    /// pressed again on the next call.
+    /// </summary>
+    public void Want(Key key, bool down)
+    {
+        bool isDown = World.Input.IsKeyDown(key);
+        if (down && isDown && !ButtonHeld(key)) World.Input.SetKey(key, false);
+        else if (isDown != down) World.Input.SetKey(key, down);
+    }
+
+    private bool ButtonHeld(Key key)
+    {
+        foreach (var button in World.FindObjectsOfType<UiButton>())
+        {
+            if (button.Shortcuts.Contains(key) && button.IsHeld) return true;
+        }
+        return false;
+    }
 
     public void Hold(Key key) => World.Input.SetKey(key, true);
 
