@@ -7,12 +7,15 @@ namespace Harbour.Game.Hud;
 
 /// <summary>
 /// Keeps the navigation HUD on the ship in play: the minimap follows it, distances are measured
-/// from it, and while a job is under way a marker points to the job's berth. The port markers
-/// (their job points) are added when the HUD is built.
+/// from it, and while a job is under way one marker points to the job's berth and the ports'
+/// markers step aside; between jobs the ports' job points are marked.
 /// </summary>
 public sealed class HudNavigation : Behaviour
 {
     public NavigationHud? Navigation;
+
+    /// <summary>The ports' job-point markers, shown between jobs.</summary>
+    public readonly List<NavMarker> PortMarkers = new();
 
     private NavMarker? _berth;
     private Transform? _berthTarget;
@@ -27,6 +30,7 @@ public sealed class HudNavigation : Behaviour
             if (Navigation.Minimap is { } map) map.Target = ship.Transform;
         }
         bool inJob = LevelManager.Instance.AliveIn(World) is { IsInJob: true };
+        foreach (var port in PortMarkers) port.Enabled = !inJob;
         var berth = inJob ? LevelData.Instance.AliveIn(World)?.JobEndPosition : null;
         ShowBerth(berth?.Transform);
     }

@@ -61,6 +61,11 @@ public sealed class JobRoadTests : IDisposable
         _f.RunFor(1.0);
         Assert.Equal("05:49", _f.Text("TimeObject/TimeLeft"));
 
+        // The navigation marks the berth, and only the berth, while the job is under way.
+        var markers = _f.Harbour.Scene.Root.Child(Scenes.Harbour.Hud.HarbourHudBuilder.NavigationName).GetComponent<Engine.Navigation.NavigationHud>()!.Markers;
+        Assert.Equal(["Berth"], markers.Where(m => m.Enabled).Select(m => m.Label));
+        Assert.Same(LevelData.Instance!.JobEndPosition!.Transform, markers.Single(m => m.Enabled).Target);
+
         // Docked (here by the harbour pilot): the timer stops at once and the reward is paid before any choice.
         _f.Harbour.Ship.AutoParking();
         _f.Tick();
@@ -96,6 +101,8 @@ public sealed class JobRoadTests : IDisposable
         _f.Tick(2);
         Assert.True(_f.Shown("JobTimeUpPanel"));
         Assert.Equal(BodyFreeze.All, _f.Harbour.Body.Freeze);
+        // The job's level was put away with the job.
+        Assert.False(LevelData.Instance!.SceneObject.ActiveSelf);
 
         _f.Press("JobTimeUpPanel/Panel/Close");
         Assert.False(_f.Shown("JobTimeUpPanel"));

@@ -11,8 +11,6 @@ public sealed class PanelTests
 {
     private const int OilTanker = 3;
 
-    private static void SetCoins(HudFixture f, int coins) => f.Profile.UpdateCurrencyStatus(coins - f.Profile.Currency);
-
     /// <summary>The first cargo job of Port1 under way.</summary>
     private static HudFixture InJob()
     {
@@ -30,7 +28,7 @@ public sealed class PanelTests
     public void Automatic_docking_costs_five_hundred_coins(int coins, bool docks, int left)
     {
         using var f = InJob();
-        SetCoins(f, coins);
+        f.SetCoins(coins);
         f.Hud.ShowParkingOptions();
         f.Tick();
         Assert.Equal(docks, f.Find("AutoParkingPanelShip/Panel/PayWithCoins").GetComponent<UiButton>()!.Interactable);

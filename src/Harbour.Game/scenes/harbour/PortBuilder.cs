@@ -36,7 +36,8 @@ public static class PortBuilder
 
     public static PortLevels Build(HarbourScene scene, PortRecord record, ModelKit kit, Material flag)
     {
-        var root = scene.World.CreateObject(record.ObjectName, scene.Root);
+        // Each port is a root of its own: the job point names its port by its hierarchy's root.
+        var root = scene.World.CreateObject(record.ObjectName);
         root.Tag = Gameplay.PortTag;
         Place.At(root, record.Basin);
         // The volume covers the whole basin, inner and outer half.

@@ -22,8 +22,11 @@ public static class ShipBuilder
     public const string CameraTargetName = "DummyTargetForCamera";
     public const string ArrowAnchorName = "TargetForArrowHeight";
 
-    /// <summary>Contacts harder than this (N·s in one physics step) damage the hull: a bump at walking pace does not.</summary>
-    public const float ImpulseThreshold = 400_000f;
+    /// <summary>
+    /// A contact damages the hull when its impulse in one physics step would change the ship's speed
+    /// by more than this (m/s): a real knock, while the engine pressing the ship against a quay does not.
+    /// </summary>
+    public const float DamagingSpeedChange = 0.5f;
 
     /// <summary>The ship's cameras see everything but the minimap's route lines.</summary>
     public static readonly int ShipCameraMask = LayerMask.AllExcept(LevelBuilder.MapLineLayer);
@@ -88,7 +91,7 @@ public static class ShipBuilder
             g.IsCarTransporterShip = item.Name == "Car Transporter";
             g.IsPassengerShip = item.Name == "Cruise Ship";
             g.IsCargoShip = item.Name == "Cargo Ship";
-            g.ImpluseForce = ImpulseThreshold;
+            g.ImpluseForce = propulsion.Mass * DamagingSpeedChange;
             g.Cameras = cameras;
             g.DummyTargetForCamera = cameraTarget;
             g.TargetForArrowHeight = arrowAnchor.Transform;

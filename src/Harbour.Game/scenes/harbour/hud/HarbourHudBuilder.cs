@@ -32,15 +32,15 @@ public static class HarbourHudBuilder
         var hud = BuildCanvas(scene.World);
         var navigation = scene.World.CreateObject(NavigationName, scene.Root).AddComponent<NavigationHud>();
         navigation.ViewCamera = scene.MainCamera;
+        var follow = navigation.SceneObject.AddComponent<HudNavigation>(n => n.Navigation = navigation);
         foreach (var port in scene.Ports)
         {
-            if (port.JobsPoint is { } jobs) navigation.AddTarget(jobs.Transform, port.PortName, Palette.Sand);
+            if (port.JobsPoint is { } jobs) follow.PortMarkers.Add(navigation.AddTarget(jobs.Transform, port.PortName, Palette.Sand));
         }
         var minimap = navigation.AddMinimap(scene.Ship.Transform, MinimapTexture, MinimapRange);
         var texture = Texture.RenderTarget(MinimapTexture, MinimapTexture, "Minimap");
         minimap.Camera.TargetTexture = texture;
         hud.HUDNavigationPanel!.Child("Map").GetComponent<UiImage>()!.Texture = texture;
-        navigation.SceneObject.AddComponent<HudNavigation>(n => n.Navigation = navigation);
         hud.HUDNavigationSystem = navigation.SceneObject;
 
         var throttle = hud.Throttle!.GetComponentInChildren<UiSlider>();

@@ -67,10 +67,10 @@ internal static class HudEndPanels
 
     private static void Pause(SceneObject canvas, PlayUI hud)
     {
-        var (root, panel) = HudLook.Modal(canvas, "PausePanel", "Paused", 900f, 640f);
-        UiKit.PrimaryButton(panel, "Resume", "Resume", KitPlace.Center(0f, 110f, 520f, UiKit.ButtonHeight), Key.Escape, hud.OnResumeButtonClick).Shortcuts.Add(Key.Enter);
-        UiKit.SecondaryButton(panel, "Home", "Main menu", KitPlace.Center(0f, -10f, 520f, UiKit.ButtonHeight), Key.M, hud.OnHomeButtonClick);
-        UiKit.SecondaryButton(panel, "RateUs", "Rate us", KitPlace.Center(0f, -130f, 520f, UiKit.ButtonHeight), Key.R, hud.RateUs);
+        var (root, panel) = HudLook.Modal(canvas, "PausePanel", "Paused", 900f, 560f);
+        UiKit.PrimaryButton(panel, "Resume", "Resume", KitPlace.Center(0f, 50f, 520f, UiKit.ButtonHeight), Key.Escape, hud.OnResumeButtonClick).Shortcuts.Add(Key.Enter);
+        UiKit.SecondaryButton(panel, "Home", "Main menu", KitPlace.Center(0f, -62f, 520f, UiKit.ButtonHeight), Key.M, hud.OnHomeButtonClick);
+        UiKit.SecondaryButton(panel, "RateUs", "Rate us", KitPlace.Center(0f, -174f, 520f, UiKit.ButtonHeight), Key.R, hud.RateUs);
         hud.PausePanel = root;
     }
 }
