@@ -149,7 +149,7 @@ public sealed class CarDriver(LoadingFixture fixture, LoadingSite site)
 
     private void Step()
     {
-        fixture.H.Tick();
+        fixture.Frame();
         Steps++;
     }
 }

@@ -22,7 +22,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
     /// <summary>Where the crane stands every two seconds, when set (to look into a failing run).</summary>
     public Action<string>? Trace { get; set; }
 
-    /// <summary>Physics steps taken so far.</summary>
+    /// <summary>Frames run so far.</summary>
     public int Steps { get; private set; }
 
     private World World => fixture.World;
@@ -95,6 +95,8 @@ public sealed class CraneOperator(LoadingFixture fixture)
             // Stopped by the rope-down ray (still asked for, no longer allowed), not by letting go.
             stopped = Crane.IsStringMoveDown && !Crane.CanStringMoveDown;
         }
+        // A moment longer on the button (the rope has stopped anyway), so a replay a frame late still gets there.
+        for (int i = 0; i < 10 && done(); i++) Step();
         Set(Keys.HookDown, false);
         Step();
         return done();
@@ -148,7 +150,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
 
     private void Step()
     {
-        fixture.H.Tick();
+        fixture.Frame();
         Steps++;
     }
 }

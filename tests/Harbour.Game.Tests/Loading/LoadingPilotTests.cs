@@ -74,7 +74,7 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
 
     private void Report(LoadingFixture f, int port, int job, string what, int count, int steps)
     {
-        float loading = steps * HarbourFixture.Step;
+        float loading = steps * f.FrameSeconds;
         float length = VoyageLength(f, port, job);
         float fastest = length / f.H.Ship.Propulsion.TopSpeed;
         float cruising = fastest / CruisingSpeed;
