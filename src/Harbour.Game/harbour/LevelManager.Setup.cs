@@ -133,7 +133,7 @@ public sealed partial class LevelManager
         ShipMainObject?.SetActive(true);
         if (Gameplay.Instance is { } ship)
         {
-            ship.DummyDataInCarTransporterShip[SelectedCarTransportJobNumber].SetActive(true);
+            if (SelectedCarTransportJobNumber < ship.DummyDataInCarTransporterShip.Length) ship.DummyDataInCarTransporterShip[SelectedCarTransportJobNumber].SetActive(true);
             ship.SetShipForJob();
         }
         StartRoutine(FadeInOut(false, 3f));

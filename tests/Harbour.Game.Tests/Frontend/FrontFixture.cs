@@ -21,13 +21,14 @@ public sealed class FrontFixture : IDisposable
     private readonly bool _scriptedAds;
     private double _mark;
 
-    public FrontFixture(bool scriptedAds = false)
+    public FrontFixture(bool scriptedAds = false, bool saveInBackground = false)
     {
         _scriptedAds = scriptedAds;
+        H = new GameHarness(saveInBackground: saveInBackground);
         Prepare();
     }
 
-    public GameHarness H { get; } = new();
+    public GameHarness H { get; }
 
     public World World => H.World;
 

@@ -18,9 +18,9 @@ public sealed class HarbourFixture : IDisposable
 {
     public const float Step = FrontFixture.Step;
 
-    public HarbourFixture(int ship = 1, int port = 0, Action<GameManager>? profile = null, bool scriptedAds = true)
+    public HarbourFixture(int ship = 1, int port = 0, Action<GameManager>? profile = null, bool scriptedAds = true, bool saveInBackground = false)
     {
-        F = new FrontFixture(scriptedAds);
+        F = new FrontFixture(scriptedAds, saveInBackground);
         F.Launch();
         F.Tick();
         var manager = F.Profile;

@@ -27,6 +27,15 @@ public static class Compass
         return pose.Position + r * right + f * ahead;
     }
 
+    /// <summary>A map point in a pose's own frame: (right, ahead).</summary>
+    public static Vector2 ToLocal(MapPose pose, Vector2 p)
+    {
+        var f = Direction(pose.Heading);
+        var r = new Vector2(f.Y, -f.X);
+        var d = p - pose.Position;
+        return new Vector2(Vector2.Dot(d, r), Vector2.Dot(d, f));
+    }
+
     /// <summary>A pose given in another pose's frame.</summary>
     public static MapPose Local(MapPose pose, float right, float ahead, float heading) =>
         new(Local(pose, right, ahead), Normalize(pose.Heading + heading));

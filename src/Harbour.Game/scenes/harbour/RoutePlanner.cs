@@ -64,13 +64,14 @@ public static class RoutePlanner
         open.AddRange(Around(open[^1], seaEnd, obstacles, depth: 0));
         open.Add(seaEnd);
 
-        // In through the mouth, across the basin to the berth's line, then straight in.
-        var bow = Compass.Direction(berth.Pose.Heading);
+        // In through the mouth to the middle of the basin, then slanting in toward the berth from
+        // the basin's side, so the last turn is never made against the wall beside the berth.
+        var local = Compass.ToLocal(dest.Basin, berth.Pose.Position);
         var points = new List<Vector2>(open)
         {
             Compass.Local(dest.Basin, PortLayout.MouthOffset.X, PortLayout.MouthOffset.Y),
             Compass.Local(dest.Basin, 0f, PortLayout.OuterDepth - 40f),
-            berth.Pose.Position - bow * 60f,
+            Compass.Local(dest.Basin, local.X * 0.5f, MathF.Min(local.Y + 70f, PortLayout.OuterDepth - 55f)),
             berth.Pose.Position,
         };
 
