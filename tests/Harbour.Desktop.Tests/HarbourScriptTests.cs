@@ -32,6 +32,37 @@ public sealed class HarbourScriptTests
     }
 
     [Fact]
+    public void Automatic_docking_paid_for_by_a_watched_test_video_ends_the_job_with_the_reward_and_no_coins_spent()
+    {
+        using var dir = new TempFolder();
+        var data = ReturningPlayer(dir, 3, "Oil Tanker", Coins);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), """{ "autoAdBreakTime": 0 }""");
+
+        var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", ScriptPath("harbour-parking-ad.txt")], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout + r.Stderr);
+        var ints = SavedInts(data);
+        Assert.Equal(Coins + 1000, ints.GetProperty("Curreny").GetInt32());
+        Assert.Equal(1, ints.GetProperty("Oil TankerJob1IsCompleted").GetInt32());
+    }
+
+    [Fact]
+    public void Fuel_bought_with_coins_at_the_station_fills_the_stored_tank()
+    {
+        using var dir = new TempFolder();
+        var data = ReturningPlayer(dir, 3, "Oil Tanker", coins: 300);
+
+        var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", ScriptPath("harbour-fuel.txt")], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout + r.Stderr);
+        var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json"))).RootElement;
+        Assert.Equal(100, save.GetProperty("ints").GetProperty("Curreny").GetInt32());
+        Assert.Equal(1f, save.GetProperty("floats").GetProperty("Oil TankerFuel").GetSingle());
+    }
+
+    [Fact]
     public void A_job_that_runs_out_of_time_goes_from_the_menu_to_the_time_up_panel_and_home_and_pays_nothing()
     {
         using var dir = new TempFolder();

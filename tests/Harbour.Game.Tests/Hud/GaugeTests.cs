@@ -23,8 +23,6 @@ public sealed class GaugeTests
         return f;
     }
 
-    private static void SetCoins(HudFixture f, int coins) => f.Profile.UpdateCurrencyStatus(coins - f.Profile.Currency);
-
     [Theory]
     [InlineData(0.005f, 0.0f, 0.3f, 0.5f)]
     [InlineData(0.8f, 0.6f, 0.8f, 0.6f)]
@@ -83,7 +81,7 @@ public sealed class GaugeTests
     public void A_refill_at_a_station_costs_two_hundred_coins(int coins, bool canPay, int left)
     {
         using var f = Sailing();
-        SetCoins(f, coins);
+        f.SetCoins(coins);
         f.Hud.FuelAmount = 0.4f;
         f.Hud.ShowFuelRefillPanel();
         f.Tick();
@@ -115,7 +113,7 @@ public sealed class GaugeTests
         f.Tick();
         Assert.True(f.Shown("SosNotification"));
 
-        SetCoins(f, 500);
+        f.SetCoins(500);
         f.Press("SosNotification");
         Assert.True(f.Shown("SosPanel"));
         f.TapKey(Key.D1);

@@ -55,5 +55,8 @@ public sealed class HudFixture : IDisposable
 
     public void Hold(Key key, bool down) => World.Input.SetKey(key, down);
 
+    /// <summary>Sets the player's balance, stored as a coin change would store it.</summary>
+    public void SetCoins(int coins) => Profile.UpdateCurrencyStatus(coins - Profile.Currency);
+
     public void Dispose() => Harbour.Dispose();
 }

@@ -1,6 +1,7 @@
 using Harbour.Engine.Input;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Ui;
+using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
 using Xunit;
@@ -108,5 +109,21 @@ public sealed class JobRoadTests : IDisposable
         Assert.False(_f.Shown("JobTimeUpPanel"));
         _f.RunFor(Gameplay.ResumeDelay + 0.05);
         Assert.Equal(ShipPropulsionFreeze, _f.Harbour.Body.Freeze);
+    }
+
+    [Fact]
+    public void A_job_with_no_time_is_torn_down_a_second_after_the_timer_starts_without_writing_the_clock()
+    {
+        _f.RunFor(3.1);
+        ((CargoJobItem)_f.Harbour.Levels.JobsDataList[0]!).JobTime = 0;
+        _f.Hud.TimeLeft!.Text = "--:--";
+        _f.Press("CargoJobSelectionPanel/Panel/Job1");
+        _f.RunFor(3.0);
+        Assert.True(_f.Harbour.Levels.IsInJob);
+        _f.RunFor(1.05);
+        Assert.False(_f.Harbour.Levels.IsInJob);
+        Assert.Equal("--:--", _f.Text("TimeObject/TimeLeft"));
+        _f.Tick(2);
+        Assert.True(_f.Shown("JobTimeUpPanel"));
     }
 }

@@ -1,39 +1,69 @@
+using System.Numerics;
+using Harbour.Engine.Input;
 using Harbour.Game.Analytics;
+using Harbour.Game.Scenes.Harbour;
 using Xunit;
 
 namespace Harbour.Game.Tests.Hud;
 
 /// <summary>
-/// The host scripts that sail a whole job hold the keys the key pilot presses along the job's
-/// route. Sailing the route again here shows the keys still bring the ship to the parking zone,
-/// and that the scripts still hold exactly those keys; when the harbour changes, the message
-/// names a file with the new key lines to put between the script's key markers.
+/// The host scripts that sail hold the keys the key pilot pressed on the way. Replaying them here,
+/// frame by frame as the headless host does, shows they still bring the ship where the script
+/// expects it; when the harbour has changed so that they do not, the pilot sails the way again and
+/// the message names a file with its new key lines to put between the script's key markers.
 /// </summary>
 public sealed class ScriptedVoyageTests
 {
     private const string Begin = "# keys: begin", End = "# keys: end";
+    private const int CruiseShip = 1, OilTanker = 3;
 
     [Theory]
-    [InlineData(3, "CargoJobSelectionPanel", "harbour-cargo-job.txt")]
-    [InlineData(1, "PassengersJobSelectionPanel", "harbour-passenger-job.txt")]
-    public void The_key_pilot_reaches_the_parking_zone_of_Port1s_first_job_with_the_scripts_keys(int ship, string panel, string script)
+    [InlineData("harbour-cargo-job.txt")]
+    [InlineData("harbour-parking-ad.txt")]
+    [InlineData("harbour-passenger-job.txt")]
+    [InlineData("harbour-fuel.txt")]
+    public void Each_scripts_held_keys_still_sail_the_ship_where_the_script_expects_it(string script)
     {
-        using var f = new HudFixture(ship, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
-        f.RunFor(3.1);
-        f.Press(panel + "/Panel/Job1");
-        // The host waits for the timer to show; from then on every frame is 1/60 s, as there.
-        while (!f.Shown("TimeObject")) f.Harbour.F.H.Tick(KeyPilot.Frame);
-        var route = f.Harbour.Scene.Map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
+        var keys = File.ReadAllLines(ScriptPath(script)).SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
+        string until = script == "harbour-fuel.txt" ? "FuelRefillPanel" : "AutoParkingPanelShip";
 
-        var pilot = new KeyPilot(f, route);
-        Assert.True(pilot.SailUntil("AutoParkingPanelShip"), $"the pilot did not reach the parking zone; it is at {f.Harbour.Ship.Transform.Position}");
+        using var f = Prepared(script, out _);
+        bool arrived = KeyPilot.Replay(f, keys, until);
+        if (arrived) return;
 
-        var lines = File.ReadAllLines(ScriptPath(script));
-        var keys = lines.SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
-        var wanted = pilot.ScriptLines().ToList();
+        // Show the way to mend it: what the pilot presses now, in a file to put between the markers.
+        using var again = Prepared(script, out var route);
+        var pilot = new KeyPilot(again, route);
+        bool found = pilot.SailUntil(until);
         string fresh = Path.Combine(Path.GetTempPath(), "harbour-keys-" + script);
-        if (!keys.SequenceEqual(wanted)) File.WriteAllLines(fresh, wanted);
-        Assert.True(keys.SequenceEqual(wanted), $"scripts/{script} no longer holds the pilot's keys; the new lines are in {fresh}");
+        File.WriteAllLines(fresh, pilot.ScriptLines());
+        Assert.Fail($"scripts/{script}: its keys no longer bring the ship to {until}; the ship is at {f.Harbour.Ship.Transform.Position}. " +
+            (found ? $"The pilot's new key lines are in {fresh}." : "The pilot cannot find the way either."));
+    }
+
+    /// <summary>The harbour as the script has it when its keys begin, and the way the pilot sails from there.</summary>
+    private static HudFixture Prepared(string script, out RouteRecord route)
+    {
+        var f = new HudFixture(script == "harbour-passenger-job.txt" ? CruiseShip : OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
+        var map = f.Harbour.Scene.Map;
+        route = map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
+        f.RunFor(3.1);
+        if (script == "harbour-fuel.txt")
+        {
+            // Not now, the instructions read, and a second for the ship to be free: then out of the
+            // basin's mouth to Port1's fuel station.
+            f.TapKey(Key.Escape);
+            f.TapKey(Key.Enter);
+            for (int i = 0; i < 60; i++) f.Harbour.F.H.Tick(KeyPilot.Frame);
+            route = route with { Waypoints = [Vector2.Zero, map.Ports[0].Mouth.Position, map.FuelStations.First(s => s.Port == 1).Pose.Position] };
+        }
+        else
+        {
+            f.Press((script == "harbour-passenger-job.txt" ? "PassengersJobSelectionPanel" : "CargoJobSelectionPanel") + "/Panel/Job1");
+            // The host waits for the timer to show; from then on every frame is 1/60 s, as there.
+            while (!f.Shown("TimeObject")) f.Harbour.F.H.Tick(KeyPilot.Frame);
+        }
+        return f;
     }
 
     private static string ScriptPath(string name)

@@ -145,14 +145,11 @@ public sealed class CarDriver(LoadingFixture fixture, LoadingSite site)
         Set(Keys.Right, right);
     }
 
-    private void Set(Key key, bool down)
-    {
-        if (fixture.World.Input.IsKeyDown(key) != down) fixture.World.Input.SetKey(key, down);
-    }
+    private void Set(Key key, bool down) => fixture.Want(key, down);
 
     private void Step()
     {
-        fixture.H.Tick();
+        fixture.Frame();
         Steps++;
     }
 }

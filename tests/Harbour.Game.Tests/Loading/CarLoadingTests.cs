@@ -192,7 +192,8 @@ public sealed class CarLoadingTests : IDisposable
         Assert.Equal("0/3", _f.Hud.NumOfCarsLoadedText!.Text);
         for (int i = 0; i < level.NumberOfCarsToLoad; i++)
         {
-            Assert.True(Vector3.Distance(level.CarsStartingPoint[i].Transform.Position, level.CarsToLoad[i].Transform.Position) < 1e-3f);
+            // Back where it started (the one out has settled on its wheels for the few seconds of set-up).
+            Assert.True(Vector3.Distance(level.CarsStartingPoint[i].Transform.Position, level.CarsToLoad[i].Transform.Position) < 0.05f);
             Assert.False(level.DummyCars[i].ActiveSelf);
         }
         Assert.True(level.CarsToLoad[0].ActiveSelf);

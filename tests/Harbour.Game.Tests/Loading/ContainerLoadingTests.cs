@@ -102,7 +102,7 @@ public sealed class ContainerLoadingTests
     public void Time_running_out_while_loading_hides_the_containers_silences_the_crane_and_gives_back_the_ship()
     {
         using var f = new LoadingFixture(LoadingFixture.CargoShip);
-        f.ListedJob<CargoJobItem>(2).JobTime = 8;
+        f.ListedJob<CargoJobItem>(2).JobTime = 20;
         f.StartCargoJob(2);
         var level = f.CargoLevel(2);
         var op = new CraneOperator(f);
@@ -112,8 +112,9 @@ public sealed class ContainerLoadingTests
         f.H.Tick(2);
         Assert.True(f.CraneSound.IsPlaying);
 
-        f.H.RunFor(8);
+        for (int i = 0; i < 20 * 50 && level.SceneObject.ActiveSelf; i++) f.H.Tick();
 
+        Assert.True(f.Hud.time < 1);
         Assert.False(f.CraneSound.IsPlaying);
         Assert.False(level.SceneObject.ActiveSelf);
         Assert.All(level.ContainersToLoad.Concat(level.DummyContainersOnHook).Concat(level.ContainersUnloadPoints).Concat(level.DummyContainersOnShip),

@@ -19,7 +19,10 @@ public sealed class CraneOperator(LoadingFixture fixture)
     private const float AngleTolerance = 0.8f;
     private const float ReachTolerance = 0.15f;
 
-    /// <summary>Physics steps taken so far.</summary>
+    /// <summary>Where the crane stands every two seconds, when set (to look into a failing run).</summary>
+    public Action<string>? Trace { get; set; }
+
+    /// <summary>Frames run so far.</summary>
     public int Steps { get; private set; }
 
     private World World => fixture.World;
@@ -68,6 +71,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
             Set(Keys.RotateLeft, baseDone && !turned && angle < 0f);
             Set(Keys.TrolleyOut, baseDone && !reached && reach > 0f);
             Set(Keys.TrolleyIn, baseDone && !reached && reach < 0f);
+            if (Steps % 100 == 0) Trace?.Invoke($"{Steps}: along {along:0.00} angle {angle:0.0} reach {reach:0.00} keys {string.Join(",", Keys.All.Where(World.Input.IsKeyDown))}");
             if (baseDone && turned && reached)
             {
                 ReleaseAll();
@@ -83,10 +87,17 @@ public sealed class CraneOperator(LoadingFixture fixture)
     public bool Lower(Func<bool> done, int maxSteps)
     {
         int limit = Steps + maxSteps;
-        fixture.Hold(Keys.HookDown);
-        Step();
-        while (!done() && Crane.CanStringMoveDown && Steps < limit) Step();
-        fixture.Let(Keys.HookDown);
+        bool stopped = false;
+        while (!done() && !stopped && Steps < limit)
+        {
+            Set(Keys.HookDown, true);
+            Step();
+            // Stopped by the rope-down ray (still asked for, no longer allowed), not by letting go.
+            stopped = Crane.IsStringMoveDown && !Crane.CanStringMoveDown;
+        }
+        // A moment longer on the button (the rope has stopped anyway), so a replay a frame late still gets there.
+        for (int i = 0; i < 10 && done(); i++) Step();
+        Set(Keys.HookDown, false);
         Step();
         return done();
     }
@@ -94,9 +105,12 @@ public sealed class CraneOperator(LoadingFixture fixture)
     /// <summary>Holds rope-up for <paramref name="steps"/> frames.</summary>
     public bool Haul(int steps)
     {
-        fixture.Hold(Keys.HookUp);
-        for (int i = 0; i < steps; i++) Step();
-        fixture.Let(Keys.HookUp);
+        for (int i = 0; i < steps; i++)
+        {
+            Set(Keys.HookUp, true);
+            Step();
+        }
+        Set(Keys.HookUp, false);
         Step();
         return true;
     }
@@ -126,10 +140,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private void Set(Key key, bool down)
-    {
-        if (World.Input.IsKeyDown(key) != down) World.Input.SetKey(key, down);
-    }
+    private void Set(Key key, bool down) => fixture.Want(key, down);
 
     private void ReleaseAll()
     {
@@ -139,7 +150,7 @@ public sealed class CraneOperator(LoadingFixture fixture)
 
     private void Step()
     {
-        fixture.H.Tick();
+        fixture.Frame();
         Steps++;
     }
 }

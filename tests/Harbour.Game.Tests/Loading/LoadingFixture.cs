@@ -44,7 +44,8 @@ public sealed class LoadingFixture : IDisposable
     /// <param name="port">0-based port index.</param>
     /// <param name="unlocked">Every job of every port is open to the ship, so any job can be chosen.</param>
     /// <param name="coins">Coins added to the profile's balance before the harbour opens.</param>
-    public LoadingFixture(int ship, int port = 0, bool unlocked = true, int coins = 0)
+    /// <param name="profile">Anything more to set before the harbour opens.</param>
+    public LoadingFixture(int ship, int port = 0, bool unlocked = true, int coins = 0, Action<GameManager>? profile = null)
     {
         _port = port;
         H = new HarbourFixture(ship, port, p =>
@@ -52,6 +53,7 @@ public sealed class LoadingFixture : IDisposable
             p.TutorialSkipped();
             if (unlocked) UnlockAll(p);
             if (coins > 0) p.UpdateCurrencyStatus(coins);
+            profile?.Invoke(p);
         });
         // Until the harbour builds them itself, the fixture adds the HUD and the loading as the scene would.
         World.Build(() =>
@@ -109,7 +111,7 @@ public sealed class LoadingFixture : IDisposable
         _craneStandIn?.SetActive(true);
         if (Hud.CargoJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCargoJobs(PortName);
         Hud.SelectCargoJob(job);
-        if (waitForCrane) H.RunFor(LevelManager.SetupDelay + 0.1);
+        if (waitForCrane) WaitOutSetup();
     }
 
     public void StartCarJob(int job, bool waitForCars = true)
@@ -118,7 +120,14 @@ public sealed class LoadingFixture : IDisposable
         _carStandIn?.SetActive(true);
         if (Hud.CarTransportJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCarTransporJobs(PortName);
         Hud.SelectCarTransportJob(job);
-        if (waitForCars) H.RunFor(LevelManager.SetupDelay + 0.1);
+        if (waitForCars) WaitOutSetup();
+    }
+
+    /// <summary>Runs the set-up's 3 s and the fade back in, after which the loading's controls take presses.</summary>
+    private void WaitOutSetup()
+    {
+        for (int i = 0; i < LevelManager.SetupDelay / FrameSeconds + 2; i++) H.F.H.Tick(FrameSeconds);
+        for (int i = 0; i < 300 && H.Levels.FadeInOutCanvas is { ActiveSelf: true }; i++) H.F.H.Tick(FrameSeconds);
     }
 
     /// <summary>Writes every job's unlock key for the profile's ship, as if each earlier job had been completed.</summary>
@@ -182,6 +191,60 @@ public sealed class LoadingFixture : IDisposable
 
     /// <summary>The job record the list holds at <paramref name="job"/> (its time can be shortened before choosing it).</summary>
     public T ListedJob<T>(int job) where T : class => (T)H.Levels.JobsDataList![job]!;
+
+    /// <summary>
+    /// Holds or lets go of a key as a player's finger would, one call a frame: a held key whose
+    /// button has let go (a cover over the controls, such as the ad break's) is lifted, to be
+    /// pressed again on the next call.
+    /// </summary>
+    public void Want(Key key, bool down)
+    {
+        bool isDown = World.Input.IsKeyDown(key);
+        if (down && isDown && !ButtonHeld(key)) SetKey(key, false);
+        else if (isDown != down) SetKey(key, down);
+    }
+
+    /// <summary>Length of the frames <see cref="Frame"/> runs: one physics step, or 1/60 s as the host runs a script.</summary>
+    public float FrameSeconds { get; set; } = HarbourFixture.Step;
+
+    /// <summary>Frames run by <see cref="Frame"/> so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The keys <see cref="Want"/> pressed and let go, by frame, for a host script.</summary>
+    public List<(int Frame, Key Key, bool Down)> KeyEvents { get; } = new();
+
+    public void Frame()
+    {
+        H.F.H.Tick(FrameSeconds);
+        Frames++;
+    }
+
+    /// <summary>The key events as script lines: a wait before each change (a shade under its frames, so the host lands on the same frame), then the key.</summary>
+    public IEnumerable<string> KeyScript()
+    {
+        int last = 0;
+        foreach (var (frame, key, down) in KeyEvents)
+        {
+            if (frame > last) yield return "wait " + ((frame - last - 0.5) / 60.0).ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture);
+            yield return $"key {(down ? "down" : "up")} {key}";
+            last = frame;
+        }
+    }
+
+    private void SetKey(Key key, bool down)
+    {
+        World.Input.SetKey(key, down);
+        KeyEvents.Add((Frames, key, down));
+    }
+
+    private bool ButtonHeld(Key key)
+    {
+        foreach (var button in World.FindObjectsOfType<UiButton>())
+        {
+            if (button.Shortcuts.Contains(key) && button.IsHeld) return true;
+        }
+        return false;
+    }
 
     public void Hold(Key key) => World.Input.SetKey(key, true);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Harbour.Engine.Input;
 using Harbour.Game.Catalogue;
+using Harbour.Game.Harbour;
 using Harbour.Game.Loading;
 using Harbour.Game.Tests.Harbour;
 using Harbour.Game.Scenes.Harbour;
@@ -28,9 +30,10 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
     [MemberData(nameof(Ports))]
     public void The_crane_operator_loads_every_cargo_job_of_the_port_in_time_to_sail(int port)
     {
+        using var f = new LoadingFixture(LoadingFixture.CargoShip, port);
         for (int job = 0; job < ContainerLoadingBuilder.JobCount; job++)
         {
-            using var f = new LoadingFixture(LoadingFixture.CargoShip, port);
+            if (job > 0) EndVoyage(f);
             f.StartCargoJob(job);
             var level = f.CargoLevel(job);
             var op = new CraneOperator(f);
@@ -45,9 +48,10 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
     [MemberData(nameof(Ports))]
     public void The_driver_parks_every_car_job_of_the_port_in_time_to_sail(int port)
     {
+        using var f = new LoadingFixture(LoadingFixture.CarTransporter, port);
         for (int job = 0; job < CarLoadingBuilder.JobCount; job++)
         {
-            using var f = new LoadingFixture(LoadingFixture.CarTransporter, port);
+            if (job > 0) EndVoyage(f);
             f.StartCarJob(job);
             var level = f.CarLevel(job);
             var driver = new CarDriver(f, LoadingLevelsBuilder.Site(f.H.Scene.Map.Ports[port].CarLoadingSite));
@@ -58,9 +62,19 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Lets the voyage that follows a loading run out of time, as a player who gives up on it, and closes the time-up panel.</summary>
+    private static void EndVoyage(LoadingFixture f)
+    {
+        f.H.RunFor(LevelManager.LoadingEndDelay + 0.5);
+        f.Hud.time = 0;
+        for (int i = 0; i < 3 * 50 && !f.Hud.JobTimeUpPanel!.ActiveInHierarchy; i++) f.H.Tick();
+        Assert.True(f.Hud.JobTimeUpPanel!.ActiveInHierarchy);
+        f.TapKey(Key.Enter);
+    }
+
     private void Report(LoadingFixture f, int port, int job, string what, int count, int steps)
     {
-        float loading = steps * HarbourFixture.Step;
+        float loading = steps * f.FrameSeconds;
         float length = VoyageLength(f, port, job);
         float fastest = length / f.H.Ship.Propulsion.TopSpeed;
         float cruising = fastest / CruisingSpeed;

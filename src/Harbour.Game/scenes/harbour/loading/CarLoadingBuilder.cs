@@ -33,11 +33,14 @@ public static class CarLoadingBuilder
     public const float ShipBeam = 9f;
     public const float ShipFreeboard = 2.95f;
 
-    /// <summary>Quay spots (along, out) the cars start from, facing the sea.</summary>
-    private static readonly Vector2[] Starts = [new(-10f, -20f), new(-5f, -20f), new(5f, -20f), new(10f, -20f), new(-15f, -20f)];
+    /// <summary>Quay spots (along, out) the cars start from, facing the sea; the first in line with the ramp.</summary>
+    private static readonly Vector2[] Starts = [new(0f, -20f), new(-5f, -20f), new(5f, -20f), new(10f, -20f), new(-10f, -20f)];
 
-    /// <summary>Parking places in the ship's frame (across, fore-and-aft), front rows first so the way stays clear.</summary>
-    private static readonly Vector2[] Places = [new(-2f, 6f), new(2f, 6f), new(-2f, 1f), new(2f, 1f), new(-2f, -4f)];
+    /// <summary>
+    /// Parking places in the ship's frame (across, fore-and-aft): the first straight ahead of the
+    /// ramp at the front, then the two lanes row by row towards the stern, so the way stays clear.
+    /// </summary>
+    private static readonly Vector2[] Places = [new(0f, 6f), new(-2f, 1f), new(2f, 1f), new(-2f, -4f), new(2f, -4f)];
 
     private static readonly Vector3 PlaceVolume = new(0.8f, 1f, 1.6f);
 

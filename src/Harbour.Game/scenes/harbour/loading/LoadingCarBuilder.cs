@@ -24,6 +24,9 @@ public static class LoadingCarBuilder
 
     public static readonly Vector3 BodySize = new(1.5f, 1.1f, 3f);
 
+    /// <summary>Half the width of the drivable car's body.</summary>
+    public const float BodyRadius = 0.6f;
+
     public static PlayerCar BuildDrivable(ModelKit kit, SceneObject parent, string name, Color paint, UiImage gauge, FollowCamera? camera, AudioClip? engine)
     {
         var car = parent.CreateChild(name);
@@ -46,11 +49,16 @@ public static class LoadingCarBuilder
             s.PlayOnActivation = true;
         });
 
+        // Kept upright; its body is a capsule lying fore and aft, whose round ends ride over the
+        // seams where the quay meets the ramp and the ramp the deck instead of catching on them.
         car.AddComponent<PhysicsBody>(b => b.Freeze = BodyFreeze.RotationX | BodyFreeze.RotationZ);
-        car.AddComponent<BoxCollider>(c =>
+        var hull = car.CreateChild("Body");
+        hull.Transform.LocalPosition = new Vector3(0f, BodyRadius - RideHeight, 0f);
+        hull.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        hull.AddComponent<CapsuleCollider>(c =>
         {
-            c.Size = BodySize;
-            c.Center = new Vector3(0f, BodySize.Y * 0.5f - RideHeight, 0f);
+            c.Radius = BodyRadius;
+            c.Height = BodySize.Z;
         });
         car.AddComponent<CarController>(c =>
         {
