@@ -41,6 +41,8 @@ public sealed class HudNavigation : Behaviour
         foreach (var port in PortMarkers) port.Enabled = !inJob;
         Navigation.Refresh();
         foreach (var port in PortMarkers) port.Enabled &= port.OnScreen;
+        // Once more, so what is drawn this frame leaves the ports out of view out.
+        Navigation.Refresh();
     }
 
     private void ShowBerth(Transform? target)

@@ -79,6 +79,7 @@ public sealed class JobRoadTests : IDisposable
         Assert.Equal(1, _f.Harbour.JobKey(_f.Hud.NextCargoJob!.Name, "IsLocked"));
         // Between jobs the ports are marked again, each only while it is in view.
         Assert.All(markers.Where(m => m.Label != "Berth"), m => Assert.Equal(m.OnScreen, m.Enabled));
+        Assert.All(markers.Where(m => m.Shown), m => Assert.True(m.Enabled));
         Assert.Contains(markers, m => m.Enabled);
 
         // The offer can be declined after its countdown; then Continue closes the panel (no interstitial is ready).
