@@ -103,7 +103,7 @@ public class HarbourBenchmarks
         foreach (var (owner, body) in bodies)
         {
             if (owner.GetComponent<TrafficVehicle>() is { } t) _rawTraffic.Add((body, t.velocity));
-            else if (owner.GetComponent<Harbour.Game.Harbour.Gameplay>() is not null) _rawShip = body;
+            else if (owner.GetComponent<global::Harbour.Game.Harbour.Gameplay>() is not null) _rawShip = body;
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearZ | MotionAxes.AngularY;
         }
     }

@@ -44,6 +44,19 @@ public sealed class CommandLineTests
         Assert.Contains("line 2:", r.Stderr);
     }
 
+    [Theory]
+    [InlineData("wait 0.5\n", true)]
+    [InlineData("wait 0.5\nquit\n", false)]
+    public void A_benchmark_with_a_script_measures_once_the_script_has_run_unless_it_quits(string text, bool measured)
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("setup.txt", text);
+        var r = HostProcess.Run(["--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--scene", "MainMenu", "--script", script, "--bench-frames", "12"], NoDisplay);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout);
+        Assert.Equal(measured, r.Stdout.Contains("headless tick: frames=12 "));
+    }
+
     [Fact]
     public void A_second_host_on_the_same_data_folder_exits_1_saying_the_folder_is_in_use()
     {
@@ -56,6 +69,8 @@ public sealed class CommandLineTests
             double deadline = TestClock.Elapsed() + 30;
             while (!File.Exists(Path.Combine(data, "harbour.log")) && !first.HasExited && TestClock.Elapsed() < deadline) Thread.Sleep(50);
             Assert.False(first.HasExited, "the first host should still be running");
+            // The lock is the folder itself: no file removed from it lets a second game in.
+            foreach (var file in Directory.GetFiles(data)) File.Delete(file);
 
             var r = HostProcess.Run(["--headless", "--data-dir", data], NoDisplay);
 
@@ -67,6 +82,44 @@ public sealed class CommandLineTests
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
         }
+    }
+
+    [Fact]
+    public void A_script_that_is_a_folder_exits_2_saying_so()
+    {
+        using var dir = new TempFolder();
+        var r = HostProcess.Run(["--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--script", dir.Path], NoDisplay);
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Contains($"the script '{dir.Path}' is a folder", r.Stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_exits_1_saying_it_cannot_be_used()
+    {
+        using var dir = new TempFolder();
+        var file = dir.Write("not-a-folder", "");
+        var r = HostProcess.Run(["--headless", "--data-dir", file], NoDisplay);
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains("data folder cannot be used", r.Stderr);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_plays_says_so_and_exits_0_saying_nothing_was_kept()
+    {
+        using var dir = new TempFolder();
+        var script = dir.Write("short.txt", "wait 3\nquit\n");
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        HostResult r;
+        using (new Harbour.Tests.Shared.ReadOnlyFolder(data))
+        {
+            r = HostProcess.Run(["--headless", "--data-dir", data, "--script", script], NoDisplay);
+        }
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("cannot be written", r.Stderr);
+        Assert.Contains("nothing it saves will be kept", r.Stderr);
+        Assert.Contains("This run's changes were not kept", r.Stderr);
+        Assert.Empty(Directory.GetFiles(data));
     }
 
     [Fact]

@@ -24,13 +24,5 @@ public sealed class FirstStartScriptTests
         Assert.Contains("passed", r.Stdout + r.Stderr);
     }
 
-    private static string ScriptPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var script = Path.Combine(dir.FullName, "scripts", "first-start.txt");
-            if (File.Exists(script) && File.Exists(Path.Combine(dir.FullName, "Harbour.sln"))) return script;
-        }
-        throw new FileNotFoundException("scripts/first-start.txt was not found above the test's folder.");
-    }
+    public static string ScriptPath() => Repository.File("scripts", "first-start.txt");
 }

@@ -27,4 +27,16 @@ public sealed class FrameStatsTests
         Assert.True(stats.IsFull);
         Assert.Equal(2, stats.Percentile(100));
     }
+
+    [Fact]
+    public void Allocations_are_summed_and_the_frames_that_allocated_counted()
+    {
+        var stats = new FrameStats(3);
+        stats.Add(1, 0);
+        stats.Add(1, 40);
+        stats.Add(1, 24);
+        stats.Add(1, 1000);   // past the capacity: not counted
+        Assert.Equal((64L, 2), (stats.AllocatedBytes, stats.AllocatingFrames));
+        Assert.EndsWith("allocated=64 B in 2 frames", stats.Summary("host"));
+    }
 }

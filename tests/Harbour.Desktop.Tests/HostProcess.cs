@@ -14,30 +14,26 @@ public static class HostProcess
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(120);
 
     /// <param name="env">Variables to set; a null value removes the variable from the child's environment.</param>
-    public static HostResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, TimeSpan? timeout = null, string? workingDirectory = null)
+    public static HostResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, TimeSpan? timeout = null, string? workingDirectory = null) =>
+        RunProgram(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "Harbour.dll"), .. args], env, timeout, workingDirectory);
+
+    /// <summary>Runs any program to its end and returns its exit code and output; kills it after the timeout.</summary>
+    public static HostResult RunProgram(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, TimeSpan? timeout = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env is not null)
-        {
-            foreach (var (k, v) in env)
-            {
-                if (v is null) psi.Environment.Remove(k);
-                else psi.Environment[k] = v;
-            }
-        }
+        SetEnvironment(psi, env);
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
 #pragma warning disable RS0030 // tests start the real executable as a child process; nothing else here starts processes
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("The host process did not start.");
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start.");
 #pragma warning restore RS0030
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
@@ -47,18 +43,21 @@ public static class HostProcess
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The host did not exit within {timeout ?? DefaultTimeout}.\n{stdout}\n{stderr}");
+            throw new TimeoutException($"{program} did not exit within {timeout ?? DefaultTimeout}.\n{stdout}\n{stderr}");
         }
         p.WaitForExit();
         return new HostResult(p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
     /// <summary>Starts the host and leaves it running; the caller ends it.</summary>
-    public static Process Start(IEnumerable<string> args)
+    /// <param name="env">Variables to set; a null value removes the variable from the child's environment.</param>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harbour.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        SetEnvironment(psi, env);
 #pragma warning disable RS0030 // tests start the real executable as a child process
         var p = Process.Start(psi) ?? throw new InvalidOperationException("The host process did not start.");
 #pragma warning restore RS0030
@@ -67,6 +66,17 @@ public static class HostProcess
         return p;
     }
 
-    private static string DotnetHost() =>
+    /// <summary>Sets the given variables; a null value removes one.</summary>
+    private static void SetEnvironment(ProcessStartInfo psi, IReadOnlyDictionary<string, string?>? env)
+    {
+        if (env is null) return;
+        foreach (var (k, v) in env)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+    }
+
+    public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

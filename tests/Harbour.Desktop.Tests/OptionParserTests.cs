@@ -20,11 +20,11 @@ public sealed class OptionParserTests
         var o = OptionParser.Parse([
             "--data-dir", "/tmp/h", "--size", "800x600", "--fullscreen", "--offline", "--scene", "Showcase",
             "--quality", "1", "--screenshot", "a.png", "--after", "1.5", "--bench-frames", "600", "--bench-baseline",
-            "--bench-primitives", "10", "--seed", "42", "--script", "s.txt",
+            "--bench-primitives", "10", "--seed", "42", "--script", "s.txt", "--verbose",
         ]);
         Assert.Equal("/tmp/h", o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Offline && o.BenchBaseline);
+        Assert.True(o.Fullscreen && o.Offline && o.BenchBaseline && o.Verbose);
         Assert.Equal("Showcase", o.Scene);
         Assert.Equal(1, o.Quality);
         Assert.Equal(("a.png", 1.5), (o.ScreenshotPath, o.ScreenshotAfter));

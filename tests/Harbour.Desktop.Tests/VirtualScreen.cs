@@ -26,30 +26,11 @@ public sealed class VirtualScreen : IDisposable
             Problem = "no DISPLAY is set and Xvfb is not installed (Debian package xvfb)";
             return;
         }
-        // Other test runs on this machine may hold displays: take the first free number from a per-process start.
-        int start = 200 + Environment.ProcessId % 300;
-        for (int n = start; n < start + 40; n++)
+        if (StartXvfb(xvfb) is { } started)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-#pragma warning disable RS0030 // the window tests start their own virtual screen
-            var p = Process.Start(psi);
-#pragma warning restore RS0030
-            if (p is null) continue;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = TestClock.Elapsed() + 10;
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && TestClock.Elapsed() < deadline) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Display = $":{n}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            (_xvfb, Display) = started;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+            return;
         }
         Problem = "Xvfb did not start on any free display number";
     }
@@ -73,15 +54,32 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The display, or a failed test saying why there is none.</summary>
     public string RequireDisplay() => Display ?? throw new InvalidOperationException($"Window tests must run here, but {Problem}.");
 
-    private static string? FindXvfb()
+    /// <summary>Starts an Xvfb of 1280×720 on a free display number; null when none would start.</summary>
+    internal static (Process Server, string Display)? StartXvfb(string xvfb)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        // Other test runs on this machine may hold displays: take the first free number from a per-process start.
+        int start = 200 + Environment.ProcessId % 300;
+        for (int n = start; n < start + 40; n++)
         {
-            var path = Path.Combine(dir, "Xvfb");
-            if (File.Exists(path)) return path;
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // the window tests start their own virtual screen
+            var p = Process.Start(psi);
+#pragma warning restore RS0030
+            if (p is null) continue;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = TestClock.Elapsed() + 10;
+            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && TestClock.Elapsed() < deadline) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (p, $":{n}");
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
         }
         return null;
     }
+
+    internal static string? FindXvfb() => DesktopTools.Find("Xvfb");
 
     public void Dispose()
     {

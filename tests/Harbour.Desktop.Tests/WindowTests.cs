@@ -123,18 +123,28 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void Sound_plays_when_a_device_opens_and_the_host_runs_silent_when_none_does()
+    public void Sound_plays_when_a_device_opens_and_the_host_runs_silent_when_none_does_or_it_is_the_null_device()
     {
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
+        // Behind a converter the null device is not recognised: it stands in for a device that opens.
+        var device = dir.Write("plug.conf", "pcm.!default { type plug slave { pcm { type null } } }\nctl.!default { type null }\n");
         var nullDevice = dir.Write("null.conf", "pcm.!default { type null }\nctl.!default { type null }\n");
         var noDevice = dir.Write("none.conf", "");
 
-        foreach (var (config, line) in new[] { (nullDevice, "Audio: sound device open."), (noDevice, "running silent") })
+        // A device opening or a null device left shut is news for the log file; running silent for want of a device is a warning on the console too.
+        foreach (var (config, line, onConsole) in new[]
         {
-            var r = HostProcess.Run(["--data-dir", Path.Combine(dir.Path, "data"), "--screenshot", Path.Combine(dir.Path, "a.png"), "--after", "0.2"], Env(display, config));
+            (device, "Audio: sound device open.", false),
+            (nullDevice, "Audio: the sound device is ALSA's null device, which plays nothing; running silent", false),
+            (noDevice, "Audio: no sound device could be opened; running silent.", true),
+        })
+        {
+            var data = Path.Combine(dir.Path, "data-" + Path.GetFileNameWithoutExtension(config));
+            var r = HostProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(dir.Path, "a.png"), "--after", "0.2"], Env(display, config));
             Assert.True(r.ExitCode == 0, r.ToString());
-            Assert.Contains(line, r.Stdout);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(data, "harbour.log")));
+            Assert.Equal(onConsole, (r.Stdout + r.Stderr).Contains(line, StringComparison.Ordinal));
         }
     }
 

@@ -26,16 +26,24 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
     }
 
-    /// <summary>Opens the sound device; null (after one log line) when there is none, and the game runs silent.</summary>
+    /// <summary>
+    /// Opens the sound device; null (after one log line) when there is none, or only ALSA's null
+    /// device, where there is nothing to hear, and the game runs silent.
+    /// </summary>
     public static RaylibAudioBackend? TryStart(DebugLog log)
     {
+        if (AlsaNullDevice.IsDefault(Environment.GetEnvironmentVariable))
+        {
+            log.Info("Audio: the sound device is ALSA's null device, which plays nothing; running silent without opening it.");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
             log.Info("Audio: sound device open.");
             return new RaylibAudioBackend();
         }
-        log.Info("Audio: no sound device could be opened; running silent.");
+        log.Warning("Audio: no sound device could be opened; running silent.");
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Harbour.Desktop.Rendering;
+using Harbour.Desktop.Window;
 using Harbour.Engine.Timing;
 using Harbour.Engine.Ui;
 using Raylib_cs;
@@ -42,7 +43,7 @@ internal sealed class BaselineBench
         renderer.DrawWindow(world, width, height);
         NavigationPainter.Paint(world, fonts, height);
         painter.Paint(world, width, height);
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         renderer.Recording = null;
         _ui = painter.LastCommands.ToArray();
         _time = (float)world.Clock.RealTime;
@@ -59,9 +60,10 @@ internal sealed class BaselineBench
         double last = _clock.Seconds;
         for (int i = 0; i < count && !Stats.IsFull; i++)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             DrawFrame();
             double now = _clock.Seconds;
-            Stats.Add((now - last) * 1000.0);
+            Stats.Add((now - last) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocated);
             last = now;
         }
     }
@@ -87,6 +89,6 @@ internal sealed class BaselineBench
         }
         NavigationPainter.Paint(_session.World, _fonts, _height);
         _painter.PaintCommands(_ui);
-        Raylib.EndDrawing();
+        FrameEnd.Present();
     }
 }

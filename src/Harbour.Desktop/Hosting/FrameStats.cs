@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Harbour.Desktop.Hosting;
 
-/// <summary>Frame times of a benchmark run, kept in a preallocated buffer so measuring allocates nothing.</summary>
+/// <summary>
+/// Frame times of a benchmark run, kept in a preallocated buffer so measuring allocates nothing,
+/// and the managed bytes those frames allocated on the frame's thread.
+/// </summary>
 public sealed class FrameStats
 {
     private readonly double[] _ms;
@@ -13,9 +16,18 @@ public sealed class FrameStats
 
     public bool IsFull => Count == _ms.Length;
 
-    public void Add(double milliseconds)
+    /// <summary>Bytes the recorded frames allocated in all.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>How many of the recorded frames allocated anything.</summary>
+    public int AllocatingFrames { get; private set; }
+
+    public void Add(double milliseconds, long allocatedBytes = 0)
     {
-        if (Count < _ms.Length) _ms[Count++] = milliseconds;
+        if (Count >= _ms.Length) return;
+        _ms[Count++] = milliseconds;
+        AllocatedBytes += allocatedBytes;
+        if (allocatedBytes > 0) AllocatingFrames++;
     }
 
     /// <summary>The nearest-rank percentile (p in 0..100) of the recorded frame times.</summary>
@@ -29,5 +41,5 @@ public sealed class FrameStats
     }
 
     public string Summary(string label) => string.Create(CultureInfo.InvariantCulture,
-        $"{label}: frames={Count} p50={Percentile(50):F2} ms p90={Percentile(90):F2} ms p99={Percentile(99):F2} ms");
+        $"{label}: frames={Count} p50={Percentile(50):F2} ms p90={Percentile(90):F2} ms p99={Percentile(99):F2} ms allocated={AllocatedBytes} B in {AllocatingFrames} frames");
 }

@@ -18,18 +18,20 @@ internal static class HeadlessLoop
         while (!session.QuitRequested)
         {
             double start = clock.Seconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (session.Script is { } script)
             {
                 script.Step(lastDelta);
-                if (script.Finished) break;
+                if (script.Finished && (stats is null || script.QuitReached)) break;
             }
             world.Tick(FrameDelta);
             lastDelta = FrameDelta;
             session.PollQuit();
 
-            if (stats is not null)
+            // With a script the benchmark measures what the script set up: timing starts once it has run.
+            if (stats is not null && (session.Script?.Finished ?? true))
             {
-                stats.Add((clock.Seconds - start) * 1000.0);
+                stats.Add((clock.Seconds - start) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocated);
                 if (stats.IsFull)
                 {
                     session.Out.WriteLine(stats.Summary("headless tick"));

@@ -27,6 +27,11 @@ public static class HostApp
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)
         {
+            if (Directory.Exists(options.ScriptPath))
+            {
+                stderr.WriteLine($"Harbour: the script '{options.ScriptPath}' is a folder; give the path of a script file.");
+                return ExitCodes.Usage;
+            }
             try
             {
                 script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath), KeyNames.IsKey, windowMode: !options.Headless);
@@ -49,10 +54,12 @@ public static class HostApp
             return ExitCodes.Failure;
         }
 
+        // Taken before the world starts, so that a signal during the start still ends the run through the save.
+        using var signals = new QuitSignals();
         HostSession session;
         try
         {
-            session = HostSession.Create(options, script, env, stdout, stderr);
+            session = HostSession.Create(options, script, env, stdout, stderr, LogHeader(args));
         }
         catch (HostStartException e)
         {
@@ -62,8 +69,20 @@ public static class HostApp
 
         using (session)
         {
+            session.Signals = signals;
             return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
         }
+    }
+
+    /// <summary>The log file's first line: which build runs, on what, with which options.</summary>
+    public static string LogHeader(IReadOnlyList<string> args)
+    {
+        var assembly = typeof(HostApp).Assembly;
+        string version = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "?";
+        string options = args.Count == 0 ? "(none)" : string.Join(" ", args.Select(a => a.Length == 0 || a.Any(char.IsWhiteSpace) ? $"\"{a}\"" : a));
+        return $"Harbour {version} on .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; options: {options}";
     }
 }
 

@@ -29,7 +29,8 @@ public sealed class HostSession : IDisposable
 
     public TextWriter Err { get; }
 
-    public static HostSession Create(HostOptions options, IReadOnlyList<ScriptCommand>? script, Func<string, string?> env, TextWriter stdout, TextWriter stderr)
+    /// <param name="logHeader">The first line of the log file: which build and options run.</param>
+    public static HostSession Create(HostOptions options, IReadOnlyList<ScriptCommand>? script, Func<string, string?> env, TextWriter stdout, TextWriter stderr, string? logHeader = null)
     {
         string dataFolder;
         try
@@ -52,6 +53,8 @@ public sealed class HostSession : IDisposable
                 InternetReachable = options.Offline ? false : null,
                 // Saves go to a pool thread so a frame never waits on the disk; quitting flushes the last one.
                 SaveInBackground = true,
+                LogFileHeader = logHeader,
+                LogSinks = [new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning }],
             });
         }
         catch (DataFolderInUseException e)
@@ -62,8 +65,10 @@ public sealed class HostSession : IDisposable
         {
             throw new HostStartException($"The data folder '{dataFolder}' cannot be used: {e.Message}", e);
         }
-        world.Log.AddSink(new ConsoleLogSink());
-        world.Log.Info($"Harbour starting; data folder {dataFolder}");
+        // The console shows the start line, warnings and errors; the log file and --verbose have every line.
+        string start = $"Harbour starting; data folder {dataFolder}";
+        world.Log.Info(start);
+        if (!options.Verbose) stdout.WriteLine(start);
 
         MemoryLogSink? memory = null;
         if (script is not null)
@@ -100,8 +105,11 @@ public sealed class HostSession : IDisposable
         return new HostSession(options, world, runner, stdout, stderr);
     }
 
-    /// <summary>Quit requested by the game, the script, or the window.</summary>
+    /// <summary>Quit requested by the game, the script, the window, or a signal.</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>The signals that end the run like the close button; null when none are watched.</summary>
+    internal QuitSignals? Signals { get; set; }
 
     /// <summary>Quality level 0, 1 or 2 at start (MSAA is chosen from it when the window opens).</summary>
     public int Quality => World.Application.QualityLevel;
@@ -126,6 +134,11 @@ public sealed class HostSession : IDisposable
     public void PollQuit()
     {
         if (World.Application.IsQuitRequested) QuitRequested = true;
+        if (!QuitRequested && Signals?.Received is { } signal)
+        {
+            World.Log.Info($"{signal} received: saving and quitting.");
+            QuitRequested = true;
+        }
     }
 
     /// <summary>The exit code for a run that got this far: 1 when a script expectation failed.</summary>

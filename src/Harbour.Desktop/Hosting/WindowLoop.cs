@@ -10,6 +10,8 @@ namespace Harbour.Desktop.Hosting;
 /// <summary>
 /// The windowed frame: host keys → input to the engine (or the script, which then owns input) →
 /// Tick → render-target cameras → the window's cameras → the canvases → captures → present.
+/// A minimised or hidden window still ticks (timers and ads keep their time) but draws nothing
+/// and sleeps between frames; behaviours hear of focus and of going out of sight.
 /// </summary>
 internal static class WindowLoop
 {
@@ -17,7 +19,11 @@ internal static class WindowLoop
     {
         var o = session.Options;
         var world = session.World;
-        using var window = new GameWindow(o, session.Quality, uncapped: o.BenchFrames > 0);
+        using var nativeLog = NativeLogRouting.Start(world.Log);
+        using var window = new GameWindow(WindowPlacement.ForRun(o, world.DataFolderPath), WindowPlacement.Remembers(o), session.Quality, uncapped: o.BenchFrames > 0);
+        using var input = new RaylibInput(hookWindow: true);
+        if (!input.SeesEveryEvent) world.Log.Info("Input: the window's key and button events cannot be hooked here; very quick clicks may be missed.");
+        var notices = new WindowNotices(world);
         using var renderer = new WorldRenderer(session.Quality);
         using var fonts = new FontSet(world.Log.Info);
         var painter = new UiPainter(fonts, renderer.Textures);
@@ -33,6 +39,9 @@ internal static class WindowLoop
         if (session.Script is { } s) s.CanScreenshot = true;
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
         BaselineBench? baseline = null;
+        // With a script the benchmark measures what the script set up: timing starts once it has run.
+        bool timing = false;
+        long allocatedMark = 0;
         int exit = -1;
 
         try
@@ -42,26 +51,40 @@ internal static class WindowLoop
                 double now = clock.Seconds;
                 float dt = (float)(now - last);
                 last = now;
-                if (stats is not null && world.Clock.FrameCount > 0) stats.Add(dt * 1000.0);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                if (stats is not null && timing) stats.Add(dt * 1000.0, allocated - allocatedMark);
+                allocatedMark = allocated;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = session.NewScreenshotPath();
+                input.Collect();
+                bool outOfSight = window.IsOutOfSight && stats is null && o.ScreenshotPath is null;
+                // A scripted run owns the input, so where the real keyboard's focus went is none of its business.
+                notices.Update(window.IsFocused || session.Script is not null, outOfSight);
+                if (input.FullscreenPressed) window.ToggleFullscreen();
+                if (input.ScreenshotPressed && !outOfSight) pendingShot = session.NewScreenshotPath();
                 int width = window.Width, height = window.Height;
-                session.SetScreenSize(width, height);
+                // A minimised window may report no area; the UI keeps the last size it had.
+                if (width > 0 && height > 0) session.SetScreenSize(width, height);
                 renderer.Quality = session.CurrentQuality;
 
                 if (session.Script is { } script)
                 {
                     // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
+                    input.Discard();
                     script.Step(lastDelta);
-                    if (script.Finished) break;
+                    if (script.Finished && (stats is null || script.QuitReached)) break;
                 }
-                else RaylibInput.Feed(world);
+                else input.Feed(world);
 
                 world.Tick(dt);
                 lastDelta = dt;
                 audio?.Update();
                 session.PollQuit();
+
+                if (outOfSight && session.Script?.PendingScreenshot is null)
+                {
+                    FrameEnd.Idle(() => clock.Seconds, now, 1.0 / GameWindow.IdleFps);
+                    continue;
+                }
 
                 Raylib.BeginDrawing();
                 renderer.DrawTargets(world);
@@ -87,9 +110,10 @@ internal static class WindowLoop
                     if (error is null) world.Log.Info($"Screenshot saved to {Path.GetFullPath(scripted)}");
                     session.Script.ScreenshotSaved(error);
                 }
-                Raylib.EndDrawing();
+                FrameEnd.Present(() => clock.Seconds, now, window.FrameSeconds);
 
                 if (timedShot) break;
+                timing = stats is not null && (session.Script?.Finished ?? true);
                 if (stats is not null && o.BenchBaseline && (stats.IsFull || stats.Count % BaselineBench.BlockFrames == 0) && stats.Count > 0)
                 {
                     // Host and baseline take turns in blocks; the host's next frame is timed from here.
@@ -100,6 +124,7 @@ internal static class WindowLoop
                     }
                     baseline.RunBlock(stats.IsFull ? o.BenchFrames : BaselineBench.BlockFrames);
                     last = clock.Seconds;
+                    allocatedMark = GC.GetAllocatedBytesForCurrentThread();
                 }
                 if (stats is { IsFull: true })
                 {
@@ -107,7 +132,8 @@ internal static class WindowLoop
                     if (baseline is not null)
                     {
                         session.Out.WriteLine(baseline.Stats.Summary("baseline: the same content drawn with Raylib directly, in turns with the host"));
-                        session.Out.WriteLine(FormattableString.Invariant($"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}"));
+                        session.Out.WriteLine(FormattableString.Invariant(
+                            $"ratio p50 host/baseline = {stats.Percentile(50) / baseline.Stats.Percentile(50):F2}, p90 = {stats.Percentile(90) / baseline.Stats.Percentile(90):F2}"));
                     }
                     break;
                 }
@@ -115,6 +141,9 @@ internal static class WindowLoop
         }
         finally
         {
+            // Kept while the data folder is still this run's.
+            if (WindowPlacement.Remembers(o) && world.DataFolderPath is { } folder && window.Placement.Save(folder) is { } why)
+                world.Log.Warning($"The window's size could not be kept: {why}");
             // The quit notice (the store saves) goes out while the window still exists, then the device closes.
             session.Dispose();
             if (audio is not null) world.Audio.Backend = new Harbour.Engine.Audio.SilentAudioBackend();

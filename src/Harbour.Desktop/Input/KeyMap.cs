@@ -9,6 +9,64 @@ internal static class KeyMap
     /// <summary>Every engine key with its Raylib key; keys Raylib has no code for are left out.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    private static readonly Dictionary<int, Key> ByCode = Pairs.ToDictionary(p => (int)p.Raylib, p => p.Key);
+
+    /// <summary>The engine key for a Raylib (GLFW) key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromCode(int code) => ByCode.GetValueOrDefault(code, Key.None);
+
+    /// <summary>
+    /// What a key types on the player's layout, from the layout's name for it (GLFW's key name:
+    /// "m" for the key right of L on a French keyboard). Letters follow the layout; a letter's
+    /// place that types something else types that (a comma) or nothing the engine names. Keys that
+    /// type no letter keep their own name, so digits and punctuation stay where they are.
+    /// </summary>
+    /// <summary>
+    /// What each key pressed this frame typed, from the frame's queue of pressed keys and its queue
+    /// of typed characters, where the layout's key names cannot be had. Keys that type something
+    /// (GLFW's printable keys) are paired in order with the characters; when the counts differ (a
+    /// dead key, a Ctrl combination) nothing is paired and every key keeps its place.
+    /// </summary>
+    public static Dictionary<int, Key> TypedByPairing(IReadOnlyList<int> pressedCodes, IReadOnlyList<int> chars)
+    {
+        var result = new Dictionary<int, Key>();
+        int printable = 0;
+        foreach (int code in pressedCodes) if (IsPrintable(code)) printable++;
+        if (printable != chars.Count) return result;
+        int next = 0;
+        foreach (int code in pressedCodes)
+        {
+            if (!IsPrintable(code)) continue;
+            var place = FromCode(code);
+            int c = chars[next++];
+            if (place == Key.None || c is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) continue;
+            result[code] = Typed(place, char.ConvertFromUtf32(c));
+        }
+        return result;
+    }
+
+    // GLFW's printable keys: space to grave accent, and the keypad's digits and signs.
+    private static bool IsPrintable(int code) => code is >= 32 and <= 96 or >= 320 and <= 336;
+
+    public static Key Typed(Key place, string? layoutName)
+    {
+        if (layoutName is not { Length: 1 }) return place;
+        char c = char.ToUpperInvariant(layoutName[0]);
+        if (c is >= 'A' and <= 'Z') return Key.A + (c - 'A');
+        if (place is < Key.A or > Key.Z) return place;
+        return c switch
+        {
+            ',' => Key.Comma,
+            '.' => Key.Period,
+            ';' => Key.Semicolon,
+            '/' => Key.Slash,
+            '-' => Key.Minus,
+            '=' => Key.Equals,
+            '\'' => Key.Apostrophe,
+            >= '0' and <= '9' => Key.D0 + (c - '0'),
+            _ => Key.None,
+        };
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

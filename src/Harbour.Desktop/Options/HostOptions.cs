@@ -12,6 +12,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from the command line (else the remembered window's size is used).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Pretend there is no internet connection.</summary>
@@ -43,6 +46,9 @@ public sealed record HostOptions
     public int? Quality { get; init; }
 
     public ulong? Seed { get; init; }
+
+    /// <summary>Every log line on the console, not only the start line, warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public bool Help { get; init; }
 }

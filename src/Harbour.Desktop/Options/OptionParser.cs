@@ -14,8 +14,8 @@ public static class OptionParser
         Usage: Harbour [options]
 
           --data-dir DIR          folder for the save file, settings, logs and screenshots
-          --size WxH              window size in pixels (default 1280x720)
-          --fullscreen            start in fullscreen (F11 toggles)
+          --size WxH              window size in pixels for this run (default: the last run's, else 1280x720)
+          --fullscreen            start in fullscreen for this run (F11 toggles)
           --offline               behave as if there were no internet connection
           --scene NAME            start in this scene of the build list (default: the first)
           --quality 0|1|2         quality level: draw distance, mesh detail, MSAA at 2 (default: the saved one)
@@ -23,10 +23,12 @@ public static class OptionParser
           --script FILE           run a test script (see README) and exit 0 when every expectation held
           --screenshot FILE       save one frame as PNG after --after SECONDS, then quit
           --after SECONDS         when to take the --screenshot (real time)
-          --bench-frames N        measure N frames, print frame-time percentiles, then quit
+          --bench-frames N        measure N frames, print frame-time percentiles and allocations, then quit
+                                  (with --script: the frames after the script has run)
           --bench-baseline        with --bench-frames: also measure plain Raylib drawing of the same content
           --bench-primitives N    primitives the benchmark adds to the scene (default 2000)
           --seed N                random seed
+          --verbose               print every log line (the console shows the start line, warnings and errors)
           --help                  show this text
 
         Exit codes: 0 success, 1 failure (no display, data folder in use, a script expectation failed),
@@ -57,7 +59,7 @@ public static class OptionParser
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
@@ -92,6 +94,9 @@ public static class OptionParser
                     break;
                 case "--bench-primitives":
                     o = o with { BenchPrimitives = ParseInt(arg, Value(), 0, 100_000) };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--seed":
                     string s = Value();

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Harbour.Desktop.Rendering;
 
 /// <summary>
-/// The UI's fonts: DejaVu Sans (regular and bold) from the system's font folders, rasterised at a
-/// few sizes so text of any size is drawn from the nearest larger one; Raylib's built-in font
-/// when no TrueType font is installed. Also measures text for the UI's layout.
+/// The UI's fonts: DejaVu Sans (regular and bold), from the fonts folder a build carries beside
+/// the program or else the system's font folders, rasterised at a few sizes so text of any size is
+/// drawn from the nearest larger one. Without DejaVu Sans a common system sans-serif stands in;
+/// without any, Raylib's built-in pixel font, which draws what it lacks ("…") with plain
+/// characters. Also measures text for the UI's layout.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
@@ -15,6 +17,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     private static readonly string[] Folders =
     [
+        Path.Combine(AppContext.BaseDirectory, "fonts"),
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/TTF",
         "/usr/share/fonts/dejavu",
@@ -26,12 +29,37 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
-    private readonly Dictionary<(string Text, float Size, bool Bold), float> _widths = new();
+    // Widths by size and weight, then by text; the span lookup finds a cached width without making a string.
+    private readonly Dictionary<(float Size, bool Bold), WidthCache> _widths = new();
+
+    private sealed class WidthCache
+    {
+        public readonly Dictionary<string, float> ByText = new();
+        public readonly Dictionary<string, float>.AlternateLookup<ReadOnlySpan<char>> BySpan;
+
+        public WidthCache() => BySpan = ByText.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    /// <summary>Stand-ins for DejaVu Sans where a system lacks it: regular and bold file names and the folders they live in.</summary>
+    private static readonly (string Regular, string Bold, string Folder)[] StandIns =
+    [
+        ("segoeui.ttf", "segoeuib.ttf", "C:/Windows/Fonts"),
+        ("arial.ttf", "arialbd.ttf", "C:/Windows/Fonts"),
+        ("Arial.ttf", "Arial Bold.ttf", "/System/Library/Fonts/Supplemental"),
+        ("Arial.ttf", "Arial Bold.ttf", "/Library/Fonts"),
+        ("LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/liberation"),
+        ("NotoSans-Regular.ttf", "NotoSans-Bold.ttf", "/usr/share/fonts/truetype/noto"),
+    ];
 
     public FontSet(Action<string> log)
     {
         var regular = Find("DejaVuSans.ttf");
         var bold = Find("DejaVuSans-Bold.ttf") ?? regular;
+        if (regular is null && StandIn() is { } standIn)
+        {
+            log($"DejaVu Sans not found; using {standIn.Regular}.");
+            (regular, bold) = standIn;
+        }
         if (regular is null)
         {
             log("No TrueType font found (DejaVu Sans); using Raylib's built-in font.");
@@ -41,6 +69,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             Source = "built-in";
             return;
         }
+        log($"UI font: {regular}");
         var codepoints = Codepoints();
         _regular = Sizes.Select(s => Load(regular, s, codepoints)).ToArray();
         _bold = Sizes.Select(s => Load(bold!, s, codepoints)).ToArray();
@@ -65,11 +94,12 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
-        var key = (text.ToString(), fontSize, bold);
-        if (_widths.TryGetValue(key, out float w)) return w;
-        if (_widths.Count > 4096) _widths.Clear();   // texts that change every frame (timers) must not grow it forever
-        w = Raylib.MeasureTextEx(Pick(fontSize, bold), key.Item1, fontSize, Spacing(fontSize)).X;
-        _widths[key] = w;
+        if (!_widths.TryGetValue((fontSize, bold), out var cache)) _widths[(fontSize, bold)] = cache = new WidthCache();
+        if (cache.BySpan.TryGetValue(text, out float w)) return w;
+        if (cache.ByText.Count > 4096) cache.ByText.Clear();   // texts that change every frame (timers) must not grow it forever
+        string key = text.ToString();
+        w = Raylib.MeasureTextEx(Pick(fontSize, bold), _owned ? key : PixelFontText(key), fontSize, Spacing(fontSize)).X;
+        cache.ByText[key] = w;
         return w;
     }
 
@@ -78,6 +108,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color, float rotation, Vector2 pivot)
     {
         var font = Pick(size, bold);
+        if (!_owned) text = PixelFontText(text);
         if (rotation == 0f) Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
         else Raylib.DrawTextPro(font, text, pivot, pivot - topLeft, rotation, size, Spacing(size), color);
     }
@@ -92,6 +123,48 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         return font;
     }
 
+    private static (string Regular, string Bold)? StandIn()
+    {
+        foreach (var (regular, bold, folder) in StandIns)
+        {
+            var path = Path.Combine(folder, regular);
+            if (!File.Exists(path)) continue;
+            var boldPath = Path.Combine(folder, bold);
+            return (path, File.Exists(boldPath) ? boldPath : path);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The text as Raylib's pixel font can draw it: it holds codepoints 32 to 255 only, so the
+    /// few symbols beyond (the ellipsis, dashes, arrows) become their plain spellings.
+    /// </summary>
+    internal static string PixelFontText(string text)
+    {
+        bool plain = true;
+        foreach (char c in text) plain &= c <= 0xFF;
+        if (plain) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 4);
+        foreach (char c in text)
+        {
+            sb.Append(c switch
+            {
+                <= '\u00FF' => c.ToString(),
+                '\u2026' => "...",
+                '\u2013' or '\u2014' => "-",
+                '\u2022' => "*",
+                '\u20AC' => "EUR",
+                '\u2190' => "<-",
+                '\u2192' => "->",
+                '\u2191' => "^",
+                '\u2193' => "v",
+                '\u2713' => "v",
+                _ => "?",
+            });
+        }
+        return sb.ToString();
+    }
+
     private static string? Find(string file)
     {
         foreach (var folder in Folders)
@@ -103,7 +176,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Latin-1 plus the few symbols the UI writes (×, –, —, •, …, €, arrows, check).</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

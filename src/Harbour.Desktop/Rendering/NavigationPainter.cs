@@ -14,8 +14,10 @@ internal static class NavigationPainter
     {
         foreach (var hud in world.Rendering.NavigationHuds.AsSpan())
         {
-            foreach (var m in hud.Markers)
+            var markers = hud.Markers;
+            for (int i = 0; i < markers.Count; i++)
             {
+                var m = markers[i];
                 if (!m.Shown) continue;
                 var at = new Vector2(m.ScreenPosition.X, height - m.ScreenPosition.Y);
                 var colour = m.Color.ToRaylib();
@@ -37,7 +39,7 @@ internal static class NavigationPainter
                     Raylib.DrawTriangle(tip, right, left, colour);
                     Raylib.DrawTriangle(tip, left, right, colour);   // either winding shows
                 }
-                string text = string.IsNullOrEmpty(m.Label) ? m.DistanceText : $"{m.Label}  {m.DistanceText}";
+                string text = m.HudText;
                 float textSize = MathF.Max(14f, height / 36f);
                 float width = fonts.MeasureWidth(text, textSize, bold: true);
                 var pos = new Vector2(Math.Clamp(at.X - width / 2, 4, Raylib.GetScreenWidth() - width - 4), at.Y + size + 4);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Harbour.Engine.Core;
 using Harbour.Engine.Ui;
 using Raylib_cs;
@@ -19,14 +20,14 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures)
     public void Paint(World world, int width, int height)
     {
         world.Ui.CollectDrawList(_commands, width, height);
-        PaintCommands(_commands);
+        PaintCommands(CollectionsMarshal.AsSpan(_commands));
     }
 
     /// <summary>Draws a paint list as it is (the benchmark's baseline replays a recorded one).</summary>
-    public void PaintCommands(IReadOnlyList<UiDrawCommand> commands)
+    public void PaintCommands(ReadOnlySpan<UiDrawCommand> commands)
     {
         _scissor = null;
-        foreach (var c in commands)
+        foreach (ref readonly var c in commands)
         {
             SetClip(c);
             switch (c.Kind)

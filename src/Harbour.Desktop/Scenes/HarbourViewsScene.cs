@@ -61,7 +61,11 @@ internal sealed class HarbourViewTour : Behaviour
                 if (input.WasKeyPressed(Key.F1 + i)) Tour!.Show(i);
             }
             if (input.WasKeyPressed(Key.F9)) Tour!.SceneObject.SetActive(false);
-            if (input.WasKeyPressed(Key.F10) && World.FindRoot("PlayUI") is { } hud) hud.SetActive(!hud.ActiveSelf);
+            if (input.WasKeyPressed(Key.F10) && World.FindRoot("PlayUI") is { } hud)
+            {
+                hud.SetActive(!hud.ActiveSelf);
+                World.FindByPath("Harbour/HUDNavigationSystem")?.SetActive(hud.ActiveSelf);
+            }
         }
     }
 
@@ -76,7 +80,7 @@ internal sealed class HarbourViewTour : Behaviour
             case 0:
             {
                 var port = map.Ports[0];
-                Look(Compass.Local(port.Basin, 140f, 430f), 28f, Compass.Local(port.Basin, -20f, -60f), 6f);
+                Look(Compass.Local(port.Basin, 120f, 300f), 30f, Compass.Local(port.Basin, -40f, -120f), 4f);
                 break;
             }
             case 1:
@@ -110,7 +114,7 @@ internal sealed class HarbourViewTour : Behaviour
                 _shown = levels[11];
                 _shown.SetActive(true);
                 var record = map.ParkingLevels[11];
-                Look(record.Start.Position + new Vector2(-120f, -160f), 170f, record.Berth.Pose.Position + new Vector2(0f, -80f), 0f);
+                Look(record.Berth.Pose.Position + new Vector2(-150f, -170f), 110f, record.Berth.Pose.Position + new Vector2(-40f, -40f), 0f);
                 break;
             }
             case 5:

@@ -243,7 +243,7 @@ internal static class ShowcaseScene
         var obj = Image(parent, name, anchor, position, size, colour, radius: 14);
         var button = obj.AddComponent<UiButton>();
         if (key != Key.None) button.Shortcuts.Add(key);
-        Text(obj, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, 28, bold: true);
+        Text(obj, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size, label, 28, bold: true, Harbour.Game.Ui.Palette.TextOn(colour));
         return button;
     }
 
@@ -259,7 +259,7 @@ internal static class ShowcaseScene
         return obj;
     }
 
-    private static void Text(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, bool bold = false)
+    private static void Text(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, bool bold = false, Color? colour = null)
     {
         var obj = parent.CreateChild(name);
         obj.AddComponent<UiRect>().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
@@ -268,7 +268,7 @@ internal static class ShowcaseScene
             t.Text = text;
             t.FontSize = fontSize;
             t.Bold = bold;
-            t.Color = Color.White;
+            t.Color = colour ?? Color.White;
         });
     }
 

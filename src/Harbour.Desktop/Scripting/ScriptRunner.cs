@@ -38,6 +38,9 @@ public sealed class ScriptRunner
     /// <summary>Every command ran (or a quit was reached).</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>The script ended with a quit, not by running out of commands.</summary>
+    public bool QuitReached { get; private set; }
+
     /// <summary>Set by a host that draws (window mode): only then can a script take screenshots.</summary>
     public bool CanScreenshot { get; set; }
 
@@ -174,6 +177,7 @@ public sealed class ScriptRunner
                 return PendingScreenshot is null;
 
             case QuitCommand:
+                QuitReached = true;
                 _next = _commands.Count;
                 return true;
 

@@ -6,7 +6,7 @@ namespace Harbour.Desktop.Window;
 internal static class ScreenCapture
 {
     /// <summary>
-    /// Call after everything is drawn and before EndDrawing: the back buffer is only defined until
+    /// Call after everything is drawn and before the frame is presented: the back buffer is only defined until
     /// the swap. Returns an error text, or null when the file was written.
     /// </summary>
     public static string? SavePng(string path)

@@ -135,9 +135,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the children's list interface would box an enumerator per object visited.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -154,7 +155,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -197,7 +198,7 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.Owner.SetSceneRecursive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.SetSceneRecursive(scene);
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

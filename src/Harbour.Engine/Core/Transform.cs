@@ -27,22 +27,40 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's local pose or parent changes; renderers and physics read it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Static colliders on this transform and below it. While there are any, a change here is
+    /// counted in the world, so the physics scene looks for moved statics only after one.
+    /// </summary>
+    internal int StaticColliders { get; private set; }
+
+    /// <summary>Adds to (or takes from) the static collider count of this transform and its ancestors.</summary>
+    internal void CountStaticColliders(int delta)
+    {
+        for (var x = this; x is not null; x = x.Parent) x.StaticColliders += delta;
+    }
+
+    private void Changed()
+    {
+        Version++;
+        if (StaticColliders > 0) Owner.World.StaticPoseChanges++;
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Changed(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -163,9 +181,12 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = Owner.ActiveInHierarchy;
 
+        int statics = StaticColliders;
+        if (statics > 0) Parent?.CountStaticColliders(-statics);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (statics > 0) parent?.CountStaticColliders(statics);
         Owner.OnParentChanged();
 
         if (keepWorldPose)
@@ -174,7 +195,7 @@ public sealed class Transform
             Rotation = worldRot;
             LocalScale = parent is null ? worldScale : worldScale / SafeScale(parent.LossyScale);
         }
-        Version++;
+        Changed();
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -231,6 +252,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        if (StaticColliders > 0) Parent?.CountStaticColliders(-StaticColliders);
         Parent?._children.Remove(this);
         Parent = null;
     }

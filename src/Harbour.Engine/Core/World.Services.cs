@@ -8,6 +8,9 @@ namespace Harbour.Engine.Core;
 /// <summary>The engine's services: the data folder and its lock, the log file, the save store, web requests and the application services.</summary>
 public sealed partial class World
 {
+    /// <summary>The log file in the data folder.</summary>
+    public const string LogFileName = "harbour.log";
+
     private DataFolderLock? _dataFolderLock;
     private FileLogSink? _logFile;
     private bool _servicesShutDown;
@@ -39,8 +42,7 @@ public sealed partial class World
             _dataFolderLock = DataFolderLock.Acquire(DataFolderPath);
             try
             {
-                _logFile = new FileLogSink(Path.Combine(DataFolderPath, "harbour.log"), () => WallClock.UtcNow);
-                Log.AddSink(_logFile);
+                OpenLogFile(DataFolderPath);
                 Store = new KeyValueStore(DataFolderPath, Log, WallClock, Options.SaveInBackground);
             }
             catch
@@ -52,6 +54,21 @@ public sealed partial class World
         else
         {
             Store = new KeyValueStore(null, Log, WallClock);
+        }
+    }
+
+    // A log file that cannot be opened (a folder that cannot be written) costs the log, not the run.
+    private void OpenLogFile(string folder)
+    {
+        string path = Path.Combine(folder, LogFileName);
+        try
+        {
+            _logFile = new FileLogSink(path, () => WallClock.UtcNow, Options.LogFileMaxBytes, Options.LogFileHeader);
+            Log.AddSink(_logFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file '{path}' cannot be written ({e.Message}); this run keeps no log file.");
         }
     }
 

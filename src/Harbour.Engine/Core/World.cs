@@ -29,6 +29,8 @@ public sealed partial class World
         Scheduler = new Scheduler(this);
         PersistentScene = new Scene(Scene.PersistentName, -1);
         ActiveScene = new Scene("(empty)", -1);
+        // Before the services start, so what they find (a damaged save, a folder that cannot be written) reaches them.
+        foreach (var sink in Options.LogSinks) Log.AddSink(sink);
         InitializeServices();
     }
 
@@ -446,8 +448,24 @@ public sealed partial class World
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
         }
-        Log.Error($"Exception in {where} of {owner?.ToString() ?? "the engine"}: {e}");
-        ExceptionReported?.Invoke(e);
+        // This is the last line of defence: nothing in it may throw out of it, or one caught
+        // exception would end the game after all.
+        try
+        {
+            Log.Error($"Exception in {where} of {owner?.ToString() ?? "the engine"}: {e}");
+        }
+        catch (Exception)
+        {
+            Log.Error($"Exception in {where}: {e.GetType().FullName} (its description could not be read)");
+        }
+        try
+        {
+            ExceptionReported?.Invoke(e);
+        }
+        catch (Exception inner)
+        {
+            Log.Error($"Reporting an exception failed: {inner.GetType().FullName}");
+        }
     }
 
     /// <summary>Raised for every exception logged from game code (the crash reporter listens).</summary>

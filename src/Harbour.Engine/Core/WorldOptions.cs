@@ -14,6 +14,9 @@ public sealed partial class WorldOptions
     /// <summary>Let exceptions from game code escape the frame (tests) instead of logging them (the shipped game).</summary>
     public bool RethrowExceptions { get; init; }
 
+    /// <summary>Log sinks attached before anything starts, so they see the lines written while the world is made.</summary>
+    public IReadOnlyList<Diagnostics.ILogSink> LogSinks { get; init; } = [];
+
     /// <summary>Folder of the save file, settings, logs and screenshots; null keeps everything in memory (tests).</summary>
     public string? DataFolder { get; init; }
 }

@@ -41,7 +41,18 @@ public sealed class DebugLog
         var entry = new LogEntry(level, message);
         lock (_gate)
         {
-            foreach (var s in _sinks) s.Write(entry);
+            foreach (var s in _sinks)
+            {
+                try
+                {
+                    s.Write(entry);
+                }
+                catch (Exception)
+                {
+                    // A sink that fails (a closed console, a full disk) must not take the game with it;
+                    // the line still reaches the other sinks.
+                }
+            }
         }
     }
 }
@@ -81,29 +92,5 @@ public sealed class ConsoleLogSink : ILogSink
         if (entry.Level < MinimumLevel) return;
         var w = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         w.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"[{entry.Level}] {entry.Message}");
-    }
-}
-
-/// <summary>Appends lines to a log file, flushed per line so a crash keeps them.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly Func<DateTime> _utcNow;
-
-    public FileLogSink(string path, Func<DateTime> utcNow)
-    {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        _utcNow = utcNow;
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        lock (_writer) _writer.WriteLine($"{_utcNow():O} {entry.Level,-7} {entry.Message}");
-    }
-
-    public void Dispose()
-    {
-        lock (_writer) _writer.Dispose();
     }
 }

@@ -22,8 +22,8 @@ public sealed class InputState
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyPressed = new bool[KeyCount];
     private readonly bool[] _keyReleased = new bool[KeyCount];
-    private readonly List<(Key Key, bool Down)> _pendingKeys = new();
-    private readonly List<(Key Key, bool Down)> _frameKeys = new();
+    private readonly List<KeyFeed> _pendingKeys = new();
+    private readonly List<KeyFeed> _frameKeys = new();
     private readonly bool[] _pointerDown = new bool[3];
     private readonly bool[] _pointerPressed = new bool[3];
     private readonly bool[] _pointerReleased = new bool[3];
@@ -32,7 +32,9 @@ public sealed class InputState
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] _padDown = new bool[PadButtonCount];
     private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
     private readonly List<(GamepadButton Button, bool Down)> _pendingPad = new();
+    private readonly List<(GamepadButton Button, bool Down)> _framePad = new();
     private Vector2 _pointer;
     private Vector2 _frameStartPointer;
     private float _pendingWheel;
@@ -55,15 +57,24 @@ public sealed class InputState
     /// <summary>−1, 0 or +1 from a pair of keys (both held cancel out).</summary>
     public float Axis(Key negative, Key positive) => (IsKeyDown(positive) ? 1f : 0f) - (IsKeyDown(negative) ? 1f : 0f);
 
-    public void SetKey(Key key, bool down)
+    /// <summary>A key at its place on the keyboard; it types the letter of the same name (a US layout).</summary>
+    public void SetKey(Key key, bool down) => SetKey(key, down, key);
+
+    /// <summary>
+    /// A key at its place on the keyboard (<paramref name="key"/>, named as on a US layout) and what
+    /// the player's layout makes it type (<paramref name="typed"/>; <see cref="Key.None"/> for a
+    /// character the engine has no key for). Controls read the place; button shortcuts, which name
+    /// a letter, follow what is typed unless the button asks for the place.
+    /// </summary>
+    public void SetKey(Key key, bool down, Key typed)
     {
         if (key == Key.None || _keyDown[(int)key] == down) return;
         _keyDown[(int)key] = down;
-        _pendingKeys.Add((key, down));
+        _pendingKeys.Add(new KeyFeed(key, typed, down));
     }
 
     /// <summary>Key changes of this frame in the order they were fed.</summary>
-    internal IReadOnlyList<(Key Key, bool Down)> FrameKeys => _frameKeys;
+    internal IReadOnlyList<KeyFeed> FrameKeys => _frameKeys;
 
     // ----- pointer -----
 
@@ -119,7 +130,11 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
-    /// <summary>Stick axes in −1…1 (Y up is positive), triggers in 0…1.</summary>
+    /// <summary>
+    /// Stick axes in −1…1 (right and up are positive; the desktop host has already taken out a small
+    /// dead zone), triggers in 0…1 (released to pressed). The host sets everything to rest while no
+    /// gamepad is connected, so a pad pulled out mid-turn leaves nothing held.
+    /// </summary>
     public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
 
     public void SetGamepadAxis(GamepadAxis axis, float value) =>
@@ -128,6 +143,11 @@ public sealed class InputState
     public bool IsGamepadButtonDown(GamepadButton button) => _padDown[(int)button];
 
     public bool WasGamepadButtonPressed(GamepadButton button) => _padPressed[(int)button];
+
+    public bool WasGamepadButtonReleased(GamepadButton button) => _padReleased[(int)button];
+
+    /// <summary>Gamepad button changes of this frame in the order they were fed.</summary>
+    internal IReadOnlyList<(GamepadButton Button, bool Down)> FramePad => _framePad;
 
     public void SetGamepadButton(GamepadButton button, bool down)
     {
@@ -183,11 +203,11 @@ public sealed class InputState
         Array.Clear(_keyPressed);
         Array.Clear(_keyReleased);
         _frameKeys.Clear();
-        foreach (var (key, down) in _pendingKeys)
+        foreach (var feed in _pendingKeys)
         {
-            if (down) _keyPressed[(int)key] = true;
-            else _keyReleased[(int)key] = true;
-            _frameKeys.Add((key, down));
+            if (feed.Down) _keyPressed[(int)feed.Key] = true;
+            else _keyReleased[(int)feed.Key] = true;
+            _frameKeys.Add(feed);
         }
         _pendingKeys.Clear();
 
@@ -207,9 +227,13 @@ public sealed class InputState
         _pendingWheel = 0f;
 
         Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
+        _framePad.Clear();
         foreach (var (button, down) in _pendingPad)
         {
             if (down) _padPressed[(int)button] = true;
+            else _padReleased[(int)button] = true;
+            _framePad.Add((button, down));
         }
         _pendingPad.Clear();
     }

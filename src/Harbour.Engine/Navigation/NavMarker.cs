@@ -50,4 +50,27 @@ public sealed class NavMarker
     public string DistanceText => Distance < 1000f
         ? $"{MathF.Round(Distance):0} m"
         : (Distance / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+
+    private string? _hudLabel;
+    private int _hudDistance = int.MinValue;
+    private string _hudText = "";
+
+    /// <summary>
+    /// The label and the distance as the HUD draws them ("Port  850 m"). Drawn every frame, so the
+    /// text is made again only when the label or the shown distance (whole metres, or tenths of a
+    /// kilometre) changes.
+    /// </summary>
+    public string HudText
+    {
+        get
+        {
+            int shown = Distance < 1000f ? (int)MathF.Round(Distance) : 1_000_000 + (int)MathF.Round(Distance / 100f);
+            if (shown != _hudDistance || !ReferenceEquals(Label, _hudLabel))
+            {
+                (_hudDistance, _hudLabel) = (shown, Label);
+                _hudText = string.IsNullOrEmpty(Label) ? DistanceText : $"{Label}  {DistanceText}";
+            }
+            return _hudText;
+        }
+    }
 }

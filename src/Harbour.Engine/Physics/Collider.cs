@@ -62,6 +62,9 @@ public abstract class Collider : Behaviour
 
     internal int StaticSlot = -1;
 
+    /// <summary>Static triggers near this collider, kept by the trigger tracker while it is a solid on a body.</summary>
+    internal NearTriggers? NearTriggers;
+
     internal bool InPhysics => PhysicsId != 0;
 
     /// <summary>Builds the primitive at this scale; with an owner it is the shape the world sees.</summary>
@@ -85,6 +88,7 @@ public abstract class Collider : Behaviour
         StaticBody = null;
         PoseStamp = 0;
         StaticSlot = -1;
+        NearTriggers = null;
     }
 
     /// <summary>A size that Jitter accepts: at least a millimetre, whatever the object's scale.</summary>

@@ -97,6 +97,8 @@ public sealed partial class PhysicsScene
             c.StaticSlot = _statics.Count;
             _statics.Add(c);
             c.PoseStamp = PoseHash.Of(t, null);
+            t.CountStaticColliders(1);
+            _staticEpoch++;
         }
         else
         {
@@ -135,6 +137,8 @@ public sealed partial class PhysicsScene
             _statics[slot].StaticSlot = slot;
             _statics.RemoveAt(last);
             c.StaticSlot = -1;
+            c.Transform.CountStaticColliders(-1);
+            _staticEpoch++;
         }
         else if (c.Body is { } owner)
         {

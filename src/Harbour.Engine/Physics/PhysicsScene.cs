@@ -15,6 +15,9 @@ public sealed partial class PhysicsScene
     private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
 
     private readonly Jitter2.World _world;
+    private readonly World _owner;
+    private int _staticChangesSeen;
+    private int _staticEpoch;   // bumped whenever a static collider comes, goes or moves
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -29,6 +32,7 @@ public sealed partial class PhysicsScene
 
     internal PhysicsScene(World owner)
     {
+        _owner = owner;
         _world = new Jitter2.World
         {
             SubstepCount = 2,
@@ -106,7 +110,7 @@ public sealed partial class PhysicsScene
         _world.Step(dt, multiThread: false);
         SyncBodiesOut();
 
-        _triggers.Detect(_bodies, _world.DynamicTree, step);
+        _triggers.Detect(_bodies, _world.DynamicTree, step, _staticEpoch);
         _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
@@ -117,6 +121,9 @@ public sealed partial class PhysicsScene
 
     private void SyncStatics()
     {
+        // Statics rarely move: unless a transform carrying one changed since the last look, skip the walk over them all.
+        if (_owner.StaticPoseChanges == _staticChangesSeen) return;
+        _staticChangesSeen = _owner.StaticPoseChanges;
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -129,6 +136,7 @@ public sealed partial class PhysicsScene
                 continue;
             }
             c.PoseStamp = stamp;
+            _staticEpoch++;
             var body = c.StaticBody!;
             body.Position = t.TransformPoint(c.Center).ToJ();
             body.Orientation = t.Rotation.ToJ();

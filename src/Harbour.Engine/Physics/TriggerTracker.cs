@@ -2,18 +2,25 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.LinearMath;
 
 namespace Harbour.Engine.Physics;
 
 /// <summary>
 /// Trigger overlaps, found after each world step: each body's shapes ask the broad phase for what
 /// their bounds touch, and an exact shape test settles each pair with a trigger in it. (Asking per
-/// body beats walking the broad phase's whole pair table, which Jitter sizes for thousands.) An
-/// overlap enters on its first step, stays on each later one and exits on the first step
+/// body beats walking the broad phase's whole pair table, which Jitter sizes for thousands.) A
+/// solid shape can only meet triggers, and those it meets from its own side are static ones (a
+/// trigger on a body asks for itself), so it keeps the static triggers near it from one query
+/// with room around its bounds and asks again only once it leaves that room or a static changes.
+/// An overlap enters on its first step, stays on each later one and exits on the first step
 /// without it; a pair of two static colliders never counts, as no query starts from one.
 /// </summary>
 internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 {
+    /// <summary>How far around a solid shape's bounds its static triggers are gathered, in metres.</summary>
+    private const float CandidateMargin = 2f;
+
     private struct Overlap
     {
         public Collider A, B;
@@ -27,10 +34,12 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     private readonly List<long> _ended = new();
     private long _step;
     private RigidBodyShape? _querying;
+    private List<RigidBodyShape>? _gathering;
 
     public int Count => _overlaps.Count;
 
-    public void Detect(List<PhysicsBody> bodies, DynamicTree tree, long step)
+    /// <param name="staticEpoch">Changes whenever a static collider comes, goes or moves: gathered triggers are stale then.</param>
+    public void Detect(List<PhysicsBody> bodies, DynamicTree tree, long step, int staticEpoch)
     {
         _step = step;
         _pending.Clear();
@@ -40,10 +49,22 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
             var colliders = bodies[i].ColliderList;
             for (int k = 0; k < colliders.Count; k++)
             {
-                _querying = colliders[k].Shape;
+                var c = colliders[k];
+                _querying = c.Shape;
                 if (_querying is null) continue;
                 var box = _querying.WorldBoundingBox;
-                tree.Query(ref self, box);
+                if (c.IsTrigger)
+                {
+                    tree.Query(ref self, box);
+                    continue;
+                }
+                var near = c.NearTriggers ??= new NearTriggers();
+                if (near.Shape != _querying || near.Epoch != staticEpoch || !Inside(box, near.Room)) Gather(tree, near, box, staticEpoch);
+                var shapes = near.Shapes;
+                for (int n = 0; n < shapes.Count; n++)
+                {
+                    if (!JBoundingBox.Disjoint(box, shapes[n].WorldBoundingBox)) Consider(shapes[n]);
+                }
             }
         }
         _querying = null;
@@ -93,8 +114,51 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         _ended.Clear();
     }
 
-    /// <summary>A candidate from the broad phase for the shape being queried.</summary>
+    private void Gather(DynamicTree tree, NearTriggers near, in JBoundingBox box, int staticEpoch)
+    {
+        var margin = new JVector(CandidateMargin, CandidateMargin, CandidateMargin);
+        near.Room = new JBoundingBox(box.Min - margin, box.Max + margin);
+        near.Shape = _querying;
+        near.Epoch = staticEpoch;
+        near.Shapes.Clear();
+        _gathering = near.Shapes;
+        var self = this;
+        tree.Query(ref self, near.Room);
+        _gathering = null;
+    }
+
+    /// <summary>
+    /// Two boxes that are both unturned (zones, and hulls at rest or only pushed) overlap exactly when
+    /// their extents do on every axis: the general convex test is not needed for them.
+    /// </summary>
+    private static bool UnturnedBoxes(RigidBodyShape a, RigidBodyShape b, in JQuaternion qa, in JQuaternion qb, out bool overlap)
+    {
+        overlap = false;
+        if (a is not BoxShape boxA || b is not BoxShape boxB || !Unturned(qa) || !Unturned(qb)) return false;
+        var d = a.RigidBody.Data.Position - b.RigidBody.Data.Position;
+        var reach = (boxA.Size + boxB.Size) * 0.5f;
+        overlap = MathF.Abs(d.X) <= reach.X && MathF.Abs(d.Y) <= reach.Y && MathF.Abs(d.Z) <= reach.Z;
+        return true;
+    }
+
+    private static bool Unturned(in JQuaternion q) => q.X == 0f && q.Y == 0f && q.Z == 0f;
+
+    private static bool Inside(in JBoundingBox box, in JBoundingBox room) =>
+        box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z
+        && box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z;
+
+    /// <summary>A candidate from the broad phase for the shape being queried (or, while gathering, a static trigger near it).</summary>
     void ISink<IDynamicTreeProxy>.Add(in IDynamicTreeProxy proxy)
+    {
+        if (_gathering is null)
+        {
+            Consider(proxy);
+            return;
+        }
+        if (proxy is RigidBodyShape shape and IColliderShape { Owner: { IsTrigger: true, Body: null } }) _gathering.Add(shape);
+    }
+
+    private void Consider(IDynamicTreeProxy proxy)
     {
         var shapeA = _querying!;
         if (proxy is not IColliderShape sb || proxy is not RigidBodyShape shapeB) return;
@@ -105,7 +169,10 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 
         ref var da = ref shapeA.RigidBody.Data;
         ref var db = ref shapeB.RigidBody.Data;
-        if (!NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position)) return;
+        bool overlap = UnturnedBoxes(shapeA, shapeB, da.Orientation, db.Orientation, out bool boxesOverlap)
+            ? boxesOverlap
+            : NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position);
+        if (!overlap) return;
 
         if (b.PhysicsId < a.PhysicsId) (a, b) = (b, a);
         long key = ((long)a.PhysicsId << 32) | (uint)b.PhysicsId;
@@ -116,4 +183,13 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         o.LastStep = _step;
         _pending.Add(new Pending(existed ? TriggerPhase.Stay : TriggerPhase.Enter, a, a.PhysicsId, b, b.PhysicsId));
     }
+}
+
+/// <summary>The static triggers around a solid shape on a body, gathered with room to move (see <see cref="TriggerTracker"/>).</summary>
+internal sealed class NearTriggers
+{
+    public readonly List<RigidBodyShape> Shapes = new();
+    public RigidBodyShape? Shape;
+    public JBoundingBox Room;
+    public int Epoch = -1;
 }

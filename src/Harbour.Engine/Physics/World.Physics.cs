@@ -6,6 +6,9 @@ public sealed partial class World
 {
     private PhysicsScene? _physics;
 
+    /// <summary>Counts changes to transforms that carry static colliders (or have some below them).</summary>
+    internal int StaticPoseChanges;
+
     /// <summary>The physics scene: bodies, colliders, ray casts. Created on first use.</summary>
     public PhysicsScene Physics => _physics ??= new PhysicsScene(this);
 

@@ -10,8 +10,9 @@ namespace Harbour.Engine.Storage;
 /// The persistent key-value store: integers, floats and strings by key. Writes stay in memory
 /// until <see cref="Save"/> (the world also saves when the game quits). A save replaces the
 /// file atomically, so a crash leaves the old file or the new one; with background saving the
-/// disk work happens on a pool thread and <see cref="Flush"/> waits for it. A file that does not
-/// parse is moved aside and the store starts empty. Main thread only.
+/// disk work happens on a pool thread and <see cref="Flush"/> waits for it. A damaged file keeps
+/// every entry that can be read (a copy of the original goes beside it); only a file that is not
+/// a save file at all is moved aside and the store starts empty. Main thread only.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Utf8JsonWriter _json;
     private bool _dirty;
     private bool _closed;
+    private StoreStartProblems _problems;
 
     /// <param name="folder">The data folder; null keeps the store in memory only.</param>
     /// <param name="saveInBackground">Write and flush saves on a pool thread instead of inside <see cref="Save"/>.</param>
@@ -34,9 +36,28 @@ public sealed class KeyValueStore : IDisposable
         _json = new Utf8JsonWriter(_buffer);
         if (folder is null) return;
         _file = new AtomicFile(Path.Combine(folder, FileName));
-        _file.DeleteLeftoverTemp();
+        CanWrite = ProbeWritable(out string? why);
         Load(clock);
         _writer = new SaveWriter(_file, log, saveInBackground);
+        if (!CanWrite)
+        {
+            _problems |= StoreStartProblems.CannotWrite;
+            _log.Warning($"The data folder '{folder}' cannot be written ({why}): the game runs, but nothing it saves will be kept.");
+        }
+    }
+
+    /// <summary>Whether the data folder took a test write at start (always true in memory).</summary>
+    public bool CanWrite { get; } = true;
+
+    /// <summary>
+    /// What went wrong with the save file at start, for the player to be told once: the first
+    /// call returns it, later calls none.
+    /// </summary>
+    public StoreStartProblems TakeStartProblems()
+    {
+        var p = _problems;
+        _problems = StoreStartProblems.None;
+        return p;
     }
 
     /// <summary>The save file's full path, or null for a store in memory.</summary>
@@ -114,6 +135,8 @@ public sealed class KeyValueStore : IDisposable
         Save();
         Flush();
         _closed = true;
+        if (_writer is not null && HasUnsavedChanges)
+            _log.Error($"This run's changes were not kept: the save file '{_file!.Path}' could not be written.");
     }
 
     public void Dispose() => Close();
@@ -133,24 +156,70 @@ public sealed class KeyValueStore : IDisposable
         // A file we cannot read (permissions, a disk error) is not corrupt: that throws, rather
         // than start empty and later save over the player's progress.
         byte[] bytes = System.IO.File.ReadAllBytes(path);
-        try
-        {
-            StoreFileFormat.Read(bytes, _values);
-        }
-        catch (FormatException e)
+        var read = StoreFileFormat.Read(bytes, _values);
+        if (read.IsWhole) return;
+        _problems |= StoreStartProblems.DamagedSave;
+        if (!read.IsStore)
         {
             _values.Clear();
-            string aside = MoveAside(path, clock.UtcNow);
-            _log.Error($"The save file '{path}' could not be read ({e.Message}); it was moved to '{aside}' and the store starts empty.");
+            string aside = SetAside(path, clock.UtcNow, move: true);
+            _log.Error($"The save file '{path}' could not be read ({read.Problem}); it was moved to '{aside}' and the store starts empty.");
+            return;
         }
+        // Everything that could be read stays; the original is kept beside it for a person to look at,
+        // and the next save writes the readable part back.
+        string copy = SetAside(path, clock.UtcNow, move: false);
+        _dirty = true;
+        string what = read.BrokeOff && read.Dropped == 0 ? "it breaks off" : $"{read.Dropped} {(read.Dropped == 1 ? "entry" : "entries")} could not be read{(read.BrokeOff ? " and it breaks off" : "")}";
+        _log.Error($"The save file '{path}' is damaged ({read.Problem}): {what}; the {_values.Count} readable entries are kept and the original was copied to '{copy}'.");
     }
 
-    private static string MoveAside(string path, DateTime utcNow)
+    private static string SetAside(string path, DateTime utcNow, bool move)
     {
         string stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; System.IO.File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        System.IO.File.Move(path, aside);
-        return aside;
+        try
+        {
+            if (move) System.IO.File.Move(path, aside);
+            else System.IO.File.Copy(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written keeps the damaged file where it is; nothing is saved over it then either.
+            return $"{aside} (not possible: {e.Message})";
+        }
     }
+
+    /// <summary>Whether a save can be written at all: the temporary file a save starts with is made and removed.</summary>
+    private bool ProbeWritable(out string? why)
+    {
+        why = null;
+        try
+        {
+            _file!.DeleteLeftoverTemp();
+            using (System.IO.File.OpenHandle(_file.TempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            System.IO.File.Delete(_file.TempPath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+}
+
+/// <summary>Problems with the save file met at start.</summary>
+[Flags]
+public enum StoreStartProblems
+{
+    None = 0,
+
+    /// <summary>The save file was damaged: what could be read was kept, a copy of the original set aside.</summary>
+    DamagedSave = 1,
+
+    /// <summary>The data folder cannot be written: nothing this run saves is kept.</summary>
+    CannotWrite = 2,
 }

@@ -5,11 +5,12 @@ namespace Harbour.Engine.Ui;
 
 /// <summary>
 /// A screen-space layer of UI. Its content is laid out in canvas units at
-/// <see cref="ReferenceResolution"/> and scaled to the real screen by the geometric mean of the
-/// width and height ratios (width and height weigh equally), so a 16:9 layout fills any 16:9
-/// screen and stays balanced on others. Canvases draw in ascending <see cref="SortOrder"/>; of
-/// equal orders, the one enabled first draws first. Every canvas covers the whole screen, even
-/// when placed under another object.
+/// <see cref="ReferenceResolution"/> and scaled to the real screen. By default the canvas
+/// <see cref="CanvasFit.Expand">expands</see>: the scale is the smaller of the width and height
+/// ratios, so the canvas is never smaller than the reference in either direction and a layout made
+/// for 1920×1080 fits every window shape (a wider window adds room at the sides, a taller one above
+/// and below). Canvases draw in ascending <see cref="SortOrder"/>; of equal orders, the one enabled
+/// first draws first. Every canvas covers the whole screen, even when placed under another object.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -18,9 +19,13 @@ public sealed class Canvas : Behaviour
 
     private int _sortOrder;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
 
-    /// <summary>0 matches width only, 1 height only; 0.5 weighs both equally.</summary>
+    public static readonly Vector2 DefaultReference = new(1920f, 1080f);
+
+    public CanvasFit Fit { get; set; } = CanvasFit.Expand;
+
+    /// <summary>With <see cref="CanvasFit.MatchWidthOrHeight"/>: 0 matches width only, 1 height only; 0.5 weighs both equally.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public int SortOrder
@@ -41,11 +46,18 @@ public sealed class Canvas : Behaviour
     public float ScaleFor(Vector2 screen)
     {
         if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        if (Fit == CanvasFit.Expand) return ExpandScale(screen, ReferenceResolution);
         float logW = MathF.Log2(screen.X / ReferenceResolution.X);
         float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
+
+    /// <summary>The extent in canvas units of a default canvas (expanding from 1920×1080) on a screen of that size.</summary>
+    public static Vector2 DefaultExtent(Vector2 screen) =>
+        screen.X > 0f && screen.Y > 0f ? screen / ExpandScale(screen, DefaultReference) : DefaultReference;
+
+    private static float ExpandScale(Vector2 screen, Vector2 reference) => MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
 
     /// <summary>The scale at the UI's current screen size.</summary>
     public float Scale => ScaleFor(World.Ui.ScreenSize);
@@ -58,4 +70,14 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable() => World.Ui.Register(this);
 
     protected internal override void OnDisable() => World.Ui.Unregister(this);
+}
+
+/// <summary>How a canvas maps its reference resolution onto the screen.</summary>
+public enum CanvasFit
+{
+    /// <summary>The smaller of the width and height ratios: the whole reference area is always on screen.</summary>
+    Expand,
+
+    /// <summary>A weighted geometric mean of the two ratios (<see cref="Canvas.MatchWidthOrHeight"/>); a short or narrow screen can cut the reference area off.</summary>
+    MatchWidthOrHeight,
 }

@@ -48,6 +48,14 @@ public sealed class UiButton : Behaviour, IPressHandler, IReleaseHandler, IClick
     /// </summary>
     public List<Key> Shortcuts { get; private set; } = new();
 
+    /// <summary>
+    /// Whether <see cref="Shortcuts"/> name places on the keyboard rather than letters. Off (the
+    /// default), a shortcut follows the letter the player's layout types, so "M" is the key that
+    /// types M; on, it is the key at M's place on a US layout — for controls such as steering,
+    /// whose keys are chosen for where they sit under the hand.
+    /// </summary>
+    public bool ShortcutsByPosition { get; set; }
+
     public bool IsHeld => _pointerHeld || _keysHeld.Count > 0;
 
     public bool IsHovered => _hovered;

@@ -5,18 +5,20 @@ namespace Harbour.Engine.Ui;
 /// <summary>What graphics need to add their paint: the output list, the screen height (to flip Y) and the text measurer.</summary>
 internal sealed class UiDrawContext
 {
-    public UiDrawContext(List<UiDrawCommand> output, float screenHeight, ITextMeasurer measurer)
+    public List<UiDrawCommand> Output { get; private set; } = null!;
+
+    public float ScreenHeight { get; private set; }
+
+    public ITextMeasurer Measurer { get; private set; } = null!;
+
+    /// <summary>Points the context at this frame's list: the UI keeps one context rather than allocate one a frame.</summary>
+    public UiDrawContext For(List<UiDrawCommand> output, float screenHeight, ITextMeasurer measurer)
     {
         Output = output;
         ScreenHeight = screenHeight;
         Measurer = measurer;
+        return this;
     }
-
-    public List<UiDrawCommand> Output { get; }
-
-    public float ScreenHeight { get; }
-
-    public ITextMeasurer Measurer { get; }
 
     public UiBox ToWindow(UiBox screenBox) => screenBox.FlipY(ScreenHeight);
 

@@ -5,11 +5,16 @@ namespace Harbour.Engine.Ui;
 
 /// <summary>
 /// Runs the layout groups of one canvas: first sizes bottom-up (so a fitted child is measured
-/// before its parent arranges it), then positions top-down.
+/// before its parent arranges it), then positions top-down. It runs every frame, so it walks
+/// the children by index and reuses its two lists: a group's children are gathered and used
+/// before the walk goes deeper, so one pair serves the whole tree.
 /// </summary>
-internal static class UiLayoutEngine
+internal sealed class UiLayoutEngine
 {
-    public static void Run(SceneObject root, UiBox rootBox)
+    private readonly List<UiRect> _children = new();
+    private readonly List<Vector2> _sizes = new();
+
+    public void Run(SceneObject root, UiBox rootBox)
     {
         Fit(root, rootBox, isRoot: true);
         Arrange(root, rootBox, isRoot: true);
@@ -22,55 +27,62 @@ internal static class UiLayoutEngine
         return rect is null ? parentBox : rect.LocalBoxIn(parentBox, out _);
     }
 
-    private static void Fit(SceneObject obj, UiBox parentBox, bool isRoot)
+    private void Fit(SceneObject obj, UiBox parentBox, bool isRoot)
     {
         var box = BoxOf(obj, parentBox, isRoot);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (Visits(child.Owner)) Fit(child.Owner, box, false);
+            var child = children[i].Owner;
+            if (Visits(child)) Fit(child, box, false);
         }
+        if (isRoot) return;
         var group = obj.GetComponent<UiLayoutGroup>();
+        if (group is null || !group.IsActiveAndEnabled || !group.FitContent) return;
         var rect = obj.GetComponent<UiRect>();
-        if (isRoot || group is null || !group.IsActiveAndEnabled || !group.FitContent || rect is null) return;
+        if (rect is null) return;
 
-        var sizes = new List<Vector2>();
-        foreach (var c in LaidOut(obj)) sizes.Add(c.LocalBoxIn(box, out _).Size);
-        var content = group.ContentSize(sizes, box.Width);
+        GatherLaidOut(obj, box);
+        var content = group.ContentSize(_sizes, box.Width);
         var delta = rect.SizeDelta;
         if (group.Kind == UiLayoutKind.Horizontal) delta.X = content.X - parentBox.Width * (rect.AnchorMax.X - rect.AnchorMin.X);
         else delta.Y = content.Y - parentBox.Height * (rect.AnchorMax.Y - rect.AnchorMin.Y);
         if (delta != rect.SizeDelta) rect.SizeDelta = delta;
     }
 
-    private static void Arrange(SceneObject obj, UiBox parentBox, bool isRoot)
+    private void Arrange(SceneObject obj, UiBox parentBox, bool isRoot)
     {
         var box = BoxOf(obj, parentBox, isRoot);
         var group = obj.GetComponent<UiLayoutGroup>();
         if (group is not null && group.IsActiveAndEnabled)
         {
-            var children = LaidOut(obj);
-            var sizes = new List<Vector2>(children.Count);
-            foreach (var c in children) sizes.Add(c.LocalBoxIn(box, out _).Size);
-            group.Arrange(box, children, sizes);
+            GatherLaidOut(obj, box);
+            group.Arrange(box, _children, _sizes);
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (Visits(child.Owner)) Arrange(child.Owner, box, false);
+            var child = children[i].Owner;
+            if (Visits(child)) Arrange(child, box, false);
         }
     }
 
     private static bool Visits(SceneObject o) => o.ActiveSelf && !o.IsDestroyed && o.GetComponent<Canvas>() is null;
 
-    private static List<UiRect> LaidOut(SceneObject obj)
+    /// <summary>Fills the two lists with the children a group places and their sizes in its box.</summary>
+    private void GatherLaidOut(SceneObject obj, UiBox box)
     {
-        var list = new List<UiRect>();
-        foreach (var child in obj.Transform.Children)
+        _children.Clear();
+        _sizes.Clear();
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = child.Owner;
+            var o = children[i].Owner;
             if (!Visits(o)) continue;
             var r = o.GetComponent<UiRect>();
-            if (r is not null && !r.IgnoreLayout) list.Add(r);
+            if (r is null || r.IgnoreLayout) continue;
+            _children.Add(r);
+            _sizes.Add(r.LocalBoxIn(box, out _).Size);
         }
-        return list;
     }
 }

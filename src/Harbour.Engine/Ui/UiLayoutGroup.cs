@@ -48,7 +48,7 @@ public sealed class UiLayoutGroup : Behaviour
     protected internal override void OnDisable() => World.Ui.RemoveLayoutGroup();
 
     /// <summary>Size of the content plus padding, for a box of width <paramref name="width"/> (grids wrap by it).</summary>
-    internal Vector2 ContentSize(IReadOnlyList<Vector2> sizes, float width)
+    internal Vector2 ContentSize(List<Vector2> sizes, float width)
     {
         var p = Padding;
         int n = sizes.Count;
@@ -85,7 +85,7 @@ public sealed class UiLayoutGroup : Behaviour
     }
 
     /// <summary>Places <paramref name="children"/> of sizes <paramref name="sizes"/> inside <paramref name="box"/>.</summary>
-    internal void Arrange(UiBox box, IReadOnlyList<UiRect> children, List<Vector2> sizes)
+    internal void Arrange(UiBox box, List<UiRect> children, List<Vector2> sizes)
     {
         var p = Padding;
         float left = box.X + p.Left;

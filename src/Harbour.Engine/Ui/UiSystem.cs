@@ -18,6 +18,10 @@ public sealed class UiSystem
     private readonly HashSet<UiButton> _beneath = new();
     private readonly List<Key> _cutOff = new();
     private readonly UiPointerDispatcher _pointer;
+    private readonly UiFocus _focus = new();
+    private readonly UiStickRepeat _stick = new();
+    private readonly UiLayoutEngine _layout = new();
+    private readonly UiDrawContext _drawContext = new();
     private bool _orderDirty;
     private long _enableSequence;
     private int _layoutGroups;
@@ -36,6 +40,9 @@ public sealed class UiSystem
     public Vector2 ScreenSize => new(_world.Application.ScreenWidth, _world.Application.ScreenHeight);
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>Keyboard and gamepad focus between the buttons of the topmost panel.</summary>
+    public UiFocus Focus => _focus;
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 6f;
@@ -68,9 +75,11 @@ public sealed class UiSystem
     public void RefreshLayout()
     {
         if (_layoutGroups == 0) return;
-        foreach (var canvas in Canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvas.IsActiveAndEnabled) UiLayoutEngine.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled) _layout.Run(canvas.SceneObject, UiSpace.Root(ScreenSize, canvas.ScaleFor(ScreenSize)).Local);
         }
     }
 
@@ -86,7 +95,7 @@ public sealed class UiSystem
         SetScreenSize(screenWidth, screenHeight);
         RefreshLayout();
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
-        var context = new UiDrawContext(output, ScreenSize.Y, TextMeasurer);
+        var context = _drawContext.For(output, ScreenSize.Y, TextMeasurer);
         foreach (var node in _nodes)
         {
             var comps = node.Object.Components;
@@ -94,6 +103,12 @@ public sealed class UiSystem
             {
                 if (comps[i] is UiGraphic g && g.IsActiveAndEnabled) g.AppendDraw(context, node);
             }
+        }
+        if (_focus.IsVisible)
+        {
+            // The ring follows the layout and closing panels even on frames without input.
+            _focus.Gather(_nodes, _modals > 0);
+            _focus.AppendRing(output, ScreenSize.Y, TopCanvas?.ScaleFor(ScreenSize) ?? 1f);
         }
     }
 
@@ -119,18 +134,109 @@ public sealed class UiSystem
     internal void Dispatch(InputState input)
     {
         RefreshLayout();
-        foreach (var feed in input.FramePointer) _pointer.Handle(feed);
-        ReleaseKeysBeneathModal();
-        foreach (var (key, down) in input.FrameKeys)
+        foreach (var feed in input.FramePointer)
         {
-            if (down) ShortcutDown(key);
-            else ShortcutUp(key);
+            // A player who reaches for the mouse needs no ring.
+            if (feed.Kind == PointerFeedKind.Down) _focus.Hide();
+            _pointer.Handle(feed);
+        }
+        ReleaseKeysBeneathModal();
+        var push = _stick.Step(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY), _world.Clock.RealTime);
+        if (input.FrameKeys.Count == 0 && input.FramePad.Count == 0 && push == Vector2.Zero) return;
+        GatherFocus();
+        foreach (var feed in input.FrameKeys)
+        {
+            if (feed.Down) KeyDown(feed, input.IsShiftDown);
+            else ShortcutUp(feed.Key);
+        }
+        foreach (var (button, down) in input.FramePad) PadButton(button, down);
+        if (push != Vector2.Zero) _focus.Move(push);
+    }
+
+    private void GatherFocus()
+    {
+        UiWalker.Walk(Canvases, ScreenSize, _nodes);
+        _focus.Gather(_nodes, _modals > 0);
+    }
+
+    private void KeyDown(KeyFeed feed, bool shift)
+    {
+        switch (feed.Key)
+        {
+            case Key.Tab when !HasShortcutCandidate(feed.Key) && _focus.Step(shift ? -1 : 1):
+                return;
+            case Key.Up or Key.Down or Key.Left or Key.Right when !HasShortcutCandidate(feed.Key) && _focus.Move(ArrowDirection(feed.Key)):
+                return;
+            case Key.Enter or Key.KeypadEnter or Key.Space when _focus.Pressable is { } focused:
+                Hold(feed.Key, focused);
+                return;
+            default:
+                ShortcutDown(feed.Key, feed.Typed);
+                return;
         }
     }
 
-    private void ShortcutDown(Key key)
+    /// <summary>The gamepad's face buttons act as Enter and Escape; the D-pad moves the focus.</summary>
+    private void PadButton(GamepadButton button, bool down)
+    {
+        Key key = button switch
+        {
+            GamepadButton.South => Key.Enter,
+            GamepadButton.East => Key.Escape,
+            _ => Key.None,
+        };
+        if (key != Key.None)
+        {
+            if (!down) ShortcutUp(key);
+            else if (key == Key.Enter && _focus.Pressable is { } focused) Hold(key, focused);
+            else ShortcutDown(key, key);
+            return;
+        }
+        if (!down) return;
+        var direction = button switch
+        {
+            GamepadButton.DPadUp => new Vector2(0f, 1f),
+            GamepadButton.DPadDown => new Vector2(0f, -1f),
+            GamepadButton.DPadLeft => new Vector2(-1f, 0f),
+            GamepadButton.DPadRight => new Vector2(1f, 0f),
+            _ => Vector2.Zero,
+        };
+        if (direction != Vector2.Zero) _focus.Move(direction);
+    }
+
+    private static Vector2 ArrowDirection(Key key) => key switch
+    {
+        Key.Up => new Vector2(0f, 1f),
+        Key.Down => new Vector2(0f, -1f),
+        Key.Left => new Vector2(-1f, 0f),
+        _ => new Vector2(1f, 0f),
+    };
+
+    /// <summary>Tab or an arrow that some pressable button takes as its shortcut stays that shortcut (steering, a settings choice).</summary>
+    private bool HasShortcutCandidate(Key key)
+    {
+        CollectShortcutCandidates(key, key);
+        return _shortcutCandidates.Count > 0;
+    }
+
+    private void Hold(Key key, UiButton button)
     {
         if (_keyHolders.ContainsKey(key)) return;
+        _keyHolders[key] = button;
+        button.KeyDown(key);
+    }
+
+    private void ShortcutDown(Key key, Key typed)
+    {
+        if (_keyHolders.ContainsKey(key)) return;
+        CollectShortcutCandidates(key, typed);
+        if (_shortcutCandidates.Count == 0) return;
+        Hold(key, _shortcutCandidates[^1]);
+    }
+
+    /// <summary>The visible, pressable buttons above the topmost modal that take this key (its place or its letter, as each asks).</summary>
+    private void CollectShortcutCandidates(Key key, Key typed)
+    {
         UiWalker.Walk(Canvases, ScreenSize, _nodes);
         _shortcutCandidates.Clear();
         foreach (var node in _nodes)
@@ -142,13 +248,9 @@ public sealed class UiSystem
             var comps = node.Object.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is UiButton b && b.Interactable && b.IsActiveAndEnabled && b.Shortcuts.Contains(key)) _shortcutCandidates.Add(b);
+                if (comps[i] is UiButton b && b.Interactable && b.IsActiveAndEnabled && b.Shortcuts.Contains(b.ShortcutsByPosition ? key : typed)) _shortcutCandidates.Add(b);
             }
         }
-        if (_shortcutCandidates.Count == 0) return;
-        var top = _shortcutCandidates[^1];
-        _keyHolders[key] = top;
-        top.KeyDown(key);
     }
 
     private void ShortcutUp(Key key)
@@ -192,9 +294,9 @@ public sealed class UiSystem
         }
     }
 
-    private static bool HasArea(in UiNode node) => node.Screen.Width > 0f && node.Screen.Height > 0f;
+    internal static bool HasArea(in UiNode node) => node.Screen.Width > 0f && node.Screen.Height > 0f;
 
-    private static bool HoldsKeys(in UiNode node)
+    internal static bool HoldsKeys(in UiNode node)
     {
         var comps = node.Object.Components;
         for (int i = 0; i < comps.Count; i++)

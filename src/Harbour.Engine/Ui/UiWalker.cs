@@ -13,8 +13,9 @@ internal static class UiWalker
     public static void Walk(IReadOnlyList<Canvas> canvases, System.Numerics.Vector2 screen, List<UiNode> nodes)
     {
         nodes.Clear();
-        foreach (var canvas in canvases)
+        for (int c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
             var space = UiSpace.Root(screen, canvas.ScaleFor(screen));
             var root = canvas.SceneObject;

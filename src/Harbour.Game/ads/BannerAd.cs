@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Platform.Advertising;
+using Harbour.Engine.Ui;
 
 namespace Harbour.Game.Ads;
 
@@ -71,11 +72,6 @@ public sealed class BannerAd
         view.Clicked += LoadBanner;
     }
 
-    /// <summary>The screen's width in dp for a screen in pixels, on a canvas that weighs width and height equally.</summary>
-    public static int ScreenWidthDp(Vector2 screen)
-    {
-        float scale = MathF.Sqrt(screen.X / 1920f * (screen.Y / 1080f));
-        float canvasWidth = scale > 0f ? screen.X / scale : 1920f;
-        return (int)MathF.Floor(canvasWidth / AdSize.CanvasUnitsPerDp);
-    }
+    /// <summary>The screen's width in dp for a screen in pixels, on the default canvas.</summary>
+    public static int ScreenWidthDp(Vector2 screen) => (int)MathF.Floor(Canvas.DefaultExtent(screen).X / AdSize.CanvasUnitsPerDp);
 }

@@ -59,7 +59,7 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan minimumInterval) => Task.Run(() => Fetch(minimumInterval));
+    public Task FetchAsync(TimeSpan minimumInterval) => Task.Run(() => Guarded("fetch", () => Fetch(minimumInterval)));
 
     public Task<bool> ActivateAsync()
     {
@@ -139,51 +139,70 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         }
     }
 
+    // Runs on a timer thread and a pool thread: an exception let out there would end the game.
+    private void Guarded(string what, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            lock (_gate) _status = RemoteFetchStatus.Failure;
+            _world.Log.Warning($"Remote settings: the {what} failed ({e.GetType().Name}: {e.Message}); the current values stay.");
+        }
+    }
+
     private void Poll()
     {
         // One poll at a time: a slow disk must not stack timer callbacks.
         if (Interlocked.Exchange(ref _polling, 1) == 1) return;
         try
         {
-            if (!TryReadText(out string? text) || text == _lastSeenText) return;
-            RemoteSettingsUpdate notice;
-            if (RemoteConfigFile.TryParse(text, out var values, out string? error))
-            {
-                // The keys that differ from the file as last seen, added and removed ones included.
-                var before = _lastSeenValues;
-                var changed = before.Keys.Union(values.Keys)
-                    .Where(k => !before.TryGetValue(k, out var a) || !values.TryGetValue(k, out var b) || a != b)
-                    .ToList();
-                _lastSeenValues = values;
-                lock (_gate) _fetched = values;
-                notice = new RemoteSettingsUpdate(changed);
-            }
-            else
-            {
-                // A file caught half-written reads as broken once; only the same text twice in a row is.
-                if (text != _brokenText)
-                {
-                    _brokenText = text;
-                    return;
-                }
-                _world.Log.Warning($"Remote settings: {error}; the current values stay.");
-                notice = new RemoteSettingsUpdate([], error);
-            }
-            _lastSeenText = text;
-            _brokenText = null;
-            _world.MainThread.Post(() =>
-            {
-                lock (_gate)
-                {
-                    if (_disposed) return;
-                }
-                Updated?.Invoke(this, notice);
-            });
+            Guarded("check for a changed file", PollOnce);
         }
         finally
         {
             Volatile.Write(ref _polling, 0);
         }
+    }
+
+    private void PollOnce()
+    {
+        if (!TryReadText(out string? text) || text == _lastSeenText) return;
+        RemoteSettingsUpdate notice;
+        if (RemoteConfigFile.TryParse(text, out var values, out string? error))
+        {
+            // The keys that differ from the file as last seen, added and removed ones included.
+            var before = _lastSeenValues;
+            var changed = before.Keys.Union(values.Keys)
+                .Where(k => !before.TryGetValue(k, out var a) || !values.TryGetValue(k, out var b) || a != b)
+                .ToList();
+            _lastSeenValues = values;
+            lock (_gate) _fetched = values;
+            notice = new RemoteSettingsUpdate(changed);
+        }
+        else
+        {
+            // A file caught half-written reads as broken once; only the same text twice in a row is.
+            if (text != _brokenText)
+            {
+                _brokenText = text;
+                return;
+            }
+            _world.Log.Warning($"Remote settings: {error}; the current values stay.");
+            notice = new RemoteSettingsUpdate([], error);
+        }
+        _lastSeenText = text;
+        _brokenText = null;
+        _world.MainThread.Post(() =>
+        {
+            lock (_gate)
+            {
+                if (_disposed) return;
+            }
+            Updated?.Invoke(this, notice);
+        });
     }
 
     private bool TryReadText(out string? text)

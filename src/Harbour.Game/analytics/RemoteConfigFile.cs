@@ -46,5 +46,12 @@ internal static class RemoteConfigFile
             error = $"{FileName} does not parse: {e.Message}";
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A name or text with an escaped lone surrogate ("\ud800") parses but cannot be read out.
+            values.Clear();
+            error = $"{FileName} holds text that is not valid Unicode: {e.Message}";
+            return false;
+        }
     }
 }

@@ -32,6 +32,8 @@ public sealed class DailyRewardsInterface : Behaviour
     /// <summary>The tile template copied for each rung.</summary>
     public DailyRewardUI? dailyRewardPrefab;
 
+    private long _shownDueSeconds = -1;
+
     protected override void Awake() => dailyRewards = GetComponent<DailyRewards>();
 
     protected override void OnEnable()
@@ -93,6 +95,10 @@ public sealed class DailyRewardsInterface : Behaviour
         var t = dailyRewards.GetTimeDifference();
         if (t.TotalSeconds > 0)
         {
+            // The text shows whole seconds: made again only when they change, not every frame.
+            long whole = (long)t.TotalSeconds;
+            if (whole == _shownDueSeconds) return;
+            _shownDueSeconds = whole;
             // Whole hours, not the hours of the day part: a clock set back leaves more than a day to wait.
             string due = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
             if (textTimeDue is not null) textTimeDue.Text = string.Format(CultureInfo.InvariantCulture, ComeBackFormat, due);
@@ -107,6 +113,7 @@ public sealed class DailyRewardsInterface : Behaviour
     /// <summary>Recomputes the schedule and redraws every tile, the claim button and the due text.</summary>
     private void UpdateUI()
     {
+        _shownDueSeconds = -1;
         if (dailyRewards is null) return;
         dailyRewards.CheckRewards();
         bool available = false;

@@ -1,5 +1,6 @@
 using Harbour.Engine.Audio;
 using Harbour.Engine.Core;
+using Harbour.Engine.Scenes;
 
 namespace Harbour.Game.Presentation;
 
@@ -18,6 +19,9 @@ public sealed class SoundManager : Behaviour
 
     private static SoundManager? _instance;
 
+    // A menu started on its own has none: the search is not repeated every frame until the scene changes.
+    private static MissedSearch? s_missing;
+
     private AudioSource? _source;
 
     /// <summary>The registered manager, or null when none is alive. It never creates one.</summary>
@@ -30,8 +34,10 @@ public sealed class SoundManager : Behaviour
     public static SoundManager? InstanceIn(World world)
     {
         if (_instance.AliveIn(world) is { } live) return live;
+        if (s_missing?.Holds(world) == true) return null;
         var found = world.FindObjectOfType<SoundManager>(includeInactive: true);
-        if (found is not null) found.Register();
+        if (found is null) s_missing = MissedSearch.In(world);
+        else found.Register();
         return found;
     }
 

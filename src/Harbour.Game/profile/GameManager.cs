@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Scenes;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Settings;
 
@@ -12,6 +13,8 @@ namespace Harbour.Game.Profile;
 public sealed partial class GameManager : Behaviour
 {
     private static GameManager? _instance;
+    // A menu started on its own has none: the search is not repeated every frame until the scene changes.
+    private static MissedSearch? s_missing;
 
     public string MoreGamesLink = GameSettings.Defaults.MoreGamesLink;
 
@@ -48,8 +51,10 @@ public sealed partial class GameManager : Behaviour
     public static GameManager? InstanceIn(World world)
     {
         if (_instance.AliveIn(world) is { } live) return live;
+        if (s_missing?.Holds(world) == true) return null;
         var found = world.FindObjectOfType<GameManager>(includeInactive: true);
-        found?.Register();
+        if (found is null) s_missing = MissedSearch.In(world);
+        else found.Register();
         return found;
     }
 

@@ -68,6 +68,17 @@ public static class BootScreens
         return logo;
     }
 
+    /// <summary>
+    /// The loading text on a navy pill below the centre's banner space, so it reads over the bright
+    /// harbour behind it; the pill is the object shown and hidden, the text its child "Label".
+    /// </summary>
+    public static SceneObject LoadingText(SceneObject parent, string text, float width)
+    {
+        var pill = Plate(parent, "LoadingText", KitPlace.Center(0f, LoadingTextY, width, 50f), Palette.PanelNavy, 25f);
+        UiKit.Label(pill.SceneObject, "Label", text, KitPlace.Center(0f, 0f, width - 32f, 50f), TextSize.Heading).Wrap = false;
+        return pill.SceneObject;
+    }
+
     /// <summary>A wide loading bar with its label above; returns the fill, empty. Its track is the fill's parent.</summary>
     public static UiImage LoadingBar(SceneObject parent, float y, string name = "BaseBar")
     {

@@ -76,10 +76,15 @@ public static class GameSettingsFile
             var problems = new List<string>();
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                int i = Array.FindIndex(Fields, f => string.Equals(f.Key, property.Name, StringComparison.OrdinalIgnoreCase));
+                if (TextOf(() => property.Name) is not { } name)
+                {
+                    problems.Add("a setting whose name is not valid text (ignored)");
+                    continue;
+                }
+                int i = Array.FindIndex(Fields, f => string.Equals(f.Key, name, StringComparison.OrdinalIgnoreCase));
                 if (i < 0)
                 {
-                    problems.Add($"{property.Name} (unknown setting, ignored)");
+                    problems.Add($"{name} (unknown setting, ignored)");
                     continue;
                 }
                 settings = Fields[i].Apply(settings, property.Value, out string? problem);
@@ -104,7 +109,11 @@ public static class GameSettingsFile
                 problem = $"expected a string, found {value.ValueKind}";
                 return s;
             }
-            string v = value.GetString()!;
+            if (TextOf(value.GetString) is not { } v)
+            {
+                problem = "the text is not valid Unicode";
+                return s;
+            }
             if (v.Length == 0 || v.Length > MaxTextLength || !valid(v))
             {
                 problem = $"expected {expected}";
@@ -113,6 +122,19 @@ public static class GameSettingsFile
             problem = null;
             return set(s, v);
         };
+
+    // JSON may escape a lone surrogate ("\ud800"), which parses but cannot be read out as text.
+    private static string? TextOf(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static Apply Amount(Func<GameSettings, int, GameSettings> set) =>
         (GameSettings s, JsonElement value, out string? problem) =>

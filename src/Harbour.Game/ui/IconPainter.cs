@@ -5,16 +5,27 @@ namespace Harbour.Game.Ui;
 
 /// <summary>
 /// Paints the kit's icons as anti-aliased shapes (distance fields) into small RGBA textures.
-/// White icons take the tint of the image showing them; the coin keeps its gold.
+/// White icons take the tint of the image showing them; the coin keeps its gold. Shapes are
+/// drawn on a 64 × 64 grid and painted at any size.
 /// </summary>
 internal sealed class IconPainter
 {
     public const int Size = 64;
 
-    private readonly float[] _r = new float[Size * Size];
-    private readonly float[] _g = new float[Size * Size];
-    private readonly float[] _b = new float[Size * Size];
-    private readonly float[] _a = new float[Size * Size];
+    private readonly int _size;
+    private readonly float[] _r;
+    private readonly float[] _g;
+    private readonly float[] _b;
+    private readonly float[] _a;
+
+    public IconPainter(int size = Size)
+    {
+        _size = size;
+        _r = new float[size * size];
+        _g = new float[size * size];
+        _b = new float[size * size];
+        _a = new float[size * size];
+    }
 
     public static Texture Paint(Icon icon)
     {
@@ -57,19 +68,19 @@ internal sealed class IconPainter
         return p.ToTexture($"icon-{icon.ToString().ToLowerInvariant()}");
     }
 
-    // Signed distances in pixels: negative inside.
-    private static float Circle(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
+    // Signed distances in grid pixels: negative inside.
+    internal static float Circle(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
 
-    private static float Ring(float x, float y, float cx, float cy, float r, float halfWidth) => MathF.Abs(Circle(x, y, cx, cy, r)) - halfWidth;
+    internal static float Ring(float x, float y, float cx, float cy, float r, float halfWidth) => MathF.Abs(Circle(x, y, cx, cy, r)) - halfWidth;
 
-    private static float Box(float x, float y, float cx, float cy, float hw, float hh, float radius)
+    internal static float Box(float x, float y, float cx, float cy, float hw, float hh, float radius)
     {
         float qx = MathF.Abs(x - cx) - hw + radius, qy = MathF.Abs(y - cy) - hh + radius;
         float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
         return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
     }
 
-    private static float Capsule(float x, float y, float ax, float ay, float bx, float by, float r)
+    internal static float Capsule(float x, float y, float ax, float ay, float bx, float by, float r)
     {
         float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
         float t = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0f, 1f);
@@ -77,15 +88,15 @@ internal sealed class IconPainter
         return MathF.Sqrt(ex * ex + ey * ey) - r;
     }
 
-    private void Fill(Color color, Func<float, float, float> distance)
+    public void Fill(Color color, Func<float, float, float> distance)
     {
-        for (int y = 0; y < Size; y++)
+        for (int y = 0; y < _size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < _size; x++)
             {
-                float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f) * color.A;
+                float cover = Math.Clamp(0.5f - Distance(distance, x, y), 0f, 1f) * color.A;
                 if (cover <= 0f) continue;
-                int i = y * Size + x;
+                int i = y * _size + x;
                 // Source-over with straight alpha.
                 float a = cover + _a[i] * (1f - cover);
                 _r[i] = (color.R * cover + _r[i] * _a[i] * (1f - cover)) / a;
@@ -97,22 +108,29 @@ internal sealed class IconPainter
     }
 
     /// <summary>Punches a hole: what is inside the shape becomes transparent.</summary>
-    private void Cut(Func<float, float, float> distance)
+    public void Cut(Func<float, float, float> distance)
     {
-        for (int y = 0; y < Size; y++)
+        for (int y = 0; y < _size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < _size; x++)
             {
-                float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
-                _a[y * Size + x] *= 1f - cover;
+                float cover = Math.Clamp(0.5f - Distance(distance, x, y), 0f, 1f);
+                _a[y * _size + x] *= 1f - cover;
             }
         }
     }
 
-    private Texture ToTexture(string name)
+    /// <summary>The shape's distance at the centre of output pixel (x, y), in output pixels.</summary>
+    private float Distance(Func<float, float, float> distance, int x, int y)
     {
-        var rgba = new byte[Size * Size * 4];
-        for (int i = 0; i < Size * Size; i++)
+        float k = (float)Size / _size;
+        return distance((x + 0.5f) * k, (y + 0.5f) * k) / k;
+    }
+
+    public Texture ToTexture(string name)
+    {
+        var rgba = new byte[_size * _size * 4];
+        for (int i = 0; i < _size * _size; i++)
         {
             var (r, g, b, a) = new Color(_r[i], _g[i], _b[i], _a[i]).ToBytes();
             rgba[i * 4] = r;
@@ -120,6 +138,6 @@ internal sealed class IconPainter
             rgba[i * 4 + 2] = b;
             rgba[i * 4 + 3] = a;
         }
-        return new Texture(Size, Size, rgba, name);
+        return new Texture(_size, _size, rgba, name);
     }
 }

@@ -10,8 +10,9 @@ namespace Harbour.Game.Ui;
 /// <summary>
 /// Builders for the game's UI in its look: navy rounded panels with a soft shadow, orange primary
 /// and teal secondary buttons that show their key, icon buttons, fill bars, two-faced toggles and
-/// a coin counter. Each returns the component a scene builder wires up; the objects carry the
-/// names given, so tests and scripts reach them by path.
+/// a coin counter. Text on a fill takes the colour that reads on it (<see cref="Palette.TextOn"/>).
+/// Each returns the component a scene builder wires up; the objects carry the names given, so
+/// tests and scripts reach them by path.
 /// </summary>
 public static class UiKit
 {
@@ -100,7 +101,7 @@ public static class UiKit
     public static UiButton TextButton(SceneObject parent, string name, string text, KitPlace place, Color color, Key? key = null, Action? onClick = null)
     {
         var button = ButtonBase(parent, name, place, color, key, onClick);
-        var label = StretchedText(button.SceneObject, "Label", text, TextSize.Body, key is null ? 0f : 96f);
+        var label = StretchedText(button.SceneObject, "Label", text, TextSize.Body, key is null ? 0f : 96f, Palette.TextOn(color));
         label.Bold = true;
         if (key is { } k)
         {
@@ -113,7 +114,7 @@ public static class UiKit
             var t = hint.SceneObject.AddComponent<UiText>();
             t.Text = KeyHints.Hint(k);
             t.FontSize = TextSize.Small;
-            t.Color = Palette.MutedText;
+            t.Color = Palette.HintOn(color);
             t.Alignment = UiAlign.Right;
             t.Wrap = false;
         }
@@ -123,7 +124,8 @@ public static class UiKit
     /// <summary>A square button showing a drawn icon, its key hint under the icon.</summary>
     public static UiButton IconButton(SceneObject parent, string name, Icon icon, KitPlace place, Key? key = null, Action? onClick = null, Color? color = null)
     {
-        var button = ButtonBase(parent, name, place, color ?? Palette.Teal, key, onClick);
+        var fill = color ?? Palette.Teal;
+        var button = ButtonBase(parent, name, place, fill, key, onClick);
         var glyph = button.SceneObject.CreateChild("Icon").AddComponent<UiRect>();
         glyph.Stretch(14f);
         if (key is not null) glyph.SizeDelta -= new Vector2(0f, 20f);
@@ -142,7 +144,7 @@ public static class UiKit
             var t = hint.SceneObject.AddComponent<UiText>();
             t.Text = KeyHints.Hint(k);
             t.FontSize = TextSize.Small * 0.8f;
-            t.Color = Palette.MutedText;
+            t.Color = Palette.HintOn(fill);
             t.Wrap = false;
         }
         return button;
@@ -235,7 +237,7 @@ public static class UiKit
         return button;
     }
 
-    private static UiText StretchedText(SceneObject parent, string name, string text, float size, float rightInset)
+    private static UiText StretchedText(SceneObject parent, string name, string text, float size, float rightInset, Color color)
     {
         var rect = parent.CreateChild(name).AddComponent<UiRect>();
         rect.Stretch();
@@ -244,7 +246,7 @@ public static class UiKit
         var label = rect.SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
-        label.Color = Palette.Text;
+        label.Color = color;
         label.Alignment = UiAlign.Center;
         label.Wrap = false;
         return label;
@@ -258,7 +260,7 @@ public static class UiKit
         image.Color = color;
         image.CornerRadius = ButtonRadius;
         image.RaycastTarget = false;
-        StretchedText(rect.SceneObject, "Label", text, TextSize.Small, 0f).Bold = true;
+        StretchedText(rect.SceneObject, "Label", text, TextSize.Small, 0f, Palette.TextOn(color)).Bold = true;
         return rect.SceneObject;
     }
 }

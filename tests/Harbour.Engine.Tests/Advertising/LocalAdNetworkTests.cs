@@ -229,6 +229,20 @@ public sealed class LocalAdNetworkTests
         Assert.Null(f.Network.ShownCreative);
     }
 
+    [Fact]
+    public void A_banner_as_wide_as_the_screen_stays_so_when_the_window_changes_shape()
+    {
+        var f = new LocalNetworkFixture();
+        var banner = (LocalBannerView)f.Network.CreateBanner("bottom", AdSize.AnchoredAdaptive(1280), AdPosition.Bottom);
+        var rect = banner.Object.GetComponent<UiRect>()!;
+        Assert.Equal(new UiBox(0f, 0f, 1920f, 135f), rect.ScreenRect);
+
+        f.World.Ui.SetScreenSize(2560f, 1080f);
+        Assert.Equal(new UiBox(0f, 0f, 2560f, 135f), rect.ScreenRect);
+        f.World.Ui.SetScreenSize(800f, 600f);
+        Assert.Equal(new UiBox(0f, 0f, 800f, 135f * 800f / 1920f), rect.ScreenRect);
+    }
+
     [Theory]
     [InlineData(AdPosition.TopLeft, 0f, 1080f - 75f)]
     [InlineData(AdPosition.TopRight, 1920f - 480f, 1080f - 75f)]
@@ -255,7 +269,7 @@ public sealed class LocalAdNetworkTests
     [InlineData(1280, 0, true, 1920f, 1080f, 1920f, 135f)]   // the screen's whole width in dp spans it; 15 % of 720 dp is capped at 90
     [InlineData(5000, 0, true, 1280f, 720f, 1920f, 135f)]    // wider than the screen: still the screen
     [InlineData(320, 0, true, 1920f, 1080f, 480f, 135f)]     // narrower: its own width
-    [InlineData(320, 0, true, 1920f, 540f, 480f, 114f)]      // a letterbox window: 15 % of 509 dp, 76 dp
+    [InlineData(2560, 0, true, 1920f, 540f, 3840f, 135f)]    // a letterbox window: the canvas keeps 1080 units of height and grows wider
     [InlineData(300, 250, false, 1920f, 1080f, 450f, 375f)]  // a medium rectangle keeps its shape
     public void A_banner_takes_its_canvas_size_from_its_dp_size_and_the_screen(int width, int height, bool adaptive, float screenW, float screenH, float expectW, float expectH) =>
         Assert.Equal(new Vector2(expectW, expectH), LocalBannerView.CanvasSize(new AdSize(width, height, adaptive), new(screenW, screenH)));

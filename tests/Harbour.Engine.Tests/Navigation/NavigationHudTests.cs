@@ -57,6 +57,26 @@ public sealed class NavigationHudTests
         Assert.Equal("30 m", m.DistanceText);
     }
 
+    [Fact]
+    public void The_hud_text_follows_the_label_and_the_shown_distance_and_is_kept_while_neither_changes()
+    {
+        var m = MarkerAt(new Vector3(0f, 0f, 40f));
+        m.Label = "Port";
+        var target = m.Target;
+        var texts = new List<string>();
+        foreach (float z in new[] { 40f, 40.2f, 41f, 1249f, 1251f })
+        {
+            target.Position = new Vector3(0f, 0f, z);
+            _hud.Refresh();
+            texts.Add(m.HudText);
+        }
+        Assert.Equal(["Port  40 m", "Port  40 m", "Port  41 m", "Port  1.2 km", "Port  1.3 km"], texts);
+        Assert.Same(m.HudText, m.HudText);
+
+        m.Label = "";
+        Assert.Equal("1.3 km", m.HudText);
+    }
+
     // Behind the camera a projected point comes out mirrored; the marker must not follow it.
     [Theory]
     [InlineData(0f, 0f, -30f, 0f, -1f)]    // straight behind: bottom edge

@@ -75,6 +75,42 @@ public sealed class RaycastTests
     }
 
     [Theory]
+    [InlineData("its parent moves")]
+    [InlineData("it moves under a new parent")]
+    [InlineData("its new parent moves")]
+    public void A_static_collider_follows_a_move_made_up_its_hierarchy_after_steps_without_any(string how)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var pier = world.CreateObject("Pier");
+        var crane = world.CreateObject("Crane");
+        var post = pier.CreateChild("Post");
+        post.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        post.AddComponent<BoxCollider>();
+        world.Steps(5);   // nothing moves: the statics are not looked at
+
+        switch (how)
+        {
+            case "its parent moves":
+                pier.Transform.Position = new Vector3(0f, 0f, 2f);
+                break;
+            case "it moves under a new parent":
+                crane.Transform.Position = new Vector3(0f, 0f, 2f);
+                post.Transform.SetParent(crane.Transform, keepWorldPose: false);
+                break;
+            default:
+                post.Transform.SetParent(crane.Transform, keepWorldPose: true);
+                world.Steps(3);
+                crane.Transform.Position = new Vector3(0f, 0f, 2f);
+                break;
+        }
+        world.Steps(1);
+
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 0f, 2f), Vector3.UnitX, 10f, out var hit), how);
+        Assert.Equal("Post", hit.SceneObject.Name);
+        Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, out _), how);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 10f)]
     [InlineData(0f, 0f, 1f, 0f)]
     [InlineData(0f, 0f, 1f, -1f)]

@@ -47,6 +47,53 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_body_sailing_a_long_lane_enters_and_exits_every_trigger_along_it()
+    {
+        var world = PhysicsFixture.NewWorld();
+        for (int i = 0; i < 5; i++) world.StaticBox($"Buoy{i}", new Vector3(10f * i, 0f, 0f), new Vector3(1f, 4f, 4f), trigger: true);
+        var ship = world.Ball("Ship", new Vector3(-5f, 0f, 0f), radius: 0.5f);
+        var log = ship.SceneObject.Record();
+        ship.Velocity = new Vector3(20f, 0f, 0f);   // 0.4 m a step, 50 m in all: far past the room its first look covered
+
+        world.Steps(125);
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Single(log.StepsOf("enter", $"Buoy{i}"));
+            Assert.Single(log.StepsOf("exit", $"Buoy{i}"));
+        }
+    }
+
+    public enum StaticChange { Placed, MovedOnto, MovedAway, MadeSolid }
+
+    [Theory]
+    [InlineData(StaticChange.Placed, "enter Post 11")]
+    [InlineData(StaticChange.MovedOnto, "enter Post 11")]
+    [InlineData(StaticChange.MovedAway, "exit Post 11")]
+    [InlineData(StaticChange.MadeSolid, "exit Post 11")]
+    public void A_static_trigger_that_comes_or_moves_near_a_resting_body_is_seen_the_next_step(StaticChange change, string expected)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var boat = world.Ball("Boat", Vector3.Zero, radius: 0.5f);
+        var log = boat.SceneObject.Record();
+        var start = change is StaticChange.MovedOnto ? new Vector3(0f, 0f, 10f) : Vector3.Zero;
+        var post = change is StaticChange.Placed ? null : world.StaticBox("Post", start, Vector3.One, trigger: true);
+        world.Steps(10);
+        log.Triggers.RemoveAll(e => !e.StartsWith("enter", StringComparison.Ordinal));
+
+        switch (change)
+        {
+            case StaticChange.Placed: world.StaticBox("Post", new Vector3(0.5f, 0f, 0f), Vector3.One, trigger: true); break;
+            case StaticChange.MovedOnto: post!.Transform.Position = new Vector3(0.5f, 0f, 0f); break;
+            case StaticChange.MovedAway: post!.Transform.Position = new Vector3(0f, 0f, 10f); break;
+            default: post!.GetComponent<BoxCollider>()!.IsTrigger = false; break;
+        }
+        world.Steps(1);
+
+        Assert.Contains(expected, log.Triggers);
+    }
+
+    [Fact]
     public void A_single_step_touch_enters_and_exits_without_a_stay()
     {
         var world = PhysicsFixture.NewWorld();

@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
+using Harbour.Engine.Scenes;
 using Harbour.Engine.Tests.Lifecycle;
 
 namespace Harbour.Engine.Tests.Scenes;
@@ -137,5 +138,26 @@ public sealed class SceneLoadTests
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
         Assert.Single(_world.Roots);
+    }
+}
+
+public sealed class MissedSearchTests
+{
+    [Fact]
+    public void A_miss_holds_in_its_world_until_that_world_loads_another_scene()
+    {
+        var world = TestWorlds.Create();
+        var other = TestWorlds.Create();
+        world.Scenes.Add("MainMenu", w => w.CreateObject("Menu")).Add("GamePlay", w => w.CreateObject("Harbour"));
+        world.LoadSceneNow("MainMenu");
+
+        var miss = MissedSearch.In(world);
+        world.Tick(0.02f);
+        world.CreateObject("Later");
+        Assert.True(miss.Holds(world), "frames and new objects in the same scene keep the miss");
+        Assert.False(miss.Holds(other), "another world has its own scenes");
+
+        world.LoadSceneNow("MainMenu");
+        Assert.False(miss.Holds(world), "a reload of the same scene is a new scene");
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
+using Harbour.Tests.Shared;
 
 namespace Harbour.Engine.Tests.Storage;
 
@@ -14,16 +15,20 @@ public sealed class DataFolderTests : IDisposable
     private World NewWorld(bool saveInBackground = false) =>
         new(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path, SaveInBackground = saveInBackground });
 
-    // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME; a leading '/' means under the test's folder, "" unset.
+    // --data-dir, HARBOUR_DATA_DIR, XDG_DATA_HOME, HOME, APPDATA; a leading '/' means under the test's folder, "" unset.
     [Theory]
-    [InlineData("/cli", "/env", "/xdg", "/home", "cli")]
-    [InlineData("", "/env", "/xdg", "/home", "env")]
-    [InlineData("  ", "/env", "/xdg", "/home", "env")]
-    [InlineData("", "", "/xdg", "/home", "xdg/harbour")]
-    [InlineData("", "", "", "/home", "home/.local/share/harbour")]
-    [InlineData("", "", "relative/xdg", "/home", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Xdg, "/cli", "/env", "/xdg", "/home", "/appdata", "cli")]
+    [InlineData(UserDataConvention.Xdg, "", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.Xdg, "  ", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.Xdg, "", "", "/xdg", "/home", "/appdata", "xdg/harbour")]
+    [InlineData(UserDataConvention.Xdg, "", "", "", "/home", "/appdata", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Xdg, "", "", "relative/xdg", "/home", "", "home/.local/share/harbour")]
+    [InlineData(UserDataConvention.Windows, "", "", "/xdg", "/home", "/appdata", "appdata/Harbour")]
+    [InlineData(UserDataConvention.Windows, "", "/env", "/xdg", "/home", "/appdata", "env")]
+    [InlineData(UserDataConvention.MacOS, "", "", "/xdg", "/home", "/appdata", "home/Library/Application Support/Harbour")]
+    [InlineData(UserDataConvention.MacOS, "/cli", "", "/xdg", "/home", "/appdata", "cli")]
     public void Resolve_takes_the_first_setting_present_and_creates_the_folder(
-        string cli, string env, string xdg, string home, string expected)
+        UserDataConvention convention, string cli, string env, string xdg, string home, string appData, string expected)
     {
         string Under(string p) => p.StartsWith('/') ? Path.Combine(_folder.Path, p[1..]) : p;
         var vars = new Dictionary<string, string>
@@ -31,9 +36,10 @@ public sealed class DataFolderTests : IDisposable
             ["HARBOUR_DATA_DIR"] = Under(env),
             ["XDG_DATA_HOME"] = Under(xdg),
             ["HOME"] = Under(home),
+            ["APPDATA"] = Under(appData),
         };
 
-        string resolved = DataFolder.Resolve(Under(cli), name => vars.GetValueOrDefault(name));
+        string resolved = DataFolder.Resolve(Under(cli), name => vars.GetValueOrDefault(name), convention);
 
         Assert.Equal(Path.Combine(_folder.Path, expected), resolved);
         Assert.True(Directory.Exists(resolved));
@@ -75,14 +81,17 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_lock_is_seen_by_another_process()
+    public void The_lock_is_on_the_folder_itself_and_holds_whatever_files_are_removed_from_it()
     {
         var world = NewWorld();
-        string lockFile = _folder.File(DataFolderLock.FileName);
+        world.Store.SetInt("kept", 1);
+        world.Store.Save();
+        foreach (var file in Directory.GetFiles(_folder.Path)) File.Delete(file);
 
-        Assert.Equal(1, TryLockFromAnotherProcess(lockFile));
+        Assert.Equal(1, TryLockFromAnotherProcess(_folder.Path));
+        Assert.Throws<DataFolderInUseException>(() => NewWorld());
         world.SendApplicationQuit();
-        Assert.Equal(0, TryLockFromAnotherProcess(lockFile));
+        Assert.Equal(0, TryLockFromAnotherProcess(_folder.Path));
     }
 
     [Fact]
@@ -97,7 +106,55 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("hull at 10%", log);
     }
 
-    /// <summary>util-linux flock, non-blocking: 0 when it got the lock, 1 when someone holds it.</summary>
+    [Fact]
+    public void A_program_started_while_the_game_runs_does_not_keep_the_folder_locked_after_it()
+    {
+        var world = NewWorld();
+        var start = new ProcessStartInfo("sleep", "30");
+#pragma warning disable RS0030 // a browser the game opens is such a program; sleep stands in for it
+        using var browser = Process.Start(start)!;
+#pragma warning restore RS0030
+        try
+        {
+            world.SendApplicationQuit();
+            Assert.Equal(0, TryLockFromAnotherProcess(_folder.Path));
+        }
+        finally
+        {
+            browser.Kill();
+            browser.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_plays_on_says_so_and_says_at_the_end_that_nothing_was_kept()
+    {
+        var first = NewWorld();
+        first.Store.SetInt("Curreny", 300);
+        first.SendApplicationQuit();
+        File.Delete(_folder.File(World.LogFileName));
+        string before = File.ReadAllText(_folder.File(KeyValueStore.FileName));
+
+        var lines = new MemoryLogSink();
+        using (new ReadOnlyFolder(_folder.Path))
+        {
+            var world = new World(new WorldOptions { RethrowExceptions = true, DataFolder = _folder.Path, LogSinks = [lines] });
+            Assert.False(world.Store.CanWrite);
+            Assert.Equal(300, world.Store.GetInt("Curreny"));
+            Assert.Equal(StoreStartProblems.CannotWrite, world.Store.TakeStartProblems());
+            Assert.Contains(lines.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be written") && e.Message.Contains("nothing it saves will be kept"));
+            Assert.Contains(lines.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("keeps no log file"));
+
+            world.Store.SetInt("Curreny", 400);
+            Assert.False(world.Store.Save());
+            world.SendApplicationQuit();
+        }
+
+        Assert.Contains(lines.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("This run's changes were not kept"));
+        Assert.Equal(before, File.ReadAllText(_folder.File(KeyValueStore.FileName)));
+    }
+
+    /// <summary>util-linux flock on a file or folder, non-blocking: 0 when it got the lock, 1 when someone holds it.</summary>
     private static int TryLockFromAnotherProcess(string lockFile)
     {
         var start = new ProcessStartInfo("flock") { RedirectStandardError = true };

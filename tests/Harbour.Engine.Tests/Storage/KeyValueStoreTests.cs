@@ -179,36 +179,96 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
-    [InlineData("{\"format\":1,\"ints\":{\"a\":1")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":1}}")]
     [InlineData("{\"format\":99,\"ints\":{\"a\":1}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"a\":\"one\"}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"a\":3000000000}}")]
-    [InlineData("{\"format\":1,\"floats\":{\"a\":1e300}}")]
-    [InlineData("{\"format\":1,\"floats\":{\"a\":\"lots\"}}")]
-    [InlineData("{\"format\":1,\"strings\":[\"a\"]}")]
-    [InlineData("{\"format\":1,\"strings\":{\"a\":\"\u00c3(\"}}")] // not UTF-8 inside a value
-    [InlineData("{\"format\":1,\"strings\":{\"\u00ff\":\"x\"}}")] // not UTF-8 inside a key
-    public void A_file_that_does_not_parse_is_moved_aside_and_the_store_starts_empty(string content)
+    [InlineData("{\"format\":\"1\",\"ints\":{\"a\":1}}")]
+    [InlineData("{\"ints\":{\"a\":1")]
+    public void A_file_that_is_not_a_save_file_is_moved_aside_and_the_store_starts_empty(string content)
     {
-        // Latin-1 writes each character as one byte, so \u00ff lands on disk as the byte 0xFF.
-        File.WriteAllText(SavePath, content, Encoding.Latin1);
+        File.WriteAllText(SavePath, content);
 
         var store = Open();
 
         Assert.Empty(store.Keys);
         string aside = SavePath + ".corrupt-20260102T030405Z";
-        Assert.Equal(content, File.ReadAllText(aside, Encoding.Latin1));
+        Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(SavePath));
         var line = Assert.Single(_lines.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(aside, line.Message);
+        Assert.Equal(StoreStartProblems.DamagedSave, store.TakeStartProblems());
 
         store.SetInt("a", 5);
         store.Save();
         Assert.Equal(5, Open().GetInt("a"));
     }
+
+    // A damaged save file (as bytes: Latin-1 puts each character on disk as one byte) and the
+    // entries that must survive it, as key=value in key order; every other entry is dropped.
+    public static TheoryData<string, string, string> Damaged => new()
+    {
+        { "integer beyond 32 bits", "{\"format\":1,\"ints\":{\"a\":1,\"big\":3000000000,\"b\":2},\"strings\":{\"s\":\"x\"}}", "a=1 b=2 s=x" },
+        { "integer as text", "{\"format\":1,\"ints\":{\"a\":\"one\",\"b\":2}}", "b=2" },
+        { "float out of range", "{\"format\":1,\"floats\":{\"f\":1e300,\"g\":0.5},\"ints\":{\"a\":1}}", "a=1 g=0.5" },
+        { "float as other text", "{\"format\":1,\"floats\":{\"f\":\"lots\",\"g\":\"NaN\"}}", "g=NaN" },
+        { "lone surrogate escape", "{\"format\":1,\"strings\":{\"s\":\"\\ud800\",\"t\":\"ok\"}}", "t=ok" },
+        { "lone surrogate in a key", "{\"format\":1,\"strings\":{\"\\udc00\":\"x\",\"t\":\"ok\"}}", "t=ok" },
+        { "not UTF-8 inside a value", "{\"format\":1,\"strings\":{\"a\":\"\u00c3(\",\"b\":\"ok\"}}", "b=ok" },
+        { "not UTF-8 inside a key", "{\"format\":1,\"strings\":{\"\u00ff\":\"x\",\"b\":\"ok\"}}", "b=ok" },
+        { "nested value", "{\"format\":1,\"ints\":{\"a\":[1],\"b\":{\"c\":1},\"d\":4}}", "d=4" },
+        { "section not an object", "{\"format\":1,\"strings\":[\"a\"],\"ints\":{\"a\":1}}", "a=1" },
+        { "breaks off", "{\"format\":1,\"ints\":{\"a\":1,\"b\":2,\"c\"", "a=1 b=2" },
+        { "garbage after good entries", "{\"format\":1,\"ints\":{\"a\":1},\"strings\":{\"s\":\"x\"} ]]] {", "a=1 s=x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_save_keeps_every_readable_entry_and_a_copy_of_the_original(string why, string content, string kept)
+    {
+        _ = why;
+        File.WriteAllText(SavePath, content, Encoding.Latin1);
+
+        var store = Open();
+
+        Assert.Equal(kept, Describe(store));
+        string copy = SavePath + ".corrupt-20260102T030405Z";
+        Assert.Equal(content, File.ReadAllText(copy, Encoding.Latin1));
+        var line = Assert.Single(_lines.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(copy, line.Message);
+        // The player hears of it once.
+        Assert.Equal(StoreStartProblems.DamagedSave, store.TakeStartProblems());
+        Assert.Equal(StoreStartProblems.None, store.TakeStartProblems());
+
+        // The readable part is written back, and the next start finds nothing wrong.
+        store.Close();
+        _lines.Clear();
+        var again = Open();
+        Assert.Equal(kept, Describe(again));
+        Assert.Empty(_lines.Entries);
+        Assert.Equal(StoreStartProblems.None, again.TakeStartProblems());
+        Assert.Single(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("byte-order mark", "\uFEFF{\"format\":1,\"ints\":{\"a\":1},\"strings\":{\"s\":\"\u2693\"}}")]
+    [InlineData("unknown keys nested deep", "{\"format\":1,\"extra\":{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":[1]}}}}},\"ints\":{\"a\":1},\"strings\":{\"s\":\"\u2693\"}}")]
+    public void A_save_with_a_byte_order_mark_or_unknown_keys_loads_whole(string why, string content)
+    {
+        _ = why;
+        File.WriteAllText(SavePath, content, new UTF8Encoding(false));
+
+        var store = Open();
+
+        Assert.Equal("a=1 s=\u2693", Describe(store));
+        Assert.Empty(_lines.Entries);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+        Assert.Equal(StoreStartProblems.None, store.TakeStartProblems());
+    }
+
+    private static string Describe(KeyValueStore store) => string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k =>
+        $"{k}={(store.HasKey(k) && store.GetString(k, "\0") != "\0" ? store.GetString(k) : store.GetInt(k, int.MinValue) != int.MinValue ? store.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture) : store.GetFloat(k).ToString(System.Globalization.CultureInfo.InvariantCulture))}"));
 
     [Fact]
     public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
@@ -230,6 +290,9 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal("v", store.GetString("k"));
         Assert.Null(store.FilePath);
+        store.SetString("k", "w");
+        store.Close();
         Assert.Empty(Directory.GetFiles(_folder.Path));
+        Assert.Empty(_lines.Entries);
     }
 }

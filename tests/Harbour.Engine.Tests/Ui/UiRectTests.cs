@@ -9,11 +9,17 @@ public sealed class UiRectTests
     [InlineData(1280, 720, 2f / 3f)]
     [InlineData(1920, 1080, 1f)]
     [InlineData(2560, 1440, 4f / 3f)]
-    [InlineData(1920, 1440, 1.1547005f)] // 4:3 — geometric mean of 1 and 4/3
-    public void Canvas_scales_by_the_geometric_mean_of_width_and_height(int w, int h, float expected)
+    [InlineData(1920, 1440, 1f)]          // 4:3: the width decides, the canvas grows taller
+    [InlineData(1280, 480, 480f / 1080f)] // short: the height decides, the canvas grows wider
+    [InlineData(2560, 1080, 1f)]          // 21:9
+    [InlineData(800, 600, 800f / 1920f)]
+    public void Canvas_scales_by_the_smaller_ratio_so_the_whole_reference_area_is_on_screen(int w, int h, float expected)
     {
         var ui = new UiFixture(w, h);
         Assert.Equal(expected, ui.Canvas.Scale, 4);
+        var extent = Canvas.DefaultExtent(new Vector2(w, h));
+        Assert.True(extent.X >= 1919.9f && extent.Y >= 1079.9f, $"{extent}");
+        Assert.Equal(w / expected, extent.X, 1);
 
         // A corner widget keeps its margin and size in canvas units at every screen size.
         var corner = UiFixture.AddRect(ui.Root, "Corner", Vector2.One, new Vector2(-20f, -20f), new Vector2(200f, 100f));
@@ -22,6 +28,16 @@ public sealed class UiRectTests
         Assert.Equal(h - 120f * expected, r.Y, 2);
         Assert.Equal(200f * expected, r.Width, 2);
         Assert.Equal(100f * expected, r.Height, 2);
+    }
+
+    [Fact]
+    public void A_canvas_that_matches_width_and_height_scales_by_their_geometric_mean()
+    {
+        var ui = new UiFixture(1920, 1440);
+        ui.Canvas.Fit = CanvasFit.MatchWidthOrHeight;
+        Assert.Equal(1.1547005f, ui.Canvas.Scale, 4);
+        ui.Canvas.MatchWidthOrHeight = 1f;
+        Assert.Equal(4f / 3f, ui.Canvas.Scale, 4);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ internal sealed class HouseAdServer : IDisposable
 
     public void Serve(string path, byte[] body, int status = 200) => _server.Serve(path, body, "image/png", status);
 
+    /// <summary>A list given as raw bytes, which need not be valid UTF-8.</summary>
+    public void ServeList(string path, byte[] body) => _server.Serve(path, body, ListType);
+
     /// <summary>Sends <paramref name="body"/> under a length <paramref name="missing"/> bytes longer, then closes the connection.</summary>
     public void ServeBrokenOff(string path, string body, int missing = 100) =>
         _server.ServeBrokenOff(path, Encoding.UTF8.GetBytes(body), ListType, missing);

@@ -154,4 +154,31 @@ public sealed class ControlTests
         if (ship.LightsOn is { } on) Assert.False(on.ActiveSelf);
         if (ship.LightsOff is { } off) Assert.True(off.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("CraneControlPanel", "CargoJobNotification")]
+    [InlineData("CarControlPanel", "CarTransportJobNotification")]
+    public void Loading_controls_take_the_ships_place_and_hide_the_navigation_until_loading_is_done(string panel, string notification)
+    {
+        using var f = Open(control: 0, side: 0);
+        f.Tick();
+        bool crane = panel == "CraneControlPanel";
+        if (crane) f.Hud.EnableCraneControls();
+        else f.Hud.EnableCarControls();
+        Assert.True(f.Shown(panel));
+        Assert.False(f.Shown("ShipControlPanel"));
+        Assert.False(f.Shown("HUDNavigationPanel"));
+        Assert.False(f.Hud.HUDNavigationSystem!.ActiveSelf);
+        Assert.True(f.Shown("MobileDragPanel"));
+
+        if (crane) f.Hud.DisableCraneControls();
+        else f.Hud.DisableCarControls();
+        Assert.False(f.Shown(panel));
+        Assert.True(f.Shown("ShipControlPanel"));
+        Assert.True(f.Shown("HUDNavigationPanel"));
+        // The first camera follows the ship and the drag area stays for it.
+        Assert.True(f.Shown("MobileDragPanel"));
+        f.RunFor(4.1);
+        Assert.True(f.Shown(notification));
+    }
 }

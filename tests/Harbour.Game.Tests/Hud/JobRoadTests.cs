@@ -1,6 +1,7 @@
 using Harbour.Engine.Input;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Ui;
+using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
 using Xunit;
@@ -58,6 +59,7 @@ public sealed class JobRoadTests : IDisposable
         Assert.True(_f.Harbour.Levels.IsInJob);
         _f.RunFor(1.02);
         Assert.True(_f.Shown("TimeObject"));
+        Assert.Equal("05:50", _f.Text("TimeObject/TimeLeft"));
         _f.RunFor(1.0);
         Assert.Equal("05:49", _f.Text("TimeObject/TimeLeft"));
 
@@ -75,6 +77,9 @@ public sealed class JobRoadTests : IDisposable
         Assert.Equal(("1000", "2000"), (_f.Text("JobCompletePanel/Panel/CoinsRewardTextOnJobComplete"), _f.Text("JobCompletePanel/Panel/DoubleRewardItems/DoubleCoinsRewardTextOnJobComplete")));
         Assert.Equal(coins + 1000, _f.Profile.Currency);
         Assert.Equal(1, _f.Harbour.JobKey(_f.Hud.NextCargoJob!.Name, "IsLocked"));
+        // Between jobs the ports are marked again, each only while it is in view.
+        Assert.All(markers.Where(m => m.Label != "Berth"), m => Assert.Equal(m.OnScreen, m.Enabled));
+        Assert.Contains(markers, m => m.Enabled);
 
         // The offer can be declined after its countdown; then Continue closes the panel (no interstitial is ready).
         Assert.False(_f.Find("JobCompletePanel/Panel/DoubleRewardItems/DoubleRewardCloseButton").GetComponent<UiButton>()!.Interactable);
@@ -108,5 +113,21 @@ public sealed class JobRoadTests : IDisposable
         Assert.False(_f.Shown("JobTimeUpPanel"));
         _f.RunFor(Gameplay.ResumeDelay + 0.05);
         Assert.Equal(ShipPropulsionFreeze, _f.Harbour.Body.Freeze);
+    }
+
+    [Fact]
+    public void A_job_with_no_time_is_torn_down_a_second_after_the_timer_starts_without_writing_the_clock()
+    {
+        _f.RunFor(3.1);
+        ((CargoJobItem)_f.Harbour.Levels.JobsDataList[0]!).JobTime = 0;
+        _f.Hud.TimeLeft!.Text = "--:--";
+        _f.Press("CargoJobSelectionPanel/Panel/Job1");
+        _f.RunFor(3.0);
+        Assert.True(_f.Harbour.Levels.IsInJob);
+        _f.RunFor(1.05);
+        Assert.False(_f.Harbour.Levels.IsInJob);
+        Assert.Equal("--:--", _f.Text("TimeObject/TimeLeft"));
+        _f.Tick(2);
+        Assert.True(_f.Shown("JobTimeUpPanel"));
     }
 }

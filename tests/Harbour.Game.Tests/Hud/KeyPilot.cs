@@ -59,6 +59,30 @@ public sealed class KeyPilot(HudFixture f, RouteRecord route)
     }
 
     /// <summary>
+    /// Plays a script's "wait" and "key" lines frame by frame, as the headless host counts them,
+    /// then lets the ship run on a few seconds; true once <paramref name="until"/> shows.
+    /// </summary>
+    public static bool Replay(HudFixture f, IEnumerable<string> lines, string until, double runOn = 10)
+    {
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ');
+            if (parts[0] == "wait")
+            {
+                int frames = (int)Math.Ceiling(double.Parse(parts[1], CultureInfo.InvariantCulture) * 60.0 - 1e-6);
+                for (int i = 0; i < frames && !f.Shown(until); i++) f.Harbour.F.H.Tick(Frame);
+            }
+            else if (parts[0] == "key")
+            {
+                f.Hold(Enum.Parse<Key>(parts[2]), parts[1] == "down");
+            }
+            if (f.Shown(until)) return true;
+        }
+        for (int i = 0; i < runOn * 60 && !f.Shown(until); i++) f.Harbour.F.H.Tick(Frame);
+        return f.Shown(until);
+    }
+
+    /// <summary>
     /// The presses as script lines. Each wait ends half a frame early, so the host's count of
     /// 1/60 s frames lands on the same frame whatever the rounding of the written seconds.
     /// </summary>

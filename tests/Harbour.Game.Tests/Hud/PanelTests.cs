@@ -1,7 +1,7 @@
 using Harbour.Engine.Input;
+using Harbour.Engine.Platform.Advertising.Local;
+using Harbour.Game.Ads;
 using Harbour.Engine.Ui;
-using Harbour.Game.Settings;
-using Harbour.Game.Tests.Ads;
 using Xunit;
 
 namespace Harbour.Game.Tests.Hud;
@@ -12,9 +12,9 @@ public sealed class PanelTests
     private const int OilTanker = 3;
 
     /// <summary>The first cargo job of Port1 under way.</summary>
-    private static HudFixture InJob()
+    private static HudFixture InJob(bool localAds = false)
     {
-        var f = new HudFixture(ship: OilTanker);
+        var f = new HudFixture(ship: OilTanker, localAds: localAds);
         f.RunFor(3.1);
         f.Press("CargoJobSelectionPanel/Panel/Job1");
         f.RunFor(3.1);
@@ -44,7 +44,7 @@ public sealed class PanelTests
         Assert.True(f.Find("AutoParkingPanelShip/Panel/PayWithCoins").GetComponent<UiButton>()!.Interactable);
     }
 
-    /// <summary>Opens a help panel, watches its video to the end, and says what the reward did.</summary>
+    /// <summary>Opens a help panel, watches its video to the end on the local test-ad network, and says what the reward did.</summary>
     public static TheoryData<string, string, string> Rewards => new()
     {
         { "ShipParking", "AutoParkingPanelShip", "docked" },
@@ -52,14 +52,19 @@ public sealed class PanelTests
         { "Rescue", "SosPanel", "rescued" },
         { "CarParking", "AutoParkingPanelCar", "closed" },
         { "CargoParking", "AutoParkingPanelCargo", "closed" },
+        { "DoubleReward", "JobCompletePanel/Panel/DoubleRewardItems", "doubled" },
     };
 
     [Theory]
     [MemberData(nameof(Rewards))]
-    public void A_watched_video_pays_for_the_help_its_panel_offered(string purpose, string panel, string outcome)
+    public void A_test_video_watched_to_the_end_pays_for_what_its_panel_offered(string purpose, string panel, string outcome)
     {
-        using var f = InJob();
-        var ad = (FakeRewardedAd)f.Harbour.F.StartAds(GameSettings.Defaults.RewardedSpecialAdId)[0];
+        using var f = InJob(localAds: true);
+        var network = (LocalAdNetwork)f.World.AdClient;
+        // The network fills its units about a second after it starts; the banners come in steps after that.
+        f.Harbour.F.AdsManager.InitializeAdSdk(true);
+        f.RunFor(2.0 + 4 * AdsManager.BannerStepSeconds);
+        Assert.NotNull(f.Harbour.F.AdsManager.rewardedSpecialAd);
         switch (panel)
         {
             case "AutoParkingPanelShip": f.Hud.ShowParkingOptions(); break;
@@ -67,21 +72,30 @@ public sealed class PanelTests
             case "SosPanel": for (int i = 0; i < 200; i++) f.Hud.ApplyDamage(); f.Tick(); f.Hud.CloseJobFailPanel(); f.Hud.ShowShipRescuePanel(); break;
             case "AutoParkingPanelCar": f.Hud.AutoParkingPanelCar!.SetActive(true); break;
             case "AutoParkingPanelCargo": f.Hud.ShowCargoParkingOptions(); break;
+            default: f.Harbour.Ship.AutoParking(); f.RunFor(2.6); break;
         }
         f.Tick();
         int coins = f.Profile.Currency;
         f.TapKey(Key.D2);
         Assert.Equal(purpose, f.Harbour.F.AdsManager.RewardedAdFor);
-        ad.EarnReward();
         f.Tick();
+        var creative = network.ShownCreative!;
+        Assert.True(creative.IsRewarded);
+        // Watched to the end: the reward comes while the ad is still up, then the player closes it.
+        for (int i = 0; i < 10 * 50 && !creative.RewardGranted; i++) f.Tick();
+        Assert.True(creative.RewardGranted);
+        creative.Close();
+        f.Tick(2);
         Assert.False(f.Shown(panel));
-        Assert.Equal(coins, f.Profile.Currency);
         switch (outcome)
         {
             case "docked": Assert.False(f.Harbour.Levels.IsInJob); f.RunFor(2.6); Assert.True(f.Shown("JobCompletePanel")); break;
             case "full tank": Assert.Equal(1f, f.Hud.FuelAmount); break;
             case "rescued": Assert.Equal(1f, f.Hud.HealthAmount); Assert.False(f.Harbour.Ship.IsEngineFailed); break;
+            case "doubled": Assert.Equal("2000", f.Text("JobCompletePanel/Panel/CoinsRewardTextOnJobComplete")); break;
         }
+        // The video pays instead of coins; only a job's reward adds to them.
+        Assert.Equal(coins + (outcome is "docked" or "doubled" ? 1000 : 0), f.Profile.Currency);
     }
 
     [Fact]

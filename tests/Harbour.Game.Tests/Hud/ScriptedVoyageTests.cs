@@ -7,10 +7,10 @@ using Xunit;
 namespace Harbour.Game.Tests.Hud;
 
 /// <summary>
-/// The host scripts that sail hold the keys the key pilot presses on the way. Sailing the way
-/// again here shows the keys still bring the ship where the script expects it, and that the
-/// scripts still hold exactly those keys; when the harbour changes, the message names a file with
-/// the new key lines to put between the script's key markers.
+/// The host scripts that sail hold the keys the key pilot pressed on the way. Replaying them here,
+/// frame by frame as the headless host does, shows they still bring the ship where the script
+/// expects it; when the harbour has changed so that they do not, the pilot sails the way again and
+/// the message names a file with its new key lines to put between the script's key markers.
 /// </summary>
 public sealed class ScriptedVoyageTests
 {
@@ -22,14 +22,33 @@ public sealed class ScriptedVoyageTests
     [InlineData("harbour-parking-ad.txt")]
     [InlineData("harbour-passenger-job.txt")]
     [InlineData("harbour-fuel.txt")]
-    public void The_key_pilot_sails_each_scripts_way_with_the_scripts_keys(string script)
+    public void Each_scripts_held_keys_still_sail_the_ship_where_the_script_expects_it(string script)
     {
-        bool toFuel = script == "harbour-fuel.txt";
-        using var f = new HudFixture(script == "harbour-passenger-job.txt" ? CruiseShip : OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
+        var keys = File.ReadAllLines(ScriptPath(script)).SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
+        string until = script == "harbour-fuel.txt" ? "FuelRefillPanel" : "AutoParkingPanelShip";
+
+        using var f = Prepared(script, out _);
+        bool arrived = KeyPilot.Replay(f, keys, until);
+        if (arrived) return;
+
+        // Show the way to mend it: what the pilot presses now, in a file to put between the markers.
+        using var again = Prepared(script, out var route);
+        var pilot = new KeyPilot(again, route);
+        bool found = pilot.SailUntil(until);
+        string fresh = Path.Combine(Path.GetTempPath(), "harbour-keys-" + script);
+        File.WriteAllLines(fresh, pilot.ScriptLines());
+        Assert.Fail($"scripts/{script}: its keys no longer bring the ship to {until}; the ship is at {f.Harbour.Ship.Transform.Position}. " +
+            (found ? $"The pilot's new key lines are in {fresh}." : "The pilot cannot find the way either."));
+    }
+
+    /// <summary>The harbour as the script has it when its keys begin, and the way the pilot sails from there.</summary>
+    private static HudFixture Prepared(string script, out RouteRecord route)
+    {
+        var f = new HudFixture(script == "harbour-passenger-job.txt" ? CruiseShip : OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 0);
         var map = f.Harbour.Scene.Map;
-        var route = map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
+        route = map.Routes.First(r => r.Port == 1 && r.JobNumber == 0);
         f.RunFor(3.1);
-        if (toFuel)
+        if (script == "harbour-fuel.txt")
         {
             // Not now, the instructions read, and a second for the ship to be free: then out of the
             // basin's mouth to Port1's fuel station.
@@ -44,16 +63,7 @@ public sealed class ScriptedVoyageTests
             // The host waits for the timer to show; from then on every frame is 1/60 s, as there.
             while (!f.Shown("TimeObject")) f.Harbour.F.H.Tick(KeyPilot.Frame);
         }
-
-        var pilot = new KeyPilot(f, route);
-        string until = toFuel ? "FuelRefillPanel" : "AutoParkingPanelShip";
-        Assert.True(pilot.SailUntil(until), $"the pilot did not reach {until}; the ship is at {f.Harbour.Ship.Transform.Position}");
-
-        var keys = File.ReadAllLines(ScriptPath(script)).SkipWhile(l => l != Begin).Skip(1).TakeWhile(l => l != End).ToList();
-        var wanted = pilot.ScriptLines().ToList();
-        string fresh = Path.Combine(Path.GetTempPath(), "harbour-keys-" + script);
-        if (!keys.SequenceEqual(wanted)) File.WriteAllLines(fresh, wanted);
-        Assert.True(keys.SequenceEqual(wanted), $"scripts/{script} no longer holds the pilot's keys; the new lines are in {fresh}");
+        return f;
     }
 
     private static string ScriptPath(string name)

@@ -291,4 +291,27 @@ public sealed class GameManagerTests : IDisposable
         Assert.Same(placed, GameManager.Instance);
         Assert.True(placed!.SceneObject.Scene.IsPersistent);
     }
+
+    [Fact]
+    public void A_scene_without_a_profile_or_sound_manager_is_searched_once_until_the_scene_changes()
+    {
+        var world = _f.H.World;
+        world.Scenes.Add("Bare", w => w.CreateObject("Menu")).Add("Other", w => w.CreateObject("Harbour"));
+        world.LoadSceneNow("Bare");
+        Assert.Null(GameManager.InstanceIn(world));
+        Assert.Null(SoundManager.InstanceIn(world));
+
+        // Placed asleep (no Awake, so unregistered): the miss is remembered, so the next frames' lookups do not walk the scene.
+        var later = world.CreateObject("Later");
+        later.SetActive(false);
+        var profile = later.AddComponent<GameManager>();
+        var sound = later.AddComponent<SoundManager>();
+        Assert.Null(GameManager.InstanceIn(world));
+        Assert.Null(SoundManager.InstanceIn(world));
+
+        world.KeepAcrossScenes(later);
+        world.LoadSceneNow("Other");
+        Assert.Same(profile, GameManager.InstanceIn(world));
+        Assert.Same(sound, SoundManager.InstanceIn(world));
+    }
 }

@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Ui;
 
@@ -27,6 +28,28 @@ public sealed class UiKitTests
         for (int a = 0; a < pixels.Count; a++)
             for (int b = a + 1; b < pixels.Count; b++)
                 Assert.False(pixels[a].AsSpan().SequenceEqual(pixels[b]), $"{icons[a]} and {icons[b]} look the same");
+    }
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(128)]
+    public void The_app_icon_is_a_rounded_badge_with_the_ship_on_it_at_any_size(int size)
+    {
+        var icon = AppIcon.Paint(size);
+        var px = icon.Pixels.ToArray();
+        (byte R, byte G, byte B, byte A) At(float u, float v)
+        {
+            int i = ((int)(v * size) * size + (int)(u * size)) * 4;
+            return (px[i], px[i + 1], px[i + 2], px[i + 3]);
+        }
+
+        Assert.Equal((size, size), (icon.Width, icon.Height));
+        Assert.Equal(0, At(0f, 0f).A);                                    // rounded corners
+        Assert.Equal(0, At(0.99f, 0.99f).A);
+        Assert.Equal(Palette.SeaBlue.ToBytes(), At(0.5f, 0.12f));          // sky
+        Assert.Equal(Palette.Navy.ToBytes(), At(0.5f, 0.9f));              // sea
+        Assert.Equal(Color.White.ToBytes(), At(0.5f, 0.62f));              // hull
+        Assert.Equal(Palette.Orange.ToBytes(), At(40.5f / 64f, 30f / 64f)); // funnel
     }
 
     private static (World World, SceneObject Panel) PausePanel(Action onResume, Action onHome)

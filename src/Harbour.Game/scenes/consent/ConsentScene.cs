@@ -38,7 +38,7 @@ public static class ConsentScene
         var loading = UiKit.Rect(canvas, "LoadingPanel", KitPlace.Center(0f, 0f, 0f, 0f)).SceneObject;
         loading.GetComponent<UiRect>()!.Stretch();
         BootScreens.Logo(loading, BootScreens.LogoY);
-        UiKit.Label(loading, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 800f, 50f), TextSize.Heading);
+        BootScreens.LoadingText(loading, "Loading…", 320f);
         var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY);
         loading.SetActive(false);
 

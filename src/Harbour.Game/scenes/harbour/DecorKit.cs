@@ -73,3 +73,43 @@ public sealed class DecorKit
         _frame = saved;
     }
 }
+
+/// <summary>Folds a model built from many renderer objects into one batch on its root.</summary>
+public static class ModelMerge
+{
+    /// <summary>
+    /// Moves every untextured part under <paramref name="model"/> into a batch on <paramref name="root"/>
+    /// (in the root's space) and destroys the emptied objects; parts under <paramref name="keep"/>
+    /// objects, and textured ones (a flag), stay objects. Call while the model's pose relative to the root is final.
+    /// </summary>
+    public static StaticMeshBatch Merge(SceneObject root, SceneObject model, Func<SceneObject, bool> keep)
+    {
+        var batch = root.GetComponent<StaticMeshBatch>() ?? root.AddComponent<StaticMeshBatch>();
+        Matrix4x4.Invert(root.Transform.LocalToWorld, out var toRoot);
+        Fold(batch, model, toRoot, keep);
+        return batch;
+    }
+
+    // Returns true when the object and everything under it went into the batch, so it can go.
+    private static bool Fold(StaticMeshBatch batch, SceneObject obj, Matrix4x4 toRoot, Func<SceneObject, bool> keep)
+    {
+        // What is hidden stays an object of its own (the menu's picture of cars, say), out of the batch.
+        if (keep(obj) || !obj.ActiveSelf) return false;
+        bool empty = true;
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (Fold(batch, child.Owner, toRoot, keep)) obj.World.Destroy(child.Owner);
+            else empty = false;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is MeshRenderer r && r.SharedMaterial.Textures.Count == 0 && r.SharedMaterial.Shader == "Lit")
+            {
+                batch.Add(r.Shape, r.Transform.LocalToWorld * toRoot, r.SharedMaterial.Color);
+                r.Enabled = false;
+            }
+            else empty = false;
+        }
+        return empty;
+    }
+}

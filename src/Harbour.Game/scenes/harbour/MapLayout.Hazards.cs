@@ -54,7 +54,7 @@ public static partial class MapLayout
             Vector2 L(float x, float y) => Compass.Local(p.Basin, x, y);
             // A tug working off the east mole, cars on the road behind the back quay.
             list.Add(new TrafficLoopRecord($"Port{p.Number}Tug", p.Number, TrafficKind.Tug, [L(250f, 210f), L(420f, 210f), L(420f, 320f), L(250f, 320f)], 4f));
-            float road = -PortLayout.InnerDepth - 70f;
+            float road = -PortLayout.InnerDepth - 110f;
             list.Add(new TrafficLoopRecord($"Port{p.Number}Cars", p.Number, TrafficKind.Car, [L(-160f, road), L(160f, road), L(160f, road - 14f), L(-160f, road - 14f)], 7f));
             if (StretchOffshore[k] == Offshore.Boats)
             {

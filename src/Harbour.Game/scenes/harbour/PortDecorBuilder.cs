@@ -32,7 +32,7 @@ public static class PortDecorBuilder
         kit.Block(0f, -inner - 16f, top, new Vector3(w * 2f, 0.05f, 32f), HarbourColors.Asphalt);
         kit.Block(-w - 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
         kit.Block(w + 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
-        kit.Block(0f, -inner - 77f, top, new Vector3(w * 2f + 40f, 0.06f, 22f), HarbourColors.Asphalt * 0.85f);
+        kit.Block(0f, -inner - 117f, top, new Vector3(w * 2f + 40f, 0.06f, 22f), HarbourColors.Asphalt * 0.85f);
 
         QuayEdge(kit, new Vector2(-w, -inner), new Vector2(w, -inner));
         QuayEdge(kit, new Vector2(-w, 0f), new Vector2(-w, -inner));
@@ -47,13 +47,13 @@ public static class PortDecorBuilder
         Stacks(kit, new Vector2(65f, -inner - 40f), 5, 3, port.Number);
         Stacks(kit, new Vector2(-side + 40f, -60f), 6, 4, port.Number + 3);
         Stacks(kit, new Vector2(w + 60f, -40f), 6, 4, port.Number + 5);
-        Stacks(kit, new Vector2(-150f, -inner - 110f), 8, 3, port.Number + 7);
+        Stacks(kit, new Vector2(-150f, -inner - 140f), 8, 3, port.Number + 7);
 
-        Warehouse(kit, new Vector2(40f, -inner - 135f), new Vector2(60f, 26f));
-        Warehouse(kit, new Vector2(130f, -inner - 135f), new Vector2(50f, 26f));
+        Warehouse(kit, new Vector2(40f, -inner - 160f), new Vector2(60f, 26f));
+        Warehouse(kit, new Vector2(130f, -inner - 160f), new Vector2(50f, 26f));
         Warehouse(kit, new Vector2(-side + 70f, -inner - 60f), new Vector2(36f, 60f));
         Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
-        Town(kit, -inner - 200f, back, side, port.Number);
+        Town(kit, -inner - 215f, back, side, port.Number);
 
         foreach (var mole in port.Breakwaters) Mole(portRoot, mole);
     }

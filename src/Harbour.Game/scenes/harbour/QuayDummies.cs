@@ -27,6 +27,8 @@ public static class QuayDummies
             var person = kit.Part(crowd, "Passenger" + i, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.6f, 1.7f, 0.6f), ShipColors.Cargo[i % ShipColors.Cargo.Length]);
             people[i] = person.Transform;
         }
+        ModelMerge.Merge(dummy, dummy.Child("Model"), _ => false);
+        ModelMerge.Merge(dummy, gangway, _ => false);
         dummy.AddComponent<BoardingPassengers>(b =>
         {
             b.Passengers = people;

@@ -74,7 +74,7 @@ public static class ShipBuilder
         var cameras = new[]
         {
             FollowCameraFor(root, item.Name, length),
-            FixedCamera(ship, "BridgeCamera", new Vector3(0f, 9f, -length * 0.18f), new Vector3(0f, 6f, length)),
+            FixedCamera(ship, "BridgeCamera", new Vector3(0f, 11f, length * 0.3f), new Vector3(0f, 7f, length * 2f)),
             FixedCamera(ship, "HighCamera", new Vector3(0f, 70f, -length * 1.6f), new Vector3(0f, 0f, length * 0.8f)),
         };
 
@@ -82,6 +82,10 @@ public static class ShipBuilder
         var spray = ShipRig.Spray(ship, length);
         var lights = ShipRig.Lights(ship, length, beam, 11f);
         var deckCars = ShipRig.DeckCars(model);
+        // At sea the car ramp is hauled up against the stern.
+        if (model.Find("Ramp") is { } ramp) ramp.Transform.LocalEulerAngles = new Vector3(80f, 0f, 0f);
+        // The hull and its fittings never move on their own: one batch on the ship; the flag and the deck cars stay objects.
+        ModelMerge.Merge(ship, model, o => o.Name.StartsWith("DeckCars", StringComparison.Ordinal));
 
         return ship.AddComponent<Gameplay>(g =>
         {

@@ -78,12 +78,13 @@ public static class TrafficBuilder
             b.Freeze = ShipPropulsion.FloatingFreeze;
             b.AngularDamping = 5f;
         });
-        // A car's box floats a little above the road, so the quay never drags at it.
+        // Vessels have a solid hull; cars on the quay road are felt only as traffic nearby, so they
+        // never block a car being driven to the ramp.
         bool car = loop.Kind == TrafficKind.Car;
-        v.AddComponent<BoxCollider>(b =>
+        if (!car) v.AddComponent<BoxCollider>(b =>
         {
-            b.Size = new Vector3(beam, car ? 1.4f : 4f, length);
-            b.Center = new Vector3(0f, car ? 1.3f : 0.5f, 0f);
+            b.Size = new Vector3(beam, 4f, length);
+            b.Center = new Vector3(0f, 0.5f, 0f);
         });
         v.AddComponent<SphereCollider>(s =>
         {

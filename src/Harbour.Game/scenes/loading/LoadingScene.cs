@@ -19,7 +19,7 @@ public static class LoadingScene
         var canvas = BootScreens.Canvas(world).SceneObject;
 
         var logo = BootScreens.Logo(canvas, BootScreens.LogoY);
-        var text = UiKit.Label(canvas, "LoadingText", "Loading the harbour…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading).SceneObject;
+        var text = BootScreens.LoadingText(canvas, "Loading the harbour…", 560f);
         var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY);
         var bar = fill.SceneObject.Parent!;
         logo.SetActive(false);

@@ -9,11 +9,15 @@ namespace Harbour.Game.Scenes.Menu;
 /// <summary>Small pieces the menu's panels share.</summary>
 internal static class MenuLook
 {
-    /// <summary>A full-screen, see-through holder for one panel of the road; it takes no presses itself.</summary>
+    /// <summary>
+    /// A full-screen, see-through holder for one panel of the road; it takes no presses itself.
+    /// Keyboard and gamepad focus stays on its buttons, off the banners and house ads around it.
+    /// </summary>
     public static SceneObject Screen(SceneObject canvas, string name, bool active)
     {
         var rect = canvas.CreateChild(name).AddComponent<UiRect>();
         rect.Stretch();
+        rect.SceneObject.AddComponent<UiFocusScope>();
         rect.SceneObject.SetActive(active);
         return rect.SceneObject;
     }

@@ -30,14 +30,16 @@ internal static class MenuOverlays
         menu.EarnedCoinsMsg = Message(panel, "EarnedCoinsMsg", $"You earned {MainMenu.FreeCoinsReward} coins!", Palette.Gold);
         menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green);
         menu.DoubleRewardMsg = Message(panel, "DoubleRewardMsg", "Reward doubled!", Palette.Gold);
+        menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
+        menu.CannotSaveMsg = Message(panel, "CannotSaveMsg", MainMenu.CannotSaveText, Palette.Red, Icon.Lock);
         menu.NotificationsPanel = panel;
         panel.SetActive(false);
     }
 
-    private static SceneObject Message(SceneObject panel, string name, string text, global::Harbour.Engine.Mathematics.Color accent)
+    private static SceneObject Message(SceneObject panel, string name, string text, global::Harbour.Engine.Mathematics.Color accent, Icon? icon = null)
     {
         var msg = UiKit.Rect(panel, name, KitPlace.Center(0f, 0f, 920f, 100f)).SceneObject;
-        UiKit.IconImage(msg, "Icon", accent == Palette.Red ? Icon.Clock : Icon.Coin, KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
+        UiKit.IconImage(msg, "Icon", icon ?? (accent == Palette.Red ? Icon.Clock : Icon.Coin), KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
         UiKit.Label(msg, "Text", text, KitPlace.Center(40f, 0f, 800f, 60f), TextSize.Heading).Bold = true;
         msg.SetActive(false);
         return msg;

@@ -56,10 +56,10 @@ internal sealed class LocalAdOverlay(World world)
         cardImage.ShadowOffset = new Vector2(0f, -10f);
         cardImage.ShadowBlur = 24f;
         TestAdUi.TestAdTag(card, new Vector2(0f, 1f), new Vector2(32f, -32f), 48f);
-        TestAdUi.Label(card, "Format", FormatName(ad.Format), 26f, Color.White.WithAlpha(0.8f), new Vector2(1f, 1f), new Vector2(-32f, -32f), new Vector2(420f, 48f)).Alignment = UiAlign.Right;
+        TestAdUi.Label(card, "Format", FormatName(ad.Format), 26f, Color.White, new Vector2(1f, 1f), new Vector2(-32f, -32f), new Vector2(420f, 48f)).Alignment = UiAlign.Right;
         TestAdUi.Label(card, "Product", p.Name, 72f, Color.White, new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(1000f, 120f), bold: true);
-        TestAdUi.Label(card, "Tagline", p.Tagline, 36f, Color.White.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
-        TestAdUi.Label(card, "Footer", "A made-up product. Nothing opens from here.", 24f, Color.White.WithAlpha(0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1000f, 40f));
+        TestAdUi.Label(card, "Tagline", p.Tagline, 36f, Color.White, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
+        TestAdUi.Label(card, "Footer", "A made-up product. Nothing opens from here.", 24f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1000f, 40f));
         var countdown = TestAdUi.Label(card, "Countdown", "", 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 50f));
 
         var close = TestAdUi.Panel(obj, "Close", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(380f, 76f), TestAdUi.Navy, 16f);

@@ -71,7 +71,8 @@ public sealed record LocalAdSettings
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             return FromJson(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // InvalidOperationException: a key with an escaped lone surrogate ("\ud800") parses but cannot be read out.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             log.Warning($"Ad settings '{source}' are not valid ({e.Message}); using the defaults.");
             return Defaults;

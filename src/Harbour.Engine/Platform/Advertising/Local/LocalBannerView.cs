@@ -30,13 +30,21 @@ public sealed class LocalBannerView : IBannerView
         _root = network.Overlay.Root.CreateChild("Banner " + unitId);
         var rect = _root.AddComponent<UiRect>();
         var anchor = Anchor(position);
-        rect.Place(anchor, Vector2.Zero, CanvasSize(size, network.World.Ui.ScreenSize));
+        var extent = CanvasSize(size, network.World.Ui.ScreenSize);
+        rect.Place(anchor, Vector2.Zero, extent);
+        if (size.IsAdaptive && extent.X >= Canvas.DefaultExtent(network.World.Ui.ScreenSize).X)
+        {
+            // A banner as wide as the screen stays so when the window is resized.
+            rect.AnchorMin = new Vector2(0f, anchor.Y);
+            rect.AnchorMax = new Vector2(1f, anchor.Y);
+            rect.SizeDelta = new Vector2(0f, extent.Y);
+        }
         _card = _root.AddComponent<UiImage>(i => i.CornerRadius = 8f);
         _root.AddComponent<UiButton>().OnClick.AddListener(OnClick);
-        var h = rect.SizeDelta.Y;
+        var h = extent.Y;
         TestAdUi.TestAdTag(_root, new Vector2(0f, 1f), new Vector2(8f, -8f), Math.Clamp(h * 0.28f, 24f, 44f));
-        _name = TestAdUi.Label(_root, "Product", "", Math.Clamp(h * 0.32f, 22f, 64f), Color.White, new Vector2(0.5f), new Vector2(0f, h * 0.1f), new Vector2(rect.SizeDelta.X - 24f, h * 0.45f), bold: true);
-        _tagline = TestAdUi.Label(_root, "Tagline", "", Math.Clamp(h * 0.2f, 16f, 36f), Color.White.WithAlpha(0.9f), new Vector2(0.5f), new Vector2(0f, -h * 0.25f), new Vector2(rect.SizeDelta.X - 24f, h * 0.3f));
+        _name = TestAdUi.Label(_root, "Product", "", Math.Clamp(h * 0.32f, 22f, 64f), Color.White, new Vector2(0.5f), new Vector2(0f, h * 0.1f), new Vector2(extent.X - 24f, h * 0.45f), bold: true);
+        _tagline = TestAdUi.Label(_root, "Tagline", "", Math.Clamp(h * 0.2f, 16f, 36f), Color.White, new Vector2(0.5f), new Vector2(0f, -h * 0.25f), new Vector2(extent.X - 24f, h * 0.3f));
         Refresh();
     }
 
@@ -134,17 +142,10 @@ public sealed class LocalBannerView : IBannerView
     internal static Vector2 CanvasSize(AdSize size, Vector2 screen)
     {
         if (!size.IsAdaptive) return new Vector2(size.Width, size.Height) * AdSize.CanvasUnitsPerDp;
-        var canvas = CanvasExtent(screen);
+        var canvas = Canvas.DefaultExtent(screen);
         // Widths are whole dp: one that reaches the screen's whole dp spans the screen without a sliver.
         float width = size.Width >= MathF.Floor(canvas.X / AdSize.CanvasUnitsPerDp) ? canvas.X : size.Width * AdSize.CanvasUnitsPerDp;
         float heightDp = Math.Clamp(MathF.Round(canvas.Y / AdSize.CanvasUnitsPerDp * 0.15f), 50f, 90f);
         return new Vector2(width, heightDp * AdSize.CanvasUnitsPerDp);
-    }
-
-    /// <summary>The overlay canvas's extent in canvas units for a screen in pixels (its scale weighs width and height equally).</summary>
-    internal static Vector2 CanvasExtent(Vector2 screen)
-    {
-        float scale = MathF.Sqrt(screen.X / 1920f * (screen.Y / 1080f));
-        return scale > 0f ? screen / scale : new Vector2(1920f, 1080f);
     }
 }

@@ -86,12 +86,19 @@ public static partial class MenuPanels
         var coin = UiKit.IconImage(tile, "Coin", Icon.Coin, KitPlace.Center(0f, 0f, 96f, 96f));
         var amount = UiKit.Label(tile, "Amount", "", KitPlace.At(0.5f, 0f, 0f, 16f, TileWidth, 40f) with { Pivot = new Vector2(0.5f, 0f) }, TextSize.Body, UiAlign.Center, Palette.Sand);
         amount.Bold = true;
+        // The tile turns green once claimed: its texts turn dark with it.
+        day.SceneObject.AddComponent<ReadableText>(r => r.Fill = background);
+        amount.SceneObject.AddComponent<ReadableText>(r =>
+        {
+            r.Fill = background;
+            r.Preferred = Palette.Sand;
+        });
         var glow = UiKit.Rect(tile, "Glow", KitPlace.At(0.5f, 1f, 0f, 22f, 150f, 40f) with { Pivot = new Vector2(0.5f, 1f) }).SceneObject;
         var badge = glow.AddComponent<UiImage>();
         badge.Color = Palette.Orange;
         badge.CornerRadius = 12f;
         badge.RaycastTarget = false;
-        UiKit.Label(glow, "Label", "TODAY", KitPlace.Center(0f, 0f, 150f, 36f), TextSize.Small).Bold = true;
+        UiKit.Label(glow, "Label", "TODAY", KitPlace.Center(0f, 0f, 150f, 36f), TextSize.Small, color: Palette.TextOn(badge.Color)).Bold = true;
         glow.SetActive(false);
         var ui = tile.AddComponent<DailyRewardUI>(t =>
         {

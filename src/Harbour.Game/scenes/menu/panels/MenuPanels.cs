@@ -52,7 +52,7 @@ public static partial class MenuPanels
         var button = UiKit.SecondaryButton(row, name, text, KitPlace.Center(x, 0f, width, OptionHeight), null, onClick);
         button.Shortcuts.Add(key);
         button.SceneObject.Child("Label").GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, 14f);
-        var hint = UiKit.Label(button.SceneObject, "KeyHint", KeyHints.Hint(key), KitPlace.Center(0f, -28f, width - 16f, 30f), TextSize.Small, color: Palette.MutedText);
+        var hint = UiKit.Label(button.SceneObject, "KeyHint", KeyHints.Hint(key), KitPlace.Center(0f, -28f, width - 16f, 30f), TextSize.Small, color: Palette.HintOn(Palette.Teal));
         hint.Wrap = false;
         return button;
     }
@@ -105,7 +105,7 @@ public static partial class MenuPanels
             image.Color = color;
             image.CornerRadius = 12f;
             image.RaycastTarget = false;
-            UiKit.Label(face, "Label", text, KitPlace.Center(0f, 0f, 180f, 50f), TextSize.Small).Bold = true;
+            UiKit.Label(face, "Label", text, KitPlace.Center(0f, 0f, 180f, 50f), TextSize.Small, color: Palette.TextOn(color)).Bold = true;
             return face;
         }
         return (Face(what + "On", what + " ON", Palette.Green), Face(what + "Off", what + " OFF", Palette.Red));

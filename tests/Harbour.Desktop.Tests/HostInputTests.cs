@@ -1,0 +1,88 @@
+using System.Numerics;
+using Harbour.Desktop.Input;
+using Harbour.Engine.Core;
+using Harbour.Engine.Input;
+using Raylib_cs;
+
+namespace Harbour.Desktop.Tests;
+
+public sealed class HostInputTests
+{
+    [Theory]
+    [InlineData(Key.Semicolon, "m", Key.M)]     // French: right of L types M
+    [InlineData(Key.Q, "a", Key.A)]             // French: A sits at Q's place
+    [InlineData(Key.M, ",", Key.Comma)]         // French: M's place types a comma
+    [InlineData(Key.W, "z", Key.Z)]
+    [InlineData(Key.D1, "&", Key.D1)]           // the digit row keeps its digits
+    [InlineData(Key.Z, "ß", Key.None)]          // a letter's place typing what the engine has no key for
+    [InlineData(Key.A, null, Key.A)]            // no name from the layout: the place itself
+    [InlineData(Key.Space, null, Key.Space)]
+    public void A_key_types_what_the_layout_names_it(Key place, string? layoutName, Key typed)
+    {
+        Assert.Equal(typed, KeyMap.Typed(place, layoutName));
+    }
+
+    [Fact]
+    public void Without_key_names_what_a_key_typed_comes_from_pairing_the_frames_presses_with_its_characters()
+    {
+        int Code(KeyboardKey k) => (int)k;
+        // French: the key right of L typed "m", the key at M's place ",", Enter typed nothing.
+        var typed = KeyMap.TypedByPairing([Code(KeyboardKey.Semicolon), Code(KeyboardKey.Enter), Code(KeyboardKey.M)], ['m', ',']);
+        Assert.Equal(Key.M, typed[Code(KeyboardKey.Semicolon)]);
+        Assert.Equal(Key.Comma, typed[Code(KeyboardKey.M)]);
+        Assert.False(typed.ContainsKey(Code(KeyboardKey.Enter)));
+        // A dead key typed nothing yet: the counts differ, so nothing is guessed.
+        Assert.Empty(KeyMap.TypedByPairing([Code(KeyboardKey.LeftBracket), Code(KeyboardKey.E)], ['ê']));
+        Assert.Empty(KeyMap.TypedByPairing([Code(KeyboardKey.A)], [0xD800]));
+    }
+
+    [Fact]
+    public void A_tap_inside_one_frame_is_held_for_a_frame_and_no_change_overtakes_an_earlier_one()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = true });
+        world.Ui.SetScreenSize(1280, 720);
+        var queue = new RawInputQueue();
+        RawInput Key(KeyboardKey key, bool down) => new(RawInputKind.Key, (int)key, down, Harbour.Engine.Input.Key.None, default);
+        RawInput Click(bool down) => new(RawInputKind.MouseButton, 0, down, Harbour.Engine.Input.Key.None, new Vector2(100f, 20f));
+        // One poll brought: a click, a tap of A, then S went down.
+        queue.Items.AddRange([Click(true), Click(false), Key(KeyboardKey.A, true), Key(KeyboardKey.A, false), Key(KeyboardKey.S, true)]);
+
+        var frames = new List<string>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            queue.FeedFrame(world.Input);
+            world.Tick(1f / 60f);
+            var i = world.Input;
+            frames.Add($"{(i.IsPointerDown() ? "P" : "-")}{(i.IsKeyDown(Harbour.Engine.Input.Key.A) ? "A" : "-")}{(i.IsKeyDown(Harbour.Engine.Input.Key.S) ? "S" : "-")}");
+        }
+        // The click's release waits a frame; A's press waits behind it, and S behind A's release.
+        Assert.Equal(new[] { "P--", "-A-", "--S", "--S" }, frames);
+        Assert.Equal(new Vector2(100f, 700f), world.Input.PointerPosition);
+        Assert.Equal(0, queue.Count);
+        world.SendApplicationQuit();
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.05f, 0f, 0f)]           // resting drift
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, -0.575f, 0f, -0.5f)]        // halfway beyond the dead zone is half
+    public void A_stick_rests_inside_its_dead_zone_and_reaches_full_travel_outside(float x, float y, float ex, float ey)
+    {
+        var v = RaylibInput.DeadZone(x, y);
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+
+    [Fact]
+    public void The_shipped_linux_raylib_library_has_the_glfw_functions_the_input_hooks_need()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        Assert.True(File.Exists(library), library);
+        string[] names = ["InitWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwGetKeyName", "glfwGetCurrentContext"];
+        var table = RaylibSymbols.ElfSymbols(File.ReadAllBytes(library), names);
+        Assert.Equal(names.Order(), table.Keys.Order());
+        Assert.Equal(names.Length, table.Values.Distinct().Count());
+        Assert.DoesNotContain(0UL, table.Values);
+        Assert.Empty(RaylibSymbols.ElfSymbols("not an ELF file at all, but long enough to be read as one......."u8, names));
+    }
+}
