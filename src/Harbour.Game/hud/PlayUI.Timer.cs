@@ -42,8 +42,10 @@ public sealed partial class PlayUI
         if (run != _timerRun) yield break;
         // Without a chosen job there is nothing to time: no time-up for a job that never began.
         if (JobInPlay() is not { } job) yield break;
-        TimeObject?.SetActive(true);
         time = job.Time;
+        // The clock appears with the job's whole time rather than whatever it showed last.
+        if (time >= 1) ShowTime();
+        TimeObject?.SetActive(true);
         while (true)
         {
             if (time < 1)
@@ -55,10 +57,15 @@ public sealed partial class PlayUI
             yield return new WaitSeconds(1f);
             if (run != _timerRun) yield break;
             time--;
-            Min = (int)MathF.Floor(time / 60f);
-            Sec = time - 60 * Min;
-            if (TimeLeft is not null) TimeLeft.Text = FormatTime(Min, Sec);
+            ShowTime();
         }
+    }
+
+    private void ShowTime()
+    {
+        Min = (int)MathF.Floor(time / 60f);
+        Sec = time - 60 * Min;
+        if (TimeLeft is not null) TimeLeft.Text = FormatTime(Min, Sec);
     }
 
     /// <summary>"05:49": minutes and seconds, each padded to two digits at least.</summary>

@@ -59,6 +59,7 @@ public sealed class JobRoadTests : IDisposable
         Assert.True(_f.Harbour.Levels.IsInJob);
         _f.RunFor(1.02);
         Assert.True(_f.Shown("TimeObject"));
+        Assert.Equal("05:50", _f.Text("TimeObject/TimeLeft"));
         _f.RunFor(1.0);
         Assert.Equal("05:49", _f.Text("TimeObject/TimeLeft"));
 
@@ -76,6 +77,9 @@ public sealed class JobRoadTests : IDisposable
         Assert.Equal(("1000", "2000"), (_f.Text("JobCompletePanel/Panel/CoinsRewardTextOnJobComplete"), _f.Text("JobCompletePanel/Panel/DoubleRewardItems/DoubleCoinsRewardTextOnJobComplete")));
         Assert.Equal(coins + 1000, _f.Profile.Currency);
         Assert.Equal(1, _f.Harbour.JobKey(_f.Hud.NextCargoJob!.Name, "IsLocked"));
+        // Between jobs the ports are marked again, each only while it is in view.
+        Assert.All(markers.Where(m => m.Label != "Berth"), m => Assert.Equal(m.OnScreen, m.Enabled));
+        Assert.Contains(markers, m => m.Enabled);
 
         // The offer can be declined after its countdown; then Continue closes the panel (no interstitial is ready).
         Assert.False(_f.Find("JobCompletePanel/Panel/DoubleRewardItems/DoubleRewardCloseButton").GetComponent<UiButton>()!.Interactable);

@@ -107,10 +107,10 @@ internal static class HudLoadingControls
     private static void CarButton(SceneObject panel, string name, string text, KitPlace place, Key[] keys, Action<CarControlUI> set) =>
         HudShipControls.HeldButton(panel, name, text, place, keys).SceneObject.AddComponent<CarControlUI>(set);
 
-    /// <summary>"2/4" in a pill at the top centre, under the timer.</summary>
+    /// <summary>"2/4" in a pill at the top left, under the gauges, clear of the notifications at the top centre.</summary>
     private static UiText Count(SceneObject panel, string what)
     {
-        var pill = UiKit.Panel(panel, what + "Count", KitPlace.At(0.5f, 1f, 0f, -140f, 380f, 80f));
+        var pill = UiKit.Panel(panel, what + "Count", KitPlace.At(0f, 1f, 24f, -150f, 380f, 80f));
         pill.RaycastTarget = false;
         pill.CornerRadius = 40f;
         UiKit.Label(pill.SceneObject, "Label", what, KitPlace.Center(-70f, 0f, 200f, 60f), TextSize.Body, UiAlign.Left, Palette.Sand);

@@ -118,7 +118,8 @@ internal static class HudShipControls
         var root = UiKit.Panel(panel, "Throttle", place).SceneObject;
         UiKit.Label(root, "AheadKeys", KeyHints.Hint(HudBindings.ThrottleUp), KitPlace.At(0.5f, 1f, 0f, -10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
         UiKit.Label(root, "AsternKeys", KeyHints.Hint(HudBindings.ThrottleDown), KitPlace.At(0.5f, 0f, 0f, 10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
-        var track = Track(root, KitPlace.Center(0f, 0f, 36f, place.Size.Y - 110f));
+        // The grip (64 high) stays clear of the key lines at either end of its travel.
+        var track = Track(root, KitPlace.Center(0f, 0f, 36f, place.Size.Y - 160f));
         // The stop mark in the middle of the lever's travel.
         UiKit.Rect(track.SceneObject, "Stop", KitPlace.Center(0f, 0f, 90f, 4f)).SceneObject.AddComponent<UiImage>().Color = Palette.Sand;
         var handle = Handle(track.SceneObject, new Vector2(130f, 64f), "THR");

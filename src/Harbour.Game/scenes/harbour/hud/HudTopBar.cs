@@ -71,8 +71,8 @@ internal static class HudTopBar
     private static void Notifications(SceneObject canvas, PlayUI hud)
     {
         static KitPlace Row(float y) => KitPlace.At(0.5f, 1f, 0f, y, 860f, 90f);
-        hud.CargoJobNotification = HudLook.Pill(canvas, "CargoJobNotification", "Cargo aboard! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
-        hud.PassengerJobNotification = HudLook.Pill(canvas, "PassengerJobNotification", "Passengers aboard! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
+        hud.CargoJobNotification = HudLook.Pill(canvas, "CargoJobNotification", "Cargo job under way! Deliver it before the clock runs out.", Row(-150f), Icon.Check, Palette.Green);
+        hud.PassengerJobNotification = HudLook.Pill(canvas, "PassengerJobNotification", "Passenger job under way! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
         hud.CarTransportJobNotification = HudLook.Pill(canvas, "CarTransportJobNotification", "Cars aboard! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
         hud.ShallowWaterWarningNotification = HudLook.Pill(canvas, "ShallowWaterWarningNotification", "Shallow water! Turn back to deeper water.", Row(-250f), Icon.Lock, Palette.Red);
         hud.ShipDockNotification = HudLook.Pill(canvas, "ShipDockNotification", "Berth ahead: slow down and sail into it.", Row(-350f), Icon.Check, Palette.Sand);
