@@ -30,8 +30,16 @@ public static class ShipRig
         var smoke = new List<ParticleEmitter>();
         foreach (var f in funnels.Take(2))
         {
+            // Small soft puffs that rise and fade within a couple of seconds, so at speed they read as
+            // smoke from the funnel rather than a trail of squares on the water.
             var e = Emitter(ship, "Exhaust", f + new Vector3(0f, 2f, 0f), ParticlePreset.Smoke);
-            e.EmissionRate = 16f;
+            e.EmissionRate = 10f;
+            e.Lifetime = new FloatRange(1.2f, 2f);
+            e.StartSize = new FloatRange(0.35f, 0.6f);
+            e.EndSizeFactor = 2.5f;
+            e.StartSpeed = new FloatRange(1.5f, 2.5f);
+            e.Acceleration = new Vector3(0f, 1.5f, 0f);
+            e.StartColor = new Color(0.42f, 0.42f, 0.44f, 0.45f);
             smoke.Add(e);
         }
         ship.AddComponent<VehicleExhaust>(x =>
@@ -46,12 +54,14 @@ public static class ShipRig
         {
             var e = Emitter(ship, side < 0 ? "FoamPort" : "FoamStarboard", new Vector3(side * beam * 0.45f, 0.2f, length * 0.38f), ParticlePreset.Foam);
             e.LocalDirection = new Vector3(side, 0f, -0.4f);
-            e.StartSize = new FloatRange(0.6f, 1.2f);
+            e.StartSize = new FloatRange(0.3f, 0.6f);
+            e.Lifetime = new FloatRange(0.6f, 1.2f);
             foam.Add(e);
         }
         var wake = Emitter(ship, "Wake", new Vector3(0f, 0.2f, -length * 0.5f - 1f), ParticlePreset.Foam);
         wake.LocalDirection = new Vector3(0f, 0f, -1f);
-        wake.StartSize = new FloatRange(1f, 2f);
+        wake.StartSize = new FloatRange(0.5f, 0.9f);
+        wake.Lifetime = new FloatRange(0.8f, 1.5f);
         foam.Add(wake);
         ship.AddComponent<VehicleWaterFoam>(x =>
         {

@@ -225,9 +225,9 @@ public static class CarLoadingBuilder
     {
         var arrow = root.CreateChild("CarArrow");
         arrow.SetActive(false);
-        var green = Color.FromHex("#2BB673");
-        kit.Part(arrow, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.8f, 0.9f), green, new Vector3(90f, 0f, 0f));
-        kit.Part(arrow, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.1f), new Vector3(0.35f, 1f, 0.35f), green, new Vector3(90f, 0f, 0f));
+        var orange = Color.FromHex("#F28C28");
+        kit.Part(arrow, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.8f, 0.9f), orange, new Vector3(90f, 0f, 0f));
+        kit.Part(arrow, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.1f), new Vector3(0.35f, 1f, 0.35f), orange, new Vector3(90f, 0f, 0f));
         return arrow.AddComponent<ArrowFollow>(a => a.ArrowHeightFromPlayer = 3f);
     }
 }

@@ -106,14 +106,16 @@ public static class ContainerLoadingBuilder
 
         var camera = level.CreateChild("CraneCamera");
         camera.AddComponent<Camera>(c => c.Depth = 5f);
+        // High over the quay behind the crane and a little to its side, looking down over the jib to
+        // the ship: above the sheds at the back of the quay, with base, hook, boxes and ship in view.
         camera.AddComponent<FollowCamera>(f =>
         {
             f.Target = crane.Cranebase;
             f.FollowHeading = false;
-            f.YawOffset = site.Heading;
-            f.Distance = 24f;
-            f.Height = 15f;
-            f.LookHeight = 3f;
+            f.YawOffset = site.Heading + 20f;
+            f.Distance = 18f;
+            f.Height = 23f;
+            f.LookHeight = 1f;
             f.PositionDamping = 3f;
         });
 

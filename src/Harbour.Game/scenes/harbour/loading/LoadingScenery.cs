@@ -58,15 +58,20 @@ public sealed class LoadingScenery
 
         var canvas = UiKit.Canvas(world, "CarLoadingCanvas", sortOrder: 4);
         if (parent is not null) canvas.Transform.SetParent(parent.Transform, keepWorldPose: false);
-        var gaugeRect = UiKit.Rect(canvas.SceneObject, "ParkingGauge", KitPlace.At(0.5f, 0.72f, 0f, 0f, 170f, 170f));
+        // A gold pie that fills clockwise from the top, its caption under it; both show with the gauge,
+        // left of the middle, clear of the arrow over the car.
+        var gaugeRect = UiKit.Rect(canvas.SceneObject, "ParkingGauge", KitPlace.At(0.22f, 0.6f, 0f, 0f, 150f, 150f));
         gaugeRect.SceneObject.SetActive(false);
         var gauge = gaugeRect.SceneObject.AddComponent<UiImage>();
-        gauge.Color = Palette.Green;
-        gauge.CornerRadius = 85f;
+        gauge.Color = Palette.Gold;
+        gauge.CornerRadius = 75f;
         gauge.FillMethod = UiFillMethod.Radial360;
         gauge.FillAmount = 0f;
         gauge.RaycastTarget = false;
-        UiKit.Label(gaugeRect.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 170f, 60f), TextSize.Small);
+        var caption = UiKit.Panel(gaugeRect.SceneObject, "Caption", KitPlace.Center(0f, -110f, 220f, 56f));
+        caption.RaycastTarget = false;
+        caption.CornerRadius = 28f;
+        UiKit.Label(caption.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
         return new LoadingScenery(cameraObject, follow, gauge, canvas);
     }
 }
