@@ -71,6 +71,7 @@ public sealed class GaugeTests
         f.RunFor(1.0);
         Assert.True(f.Shown("FuelRefillPanel"));
         Assert.False(f.Shown("FuelRefillPanel/Panel/Close"));
+        Assert.Equal("Out of Fuel", f.Text("FuelRefillPanel/Panel/Title"));
         Assert.False(f.Harbour.Ship.Propulsion.IsEngineOn);
         Assert.True(f.Harbour.F.H.Log.Contains("StopFuelConsumption"));
     }
@@ -86,6 +87,7 @@ public sealed class GaugeTests
         f.Hud.ShowFuelRefillPanel();
         f.Tick();
         Assert.True(f.Shown("FuelRefillPanel/Panel/Close"));
+        Assert.Equal("Fuel Station", f.Text("FuelRefillPanel/Panel/Title"));
         Assert.Equal(canPay, f.Find("FuelRefillPanel/Panel/PayWithCoins").GetComponent<UiButton>()!.Interactable);
 
         // A press that still arrives when short does nothing but click.

@@ -39,11 +39,17 @@ internal static class HudHelpPanels
         // Loading on by hand is the way out of this panel: its close control would only click.
         Decline(cargo.Panel, "ParkCargoWithCaptain", "Load myself", hud.OnParkCargoWithCaptainButtonClick);
 
-        var fuel = Offer(canvas, "FuelRefillPanel", "Fuel Station", Icon.Fuel,
-            "Fill the tank to the brim and sail on.", PlayUI.FuelRefillPrice, hud.FillFuelWithCoins, hud.FillFuelWithVideoAd);
+        var fuel = Offer(canvas, "FuelRefillPanel", FuelPanelWording.StationTitle, Icon.Fuel,
+            FuelPanelWording.StationText, PlayUI.FuelRefillPrice, hud.FillFuelWithCoins, hud.FillFuelWithVideoAd);
         hud.FuelRefillPanel = fuel.Root;
         hud.FuelRefillWithCoinsButton = fuel.Pay;
         hud.CloseButtonOnFuelPanel = Decline(fuel.Panel, "Close", "Not now", hud.CloseFuelRefillPanel).SceneObject;
+        fuel.Panel.AddComponent<FuelPanelWording>(w =>
+        {
+            w.Title = fuel.Panel.Child("Title").GetComponent<UiText>();
+            w.Text = fuel.Panel.Child("Text").GetComponent<UiText>();
+            w.CloseButton = hud.CloseButtonOnFuelPanel;
+        });
 
         var sos = Offer(canvas, "SosPanel", "Rescue", Icon.Wrench,
             "A tug tows you to the nearest port and the hull is made good.", PlayUI.RescuePrice, hud.RescueWithCoins, hud.RescueWithVideoAd);
