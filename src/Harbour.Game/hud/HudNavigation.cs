@@ -19,7 +19,7 @@ public sealed class HudNavigation : Behaviour
     public readonly List<NavMarker> PortMarkers = new();
 
     /// <summary>How far inside the screen's edges an out-of-view pointer sits, as a share of the screen's height: clear of the controls and the minimap.</summary>
-    public const float EdgeShare = 0.36f;
+    public const float EdgeShare = 0.45f;
 
     private NavMarker? _berth;
     private Transform? _berthTarget;
