@@ -181,3 +181,27 @@ public sealed class ShipTests
         Assert.Equal("x", hud.CameraNumberText.Text);
     }
 }
+
+/// <summary>The chase camera with a lighthouse between it and the ship: it stops on the ship's side of the tower.</summary>
+public sealed class ChaseCameraTests
+{
+    [Fact]
+    public void The_chase_camera_is_pulled_in_front_of_a_lighthouse_rather_than_into_it()
+    {
+        using var h = new HarbourFixture(3, 0, p => p.TutorialSkipped());
+        h.Tick();
+        var tower = h.Levels.Levels[0].SceneObject.GetComponentsInChildren<BoxCollider>().First(c => c.SceneObject.Name == "Lighthouse").Transform;
+        var port = h.Levels.Levels[0].SceneObject.Transform;
+        // Out to sea from the tower, bow away from it: the camera would sit behind the ship, in the tower.
+        var seaward = Vector3.Transform(Vector3.UnitZ, port.Rotation);
+        var at = tower.Position + seaward * 25f;
+        h.Ship.Transform.SetPositionAndRotation(new Vector3(at.X, 0f, at.Z), port.Rotation);
+        h.StepPhysics(2);
+        h.RunFor(0.5);
+
+        var camera = h.Ship.Cameras[0].Transform.Position;
+        float toTower = Vector2.Distance(new Vector2(h.Ship.Transform.Position.X, h.Ship.Transform.Position.Z), new Vector2(tower.Position.X, tower.Position.Z));
+        float toCamera = Vector2.Distance(new Vector2(h.Ship.Transform.Position.X, h.Ship.Transform.Position.Z), new Vector2(camera.X, camera.Z));
+        Assert.True(toCamera < toTower - 1f, $"the camera is {toCamera:0.0} m back with the tower {toTower:0.0} m back");
+    }
+}

@@ -62,8 +62,6 @@ public sealed class LoadingFixture : IDisposable
             if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
         });
         H.Tick();
-        GiveCarButtonsTheirCar();
-        GiveShipsCarsOnDeck();
         // A harbour whose HUD has no crane or car buttons yet gets stand-ins, shown (as the HUD's
         // would be) only while their kind of loading runs, since both use some of the same keys.
         if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) _craneStandIn = StandInCranePanel(World);
@@ -150,35 +148,6 @@ public sealed class LoadingFixture : IDisposable
             CarTransportJobItem c => c.Name,
             _ => throw new InvalidOperationException(),
         });
-
-    /// <summary>The cars each car-transport job shows on the ship's deck while it sails, one empty group per job, where the harbour has none yet.</summary>
-    private void GiveShipsCarsOnDeck()
-    {
-        foreach (var ship in H.Scene.Gameplays)
-        {
-            if (ship.DummyDataInCarTransporterShip.Length > 0) continue;
-            ship.DummyDataInCarTransporterShip = Enumerable.Range(0, 7).Select(j =>
-            {
-                var group = ship.SceneObject.CreateChild($"CarsOnDeck{j}");
-                group.SetActive(false);
-                return group;
-            }).ToArray();
-        }
-    }
-
-    /// <summary>The HUD's car buttons drive the car in play (what the HUD itself will do once it carries the handler).</summary>
-    private void GiveCarButtonsTheirCar()
-    {
-        if (Hud.CarControlPanel is not { } panel || panel.GetComponentsInChildren<CarControlUI>(includeInactive: true).Count > 0) return;
-        (string, Action<CarControlUI>)[] buttons =
-        [
-            ("Throttle", c => c.IsThrottleButton = true),
-            ("Reverse", c => c.IsReverseButton = true),
-            ("SteerLeft", c => c.IsSteerLeftButton = true),
-            ("SteerRight", c => c.IsSteerRightButton = true),
-        ];
-        foreach (var (name, flag) in buttons) panel.Child(name).AddComponent<CarControlUI>(flag);
-    }
 
     /// <summary>Clicks a HUD object through the pointer and runs the frame that handles it.</summary>
     public void Click(SceneObject target)

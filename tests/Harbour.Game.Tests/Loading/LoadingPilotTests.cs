@@ -62,7 +62,12 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Lets the voyage that follows a loading run out of time, as a player who gives up on it, and closes the time-up panel.</summary>
+    /// <summary>
+    /// Lets the voyage that follows a loading run out of time, as a player who gives up on it,
+    /// closes the time-up panel and takes a moment before the next job, as a player does: the
+    /// voyage's timed ad break looks at the job once a second, and a job chosen within that second
+    /// would find it still counting.
+    /// </summary>
     private static void EndVoyage(LoadingFixture f)
     {
         f.H.RunFor(LevelManager.LoadingEndDelay + 0.5);
@@ -70,6 +75,7 @@ public sealed class LoadingPilotTests(ITestOutputHelper output)
         for (int i = 0; i < 3 * 50 && !f.Hud.JobTimeUpPanel!.ActiveInHierarchy; i++) f.H.Tick();
         Assert.True(f.Hud.JobTimeUpPanel!.ActiveInHierarchy);
         f.TapKey(Key.Enter);
+        f.H.RunFor(1.5);
     }
 
     private void Report(LoadingFixture f, int port, int job, string what, int count, int steps)

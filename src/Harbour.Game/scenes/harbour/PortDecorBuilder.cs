@@ -168,6 +168,10 @@ public static class PortDecorBuilder
         }
         if (!mole.Lighthouse) return;
         var head = new Vector3(0f, MoleTop - mid, length * 0.5f - 5f);
+        // The tower is solid, so the chase camera stops short of it instead of passing through.
+        var tower = obj.CreateChild("Lighthouse");
+        tower.Transform.LocalPosition = head + new Vector3(0f, 10f, 0f);
+        tower.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 20f, 4f));
         kit.Cylinder(head + new Vector3(0f, 8f, 0f), 4f, 16f, ShipColors.White);
         kit.Cylinder(head + new Vector3(0f, 10f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);
         kit.Cylinder(head + new Vector3(0f, 4f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);

@@ -71,9 +71,15 @@ public static class ShipBuilder
         var arrowAnchor = ship.CreateChild(ArrowAnchorName);
         arrowAnchor.Transform.LocalPosition = new Vector3(0f, 14f, 0f);
 
+        var chase = FollowCameraFor(root, item.Name, length);
+        chase.AddComponent<CameraClearance>(c =>
+        {
+            c.Follow = chase.GetComponent<FollowCamera>();
+            c.Ship = ship.GetComponent<PhysicsBody>();
+        });
         var cameras = new[]
         {
-            FollowCameraFor(root, item.Name, length),
+            chase,
             FixedCamera(ship, "BridgeCamera", new Vector3(0f, 11f, length * 0.3f), new Vector3(0f, 7f, length * 2f)),
             FixedCamera(ship, "HighCamera", new Vector3(0f, 70f, -length * 1.6f), new Vector3(0f, 0f, length * 0.8f)),
         };

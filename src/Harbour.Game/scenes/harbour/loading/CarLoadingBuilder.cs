@@ -122,12 +122,7 @@ public static class CarLoadingBuilder
     private static void BuildQuay(ModelKit kit, SceneObject root, LoadingSite site)
     {
         float top = site.QuayTop;
-        var apron = root.CreateChild("CarQuay");
-        apron.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(60f, 2f, 24f);
-            c.Center = new Vector3(0f, top - 1f, -12f);
-        });
+        site.SolidQuay(root, "CarQuay");
         var kerb = Color.FromHex("#E8D9A8");
         Solid(kit.Box(root, "KerbBack", new Vector3(0f, top + 0.3f, -23.8f), new Vector3(60f, 0.6f, 0.4f), kerb));
         Solid(kit.Box(root, "KerbLeft", new Vector3(-29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb));

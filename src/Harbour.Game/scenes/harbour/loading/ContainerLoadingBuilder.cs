@@ -51,12 +51,7 @@ public static class ContainerLoadingBuilder
     {
         var root = site.CreateRoot(parent, parent.World, "ContainerLoading");
         // The quay under the crane is solid, so a hook let down on bare quay stops on it.
-        var apron = root.CreateChild("CraneQuay");
-        apron.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(60f, 2f, 24f);
-            c.Center = new Vector3(0f, site.QuayTop - 1f, -12f);
-        });
+        site.SolidQuay(root, "CraneQuay");
         var idle = CraneRigBuilder.BuildIdle(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
         levels ??= NewLevels(root, site);

@@ -1,5 +1,4 @@
 using Harbour.Engine.Core;
-using Harbour.Engine.Mathematics;
 using Harbour.Game.Scenes.Models;
 
 namespace Harbour.Game.Scenes.Harbour.Loading;

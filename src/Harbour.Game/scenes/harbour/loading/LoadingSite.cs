@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Mathematics;
+using Harbour.Engine.Physics;
 
 namespace Harbour.Game.Scenes.Harbour.Loading;
 
@@ -26,6 +27,23 @@ public readonly record struct LoadingSite(Vector3 Position, float Heading, float
         root.SetActive(active);
         root.Transform.SetPositionAndRotation(Position, Rotation);
         return root;
+    }
+
+    /// <summary>
+    /// A solid slab under <paramref name="root"/> (an object at the site's origin) whose top is the
+    /// quay's: 60 m along the edge and 24 m inland, so what the loading lets down or drives on
+    /// stands on it whatever the harbour's own quay is made of.
+    /// </summary>
+    public SceneObject SolidQuay(SceneObject root, string name)
+    {
+        var slab = root.CreateChild(name);
+        float top = QuayTop;
+        slab.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(60f, 2f, 24f);
+            c.Center = new Vector3(0f, top - 1f, -12f);
+        });
+        return slab;
     }
 
     /// <summary>A site that lies <paramref name="along"/> metres further along the quay.</summary>
