@@ -10,8 +10,7 @@ namespace Harbour.Bench;
 /// tick (input dispatch and layout inside it) and the UI's paint list. A steady-state frame
 /// allocates nothing, so the collector never runs in the menu. Each case is a row of
 /// <see cref="Cases"/>: the scene the host starts with <c>--scene</c> and what a player does
-/// before the frames that count. The harbour joins as a "GamePlay" row once its scene is in the
-/// build list.
+/// before the frames that count.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -36,6 +35,14 @@ public class SceneFrameBenchmarks
             b.RunFor(2);
         }),
         new("MainMenu+ladder", GameScenes.MainMenu, b => b.RunFor(4)),
+        // The harbour opened straight (the stored ship at Port1), the welcome put away, sailing full ahead.
+        new("GamePlay", GameScenes.GamePlay, b =>
+        {
+            b.RunFor(1);
+            global::Harbour.Game.Hud.PlayUI.Instance!.TutorialPanel?.SetActive(false);
+            global::Harbour.Game.Harbour.Gameplay.Instance!.Propulsion.Throttle = 1f;
+            b.RunFor(2);
+        }),
     ];
 
     [ParamsSource(nameof(Cases))]

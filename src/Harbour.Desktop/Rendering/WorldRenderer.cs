@@ -189,6 +189,7 @@ internal sealed class WorldRenderer : IDisposable
             if (OutlineHull.TryGetOutline(material, out float outline, out var oc) && OutlineHull.Inflate(m, shape, outline) is { } hull)
                 _batch.Add(BatchPass.Outline, slot, RaylibSpace.Instance(hull, new Vector4(oc.R, oc.G, oc.B, oc.A + 2f)));
         }
+        AddStaticBatches(world, cam, frustum);
         _lit.Apply(light, time);
         _batch.Draw(_meshes, _lit.Material, BatchPass.Opaque, BatchPass.Outline);
         int textured = DrawTextured(light, time);
@@ -199,6 +200,27 @@ internal sealed class WorldRenderer : IDisposable
         DrawParticles(world, view);
         Raylib.EndMode3D();
         return _batch.Count + textured;
+    }
+
+    /// <summary>Merged scenery: a whole batch is skipped when its bounds are out of view, else part by part as renderers are.</summary>
+    private void AddStaticBatches(World world, EngineCamera cam, in ViewFrustum frustum)
+    {
+        foreach (var b in world.Rendering.StaticBatches.AsSpan())
+        {
+            if (!cam.Sees(b.Layer)) continue;
+            var (min, max) = b.Bounds;
+            if (!(min.X <= max.X)) continue;
+            var box = Matrix4x4.CreateScale(Vector3.Max(max - min, new Vector3(1e-3f))) * Matrix4x4.CreateTranslation((min + max) * 0.5f);
+            if (!frustum.MayContain(box, out _)) continue;
+            float unlit = b.Material.Shader == "Unlit" ? 2f : 0f;
+            foreach (ref readonly var p in b.WorldParts)
+            {
+                if (!frustum.MayContain(p.Matrix, out float pixels)) continue;
+                var c = p.Color;
+                int slot = PrimitiveMeshes.Slot(Map(p.Shape), PrimitiveMeshes.LodFor(pixels));
+                _batch.Add(c.A >= 0.999f ? BatchPass.Opaque : BatchPass.Clear, slot, RaylibSpace.Instance(p.Matrix, new Vector4(c.R, c.G, c.B, c.A + unlit)));
+            }
+        }
     }
 
     private InstanceBatch TexturedBatch(EngineTexture texture)

@@ -12,6 +12,7 @@ internal static class BuildList
     {
         Harbour.Game.Scenes.GameScenes.Register(scenes);
         scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Add(HarbourViewsScene.Name, HarbourViewsScene.Build);
         scenes.Add(Harbour.Game.Scenes.AdsShowcaseScene.BannersName, Harbour.Game.Scenes.AdsShowcaseScene.BuildBanners);
         scenes.Add(Harbour.Game.Scenes.AdsShowcaseScene.InterstitialName, Harbour.Game.Scenes.AdsShowcaseScene.BuildInterstitial);
     }

@@ -4,7 +4,7 @@ using Harbour.Engine.Particles;
 namespace Harbour.Engine.Rendering;
 
 /// <summary>
-/// What the host draws: the enabled cameras, mesh renderers, particle emitters and navigation HUDs (each listed
+/// What the host draws: the enabled cameras, mesh renderers, static batches, particle emitters and navigation HUDs (each listed
 /// by its component's OnEnable and dropped by its OnDisable), the environment, and the screen
 /// size (the UI's, which the host sets each frame).
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class RenderRegistry
     public RenderList<Camera> Cameras { get; } = new();
 
     public RenderList<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>Enabled batches of merged static scenery.</summary>
+    public RenderList<StaticMeshBatch> StaticBatches { get; } = new();
 
     public RenderList<ParticleEmitter> ParticleSystems { get; } = new();
 

@@ -1,28 +1,57 @@
+using Harbour.Engine.Core;
+using Harbour.Game.Loading;
+
 namespace Harbour.Game.Hud;
 
 /// <summary>
-/// What the harbour's rewarded advertisements pay for. The harbour they act on (parking, fuel,
-/// rescue, the completion panel) is built elsewhere; until it is, each handler records its grant
-/// so the reward dispatch can be followed end to end.
+/// What the harbour's rewarded videos pay for, called by the reward dispatch once the player has
+/// watched to the end. Each does what its coins button would have done, without the price.
 /// </summary>
 public sealed partial class PlayUI
 {
-    /// <summary>The handler that ran last, by name, or null before any reward.</summary>
+    /// <summary>The handler that ran last, by name, or null before any reward: the log of what was granted.</summary>
     public string? LastRewardGranted { get; private set; }
 
-    public void GoforAutoParkingAfterAd() => Grant(nameof(GoforAutoParkingAfterAd));
+    public void GoforAutoParkingAfterAd()
+    {
+        Granted(nameof(GoforAutoParkingAfterAd));
+        Ship?.AutoParking();
+        HideParkingOptions();
+    }
 
-    public void GoforAutoParkingCarAfterAd() => Grant(nameof(GoforAutoParkingCarAfterAd));
+    public void GoforAutoParkingCarAfterAd()
+    {
+        Granted(nameof(GoforAutoParkingCarAfterAd));
+        CarTransportLevelData.Instance.AliveIn(World)?.AutoParkAllCars();
+        HideCarParkingOptions();
+    }
 
-    public void GoforAutoParkingCargoAfterAd() => Grant(nameof(GoforAutoParkingCargoAfterAd));
+    public void GoforAutoParkingCargoAfterAd()
+    {
+        Granted(nameof(GoforAutoParkingCargoAfterAd));
+        CargoTransportLevelData.Instance.AliveIn(World)?.AutoParkAllCago();
+        HideCargoParkingOptions();
+    }
 
-    public void GoforFuelRefillAfterAd() => Grant(nameof(GoforFuelRefillAfterAd));
+    public void GoforFuelRefillAfterAd()
+    {
+        Granted(nameof(GoforFuelRefillAfterAd));
+        RefillFuel();
+    }
 
-    public void GoforRescueAfterAd() => Grant(nameof(GoforRescueAfterAd));
+    public void GoforRescueAfterAd()
+    {
+        Granted(nameof(GoforRescueAfterAd));
+        Rescue();
+    }
 
-    public void GoforDoubleReward() => Grant(nameof(GoforDoubleReward));
+    public void GoforDoubleReward()
+    {
+        Granted(nameof(GoforDoubleReward));
+        PayDoubleReward();
+    }
 
-    private void Grant(string handler)
+    private void Granted(string handler)
     {
         LastRewardGranted = handler;
         Log.Info($"Reward granted: {handler}.");

@@ -1,6 +1,7 @@
 using Harbour.Engine.Scenes;
 using Harbour.Game.Profile;
 using Harbour.Game.Scenes.Consent;
+using Harbour.Game.Scenes.Harbour;
 using Harbour.Game.Scenes.Loading;
 using Harbour.Game.Scenes.Menu;
 
@@ -9,8 +10,7 @@ namespace Harbour.Game.Scenes;
 /// <summary>
 /// The game's build list. The consent scene must be first: it alone starts the advertising client.
 /// The loading scene is build index 1, the one the consent scene loads, so a first run meets both
-/// acceptance panels one after the other. "GamePlay" joins once the harbour scene exists; until then
-/// loading it logs the engine's error and the menu's loading screen stays up.
+/// acceptance panels one after the other; the menu's port choice opens "GamePlay", the harbour.
 /// </summary>
 public static class GameScenes
 {
@@ -23,5 +23,6 @@ public static class GameScenes
         scenes.Add(ConsentScene.Name, ConsentScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
         scenes.Add(MainMenu, MenuScene.Build);
+        scenes.Add(GamePlay, GamePlayScene.Build);
     }
 }

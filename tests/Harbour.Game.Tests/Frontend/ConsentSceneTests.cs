@@ -117,7 +117,7 @@ public sealed class ConsentSceneTests : IDisposable
         _f.RunFor(1.1);
         _f.Click("Canvas/PrivacyPanel/Panel/PrivacyPolicy");
 
-        Assert.Equal([Harbour.Game.Settings.GameSettings.Defaults.PrivacyPolicyLink], _f.H.Browser.Opened);
+        Assert.Equal([global::Harbour.Game.Settings.GameSettings.Defaults.PrivacyPolicyLink], _f.H.Browser.Opened);
         Assert.True(PanelShown);
     }
 }

@@ -21,13 +21,14 @@ public sealed class FrontFixture : IDisposable
     private readonly bool _scriptedAds;
     private double _mark;
 
-    public FrontFixture(bool scriptedAds = false)
+    public FrontFixture(bool scriptedAds = false, bool saveInBackground = false)
     {
         _scriptedAds = scriptedAds;
+        H = new GameHarness(saveInBackground: saveInBackground);
         Prepare();
     }
 
-    public GameHarness H { get; } = new();
+    public GameHarness H { get; }
 
     public World World => H.World;
 
@@ -35,7 +36,7 @@ public sealed class FrontFixture : IDisposable
 
     public GameManager Profile => GameManager.Instance!;
 
-    public AdsManager AdsManager => Harbour.Game.Ads.AdsManager.Instance!;
+    public AdsManager AdsManager => global::Harbour.Game.Ads.AdsManager.Instance!;
 
     public SceneObject NoInternetPopup => AdsManager.NoInternetPopup!;
 

@@ -94,7 +94,7 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void After_a_harbour_visit_the_menu_waits_for_the_interstitial_to_close()
     {
-        var ad = _f.StartAds(Harbour.Game.Settings.GameSettings.Defaults.InterstitialSpecialAdId)[0];
+        var ad = _f.StartAds(global::Harbour.Game.Settings.GameSettings.Defaults.InterstitialSpecialAdId)[0];
         _f.Profile.IsGameFirstLoopCompleted = true;
         Load(accepted: true);
 
@@ -111,7 +111,7 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void Without_a_harbour_visit_no_interstitial_is_shown()
     {
-        var ad = _f.StartAds(Harbour.Game.Settings.GameSettings.Defaults.InterstitialSpecialAdId)[0];
+        var ad = _f.StartAds(global::Harbour.Game.Settings.GameSettings.Defaults.InterstitialSpecialAdId)[0];
         Load(accepted: true);
 
         Assert.Equal(9.1, _f.SecondsUntil(() => InMenu));

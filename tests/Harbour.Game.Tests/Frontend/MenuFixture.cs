@@ -24,7 +24,7 @@ public sealed class MenuFixture : IDisposable
 
     public MainMenu Menu => MainMenu.Instance!;
 
-    public string RewardedUnit => Harbour.Game.Settings.GameSettings.Defaults.RewardedSpecialAdId;
+    public string RewardedUnit => global::Harbour.Game.Settings.GameSettings.Defaults.RewardedSpecialAdId;
 
     /// <summary>Opens the ship panel as the main play button's bar ends: the profile's ship shown, the panels swapped.</summary>
     public void OpenShipPanel()

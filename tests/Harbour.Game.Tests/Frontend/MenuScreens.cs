@@ -37,7 +37,7 @@ public static class MenuScreens
             menu.OnDailyRewardButtonClick();
             f.Tick();
             f.Click(C + "DailyRewardPanel/Ladder/Claim");
-        }, () => f.TapKey(Harbour.Engine.Input.Key.Escape), [C + "DailyRewardPanel/RewardGivenPanel"]);
+        }, () => f.TapKey(global::Harbour.Engine.Input.Key.Escape), [C + "DailyRewardPanel/RewardGivenPanel"]);
         // Today's tile is claimed now: it turns green.
         yield return new("daily reward, claimed", menu.OnDailyRewardButtonClick, () => menu.OnBackClick("DailReward"), [C + "DailyRewardPanel/Ladder"]);
         yield return new("free coins", menu.OnFreeCoinsButtonClick, () => menu.FreeCoinsPanel!.SetActive(false), [C + "FreeCoinsPanel"]);

@@ -1,13 +1,12 @@
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
+using Harbour.Game.Harbour;
 
 namespace Harbour.Game.Tests.Frontend;
 
 /// <summary>The port panel and the loading screen that ends at the harbour scene.</summary>
 public sealed class PortSelectionTests : IDisposable
 {
-    private const string MissingHarbour = "Scene 'GamePlay' couldn't be loaded because it is not in the build list.";
-
     private readonly MenuFixture _m = new();
 
     public void Dispose() => _m.Dispose();
@@ -34,7 +33,7 @@ public sealed class PortSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_port_fills_the_bar_over_51_steps_then_the_missing_harbour_logs_its_error_and_the_loading_screen_stays()
+    public void A_port_fills_the_bar_over_51_steps_then_the_harbour_opens_at_that_port()
     {
         OpenPortPanel();
 
@@ -46,12 +45,13 @@ public sealed class PortSelectionTests : IDisposable
         // No interstitial is ready, so the flow lets go at once; the wait for it ends on the next frame.
         const double afterAd = FrontFixture.Step;
         Assert.Equal(afterAd + 5.0, F.SecondsUntil(() => Bar.FillAmount >= 1f), 4);
-        Assert.False(F.H.Log.Contains(MissingHarbour));
-        Assert.Equal(afterAd + 5.1 + 2.0, F.SecondsUntil(() => F.H.Log.Contains(MissingHarbour)), 4);
+        Assert.Null(LevelManager.Instance);
+        Assert.Equal(afterAd + 5.1 + 2.0, F.SecondsUntil(() => LevelManager.Instance is not null), 4);
 
-        F.RunFor(5);
-        Assert.NotNull(Game.Frontend.MainMenu.Instance);
-        Assert.True(_m.Menu.LoadingPanel.ActiveSelf);
+        Assert.Null(Game.Frontend.MainMenu.Instance);
+        Assert.Equal("Port3", LevelManager.Instance!.Levels[2].SceneObject.Name);
+        var start = LevelManager.Instance.Levels[2].ShipPositionOnGameStart!.Transform.Position;
+        Assert.Equal(start, LevelManager.Instance.Ships[LevelManager.Instance.SelectedShip].Transform.Position);
     }
 
     [Fact]
@@ -69,12 +69,8 @@ public sealed class PortSelectionTests : IDisposable
         F.Tick();
         Assert.Equal(4, F.Profile.SelectedPortIndex);
         Assert.True(Bar.FillAmount >= fill, "the bar does not start over");
-        Assert.Equal(1, CountAfter(7.5));
-    }
-
-    private int CountAfter(double seconds)
-    {
-        F.RunFor(seconds);
-        return F.H.Log.Count(MissingHarbour);
+        F.RunFor(7.5);
+        var harbour = LevelManager.Instance!;
+        Assert.Equal(harbour.Levels[4].ShipPositionOnGameStart!.Transform.Position, harbour.Ships[harbour.SelectedShip].Transform.Position);
     }
 }

@@ -13,13 +13,17 @@ public sealed class GameHarness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameHarness(DateTime? localNow = null, string? dataFolder = null, ulong seed = 1)
+    /// <param name="saveInBackground">Saves on a pool thread, as the shipped game makes them, for runs that save often and never read the file back mid-run.</param>
+    public GameHarness(DateTime? localNow = null, string? dataFolder = null, ulong seed = 1, bool saveInBackground = false)
     {
+        _saveInBackground = saveInBackground;
         DataFolder = dataFolder ?? CreateTemporaryFolder();
         OwnsFolder = dataFolder is null;
         WallClock = new ManualWallClock(localNow ?? new DateTime(2025, 6, 2, 10, 0, 0, DateTimeKind.Local));
         World = CreateWorld(seed);
     }
+
+    private readonly bool _saveInBackground;
 
     public string DataFolder { get; }
 
@@ -100,6 +104,7 @@ public sealed class GameHarness : IDisposable
             DataFolder = DataFolder,
             UrlOpener = Browser,
             InternetReachable = true,
+            SaveInBackground = _saveInBackground,
         });
         world.Log.AddSink(Log);
         return world;

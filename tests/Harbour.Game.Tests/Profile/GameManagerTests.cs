@@ -241,7 +241,7 @@ public sealed class GameManagerTests : IDisposable
     public void Rate_and_more_games_open_the_addresses_from_the_settings()
     {
         var m = _f.Launch();
-        m.UseSettings(Harbour.Game.Settings.GameSettings.Defaults with
+        m.UseSettings(global::Harbour.Game.Settings.GameSettings.Defaults with
         {
             StorePageLink = "https://studio.example/store/harbour",
             MoreGamesLink = "https://studio.example/more",

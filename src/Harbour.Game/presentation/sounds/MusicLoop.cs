@@ -123,7 +123,7 @@ internal static class MusicLoop
 
     private static void Shaker(MixBuffer buffer, double start, ulong seed)
     {
-        var random = new Harbour.Engine.Core.EngineRandom(seed);
+        var random = new global::Harbour.Engine.Core.EngineRandom(seed);
         var env = new Envelope(0.003, 0.03);
         const double held = 0.005;
         int first = FirstSample(buffer, start);

@@ -36,7 +36,7 @@ internal static class MenuOverlays
         panel.SetActive(false);
     }
 
-    private static SceneObject Message(SceneObject panel, string name, string text, Harbour.Engine.Mathematics.Color accent, Icon? icon = null)
+    private static SceneObject Message(SceneObject panel, string name, string text, global::Harbour.Engine.Mathematics.Color accent, Icon? icon = null)
     {
         var msg = UiKit.Rect(panel, name, KitPlace.Center(0f, 0f, 920f, 100f)).SceneObject;
         UiKit.IconImage(msg, "Icon", icon ?? (accent == Palette.Red ? Icon.Clock : Icon.Coin), KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);

@@ -70,7 +70,7 @@ public static class CarTransporterModel
     }
 
     /// <summary>A small car: body, cabin, glass and four wheels.</summary>
-    public static SceneObject Car(ModelKit kit, SceneObject parent, string name, Vector3 position, Harbour.Engine.Mathematics.Color paint)
+    public static SceneObject Car(ModelKit kit, SceneObject parent, string name, Vector3 position, global::Harbour.Engine.Mathematics.Color paint)
     {
         var car = parent.CreateChild(name);
         car.Transform.LocalPosition = position;

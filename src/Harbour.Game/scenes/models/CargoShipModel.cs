@@ -16,7 +16,7 @@ public static class CargoShipModel
     public static SceneObject Build(ModelKit kit, SceneObject parent, Material flag, string name = "Cargo Ship")
     {
         var ship = parent.CreateChild(name);
-        var hull = new HullShape(Length, Beam, 1.8f, Harbour.Game.Ui.Palette.SeaBlue, ShipColors.DeckGreen);
+        var hull = new HullShape(Length, Beam, 1.8f, global::Harbour.Game.Ui.Palette.SeaBlue, ShipColors.DeckGreen);
         ShipHull.Build(kit, ship, hull);
         float y = hull.DeckTop;
 
@@ -59,7 +59,7 @@ public static class CargoShipModel
         kit.Part(house, "Mast", PrimitiveShape.Cylinder, new Vector3(0f, y + 8f, -11.8f), new Vector3(0.16f, 2f, 0.16f), ShipColors.White);
 
         // A forecastle with a small mast at the bow.
-        kit.Box(ship, "Forecastle", new Vector3(0f, y + 0.5f, 11.6f), new Vector3(Beam - 0.6f, 1f, 3f), Harbour.Game.Ui.Palette.SeaBlue);
+        kit.Box(ship, "Forecastle", new Vector3(0f, y + 0.5f, 11.6f), new Vector3(Beam - 0.6f, 1f, 3f), global::Harbour.Game.Ui.Palette.SeaBlue);
         kit.Part(ship, "ForeMast", PrimitiveShape.Cylinder, new Vector3(0f, y + 2.5f, 12f), new Vector3(0.16f, 3f, 0.16f), ShipColors.Yellow);
 
         ShipHull.FlagPole(kit, ship, new Vector3(0f, y, -Length * 0.5f + 0.6f), flag);

@@ -30,7 +30,7 @@ public static class CruiseShipModel
             var deck = kit.Box(decks, $"Deck{i + 1}", new Vector3(0f, deckY, centreZ), new Vector3(widths[i], deckHeight - 0.08f, lengths[i]), ShipColors.White);
             // A dark band of cabin windows along both sides, and a teal balcony line under it.
             kit.Box(decks, $"Windows{i + 1}", new Vector3(0f, deckY + 0.1f, centreZ), new Vector3(widths[i] + 0.04f, 0.45f, lengths[i] - 1.2f), ShipColors.Glass);
-            kit.Box(decks, $"Rail{i + 1}", new Vector3(0f, deckY - 0.42f, centreZ), new Vector3(widths[i] + 0.06f, 0.08f, lengths[i] - 0.6f), Harbour.Game.Ui.Palette.SeaBlue);
+            kit.Box(decks, $"Rail{i + 1}", new Vector3(0f, deckY - 0.42f, centreZ), new Vector3(widths[i] + 0.06f, 0.08f, lengths[i] - 0.6f), global::Harbour.Game.Ui.Palette.SeaBlue);
             _ = deck;
         }
 
@@ -49,7 +49,7 @@ public static class CruiseShipModel
         }
 
         // A blue pool on the sun deck aft of the funnels.
-        kit.Box(ship, "Pool", new Vector3(0f, topY + 0.05f, -11.5f), new Vector3(2.4f, 0.1f, 3f), Harbour.Game.Ui.Palette.SeaBlue);
+        kit.Box(ship, "Pool", new Vector3(0f, topY + 0.05f, -11.5f), new Vector3(2.4f, 0.1f, 3f), global::Harbour.Game.Ui.Palette.SeaBlue);
 
         // Orange lifeboats hung along both sides of the first deck.
         var boats = ship.CreateChild("Lifeboats");

@@ -22,7 +22,7 @@ public static class OilTankerModel
 
         // Pipe runs along the deck: two big cargo lines, two thinner ones, on low supports.
         var pipes = ship.CreateChild("DeckPipes");
-        (float X, float D, Harbour.Engine.Mathematics.Color C)[] runs =
+        (float X, float D, global::Harbour.Engine.Mathematics.Color C)[] runs =
         [
             (-1.2f, 0.6f, ShipColors.Steel), (1.2f, 0.6f, ShipColors.Steel),
             (-2.2f, 0.35f, ShipColors.Yellow), (2.2f, 0.35f, ShipColors.FunnelRed),

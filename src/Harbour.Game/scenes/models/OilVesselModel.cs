@@ -13,7 +13,7 @@ public static class OilVesselModel
     public const float Length = 30f;
     public const float Beam = 7.8f;
 
-    public static readonly Harbour.Engine.Mathematics.Color HullOrange = Harbour.Engine.Mathematics.Color.FromHex("#E8590C");
+    public static readonly global::Harbour.Engine.Mathematics.Color HullOrange = global::Harbour.Engine.Mathematics.Color.FromHex("#E8590C");
 
     public static SceneObject Build(ModelKit kit, SceneObject parent, Material flag, string name = "Oil Vessel")
     {

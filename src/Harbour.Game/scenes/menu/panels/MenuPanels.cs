@@ -98,7 +98,7 @@ public static partial class MenuPanels
     /// <summary>The on and off faces of a sound or music toggle, laid over the button.</summary>
     private static (SceneObject On, SceneObject Off) Faces(SceneObject button, string what)
     {
-        SceneObject Face(string name, string text, Harbour.Engine.Mathematics.Color color)
+        SceneObject Face(string name, string text, global::Harbour.Engine.Mathematics.Color color)
         {
             var face = UiKit.Rect(button, name, KitPlace.Center(0f, 12f, 190f, 52f)).SceneObject;
             var image = face.AddComponent<UiImage>();

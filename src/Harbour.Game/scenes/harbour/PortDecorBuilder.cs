@@ -1,0 +1,181 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
+using Harbour.Engine.Mathematics;
+using Harbour.Game.Scenes.Models;
+
+namespace Harbour.Game.Scenes.Harbour;
+
+/// <summary>
+/// The look of a port, merged into one batch under its root: the ground round the basin with its
+/// quays, yellow edges and fenders, the moles with their lighthouses (and their colliders), gantry
+/// cranes along the quays, container stacks, warehouses, and a whitewashed town on the hill behind.
+/// Parts are placed in the port's frame: X to the right looking out to sea, Z out to sea.
+/// </summary>
+public static class PortDecorBuilder
+{
+    public const float MoleTop = 3.5f;
+
+    public static void Build(SceneObject portRoot, PortRecord port)
+    {
+        var kit = new DecorKit(portRoot, "Look");
+        kit.In(port.Basin);
+        float w = PortLayout.HalfWidth, side = w + MapLayout.PortSideLand, inner = PortLayout.InnerDepth;
+        float back = inner + MapLayout.PortBackLand, top = PortLayout.QuayTop;
+
+        // Ground slabs either side of the basin and behind it.
+        kit.Block((-side - w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
+        kit.Block((side + w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
+        kit.Block(0f, -(inner + back) * 0.5f, -LandBuilder.Footing, new Vector3(w * 2f, top + LandBuilder.Footing, back - inner), HarbourColors.Concrete);
+        // Asphalt aprons along the basin, a road behind the back quay.
+        kit.Block(0f, -inner - 16f, top, new Vector3(w * 2f, 0.05f, 32f), HarbourColors.Asphalt);
+        kit.Block(-w - 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
+        kit.Block(w + 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
+        kit.Block(0f, -inner - 117f, top, new Vector3(w * 2f + 40f, 0.06f, 22f), HarbourColors.Asphalt * 0.85f);
+
+        QuayEdge(kit, new Vector2(-w, -inner), new Vector2(w, -inner));
+        QuayEdge(kit, new Vector2(-w, 0f), new Vector2(-w, -inner));
+        QuayEdge(kit, new Vector2(w, -inner), new Vector2(w, 0f));
+
+        // Gantry cranes on the back quay east of the loading sites, and one on the east quay.
+        Crane(kit, new Vector3(85f, top, -inner - 7f), 0f, HarbourColors.CraneOrange);
+        Crane(kit, new Vector3(150f, top, -inner - 7f), 0f, HarbourColors.CraneRed);
+        Crane(kit, new Vector3(w + 7f, top, -95f), -90f, HarbourColors.CraneOrange);
+
+        // Container yards: behind the cranes, on both side grounds, and behind the road.
+        Stacks(kit, new Vector2(65f, -inner - 40f), 5, 3, port.Number);
+        Stacks(kit, new Vector2(-side + 40f, -60f), 6, 4, port.Number + 3);
+        Stacks(kit, new Vector2(w + 60f, -40f), 6, 4, port.Number + 5);
+        Stacks(kit, new Vector2(-150f, -inner - 140f), 8, 3, port.Number + 7);
+
+        Warehouse(kit, new Vector2(40f, -inner - 160f), new Vector2(60f, 26f));
+        Warehouse(kit, new Vector2(130f, -inner - 160f), new Vector2(50f, 26f));
+        Warehouse(kit, new Vector2(-side + 70f, -inner - 60f), new Vector2(36f, 60f));
+        Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
+        Town(kit, -inner - 215f, back, side, port.Number);
+
+        foreach (var mole in port.Breakwaters) Mole(portRoot, mole);
+    }
+
+    private static void QuayEdge(DecorKit kit, Vector2 from, Vector2 to)
+    {
+        var dir = Vector2.Normalize(to - from);
+        // The water lies to the left of the way the wall runs.
+        var water = new Vector2(-dir.Y, dir.X);
+        float length = Vector2.Distance(from, to);
+        var mid = (from + to) * 0.5f;
+        float yaw = Compass.Heading(dir);
+        kit.Box(new Vector3(mid.X - water.X * 0.4f, PortLayout.QuayTop + 0.05f, mid.Y - water.Y * 0.4f), new Vector3(0.6f, 0.12f, length), HarbourColors.QuayEdge, yaw);
+        kit.Box(new Vector3(mid.X + water.X * 0.3f, PortLayout.QuayTop - 1.3f, mid.Y + water.Y * 0.3f), new Vector3(0.6f, 1.4f, length), HarbourColors.Fender, yaw);
+        int bollards = (int)(length / 12f);
+        for (int i = 0; i < bollards; i++)
+        {
+            var p = from + dir * ((i + 0.5f) * length / bollards) - water * 1.5f;
+            kit.Cylinder(new Vector3(p.X, PortLayout.QuayTop + 0.35f, p.Y), 0.7f, 0.7f, HarbourColors.Fender);
+        }
+    }
+
+    /// <summary>A gantry crane standing at a quay point, its boom reaching out over the water (yaw 0: toward +Z).</summary>
+    public static void Crane(DecorKit kit, Vector3 foot, float yaw, Color paint)
+    {
+        var turn = Rotations.Euler(0f, yaw, 0f);
+        Vector3 P(float x, float y, float z) => foot + Vector3.Transform(new Vector3(x, y, z), turn);
+        for (int leg = 0; leg < 4; leg++)
+        {
+            float x = leg % 2 == 0 ? -5f : 5f;
+            float z = leg < 2 ? -4.5f : 4.5f;
+            kit.Box(P(x, 11f, z), new Vector3(1.1f, 22f, 1.1f), paint, yaw);
+        }
+        kit.Box(P(0f, 22.3f, 0f), new Vector3(11f, 1.6f, 10f), paint, yaw);
+        kit.Box(P(0f, 7f, -4.5f), new Vector3(10f, 0.7f, 0.7f), paint, yaw);
+        kit.Box(P(0f, 7f, 4.5f), new Vector3(10f, 0.7f, 0.7f), paint, yaw);
+        kit.Box(P(0f, 23.8f, 12f), new Vector3(2f, 1.4f, 44f), paint, yaw);
+        kit.Box(P(0f, 25.2f, -5f), new Vector3(4f, 2.4f, 5f), ShipColors.White, yaw);
+        kit.Box(P(0f, 21.6f, 7f), new Vector3(2.2f, 1.6f, 2.2f), HarbourColors.Glass, yaw);
+        kit.Box(P(0f, 22.8f, 20f), new Vector3(2.4f, 0.8f, 2.4f), HarbourColors.DarkSteel, yaw);
+        kit.Part(PrimitiveShape.Cylinder, P(0f, 18f, 20f), new Vector3(0.12f, 9f, 0.12f), ShipColors.Black);
+        kit.Box(P(0f, 13.3f, 20f), new Vector3(3f, 0.5f, 6.5f), ShipColors.Yellow, yaw);
+    }
+
+    /// <summary>Blocks of containers, rows × bays, one to four high, in a yard whose corner is at <paramref name="corner"/>.</summary>
+    public static void Stacks(DecorKit kit, Vector2 corner, int bays, int rows, int seed)
+    {
+        var size = new Vector3(2.6f, 2.6f, 6.2f);
+        for (int row = 0; row < rows; row++)
+        {
+            for (int bay = 0; bay < bays; bay++)
+            {
+                int height = 1 + (int)(LandBuilder.Hash(seed * 97 + row * 13 + bay) * 4f);
+                for (int tier = 0; tier < height; tier++)
+                {
+                    var colour = ShipColors.Cargo[(seed * 5 + row * 3 + bay * 7 + tier * 2) % ShipColors.Cargo.Length];
+                    kit.Box(new Vector3(corner.X + bay * (size.X + 0.4f), PortLayout.QuayTop + size.Y * (tier + 0.5f), corner.Y - row * (size.Z + 0.8f)), size, colour);
+                }
+            }
+        }
+    }
+
+    private static void Warehouse(DecorKit kit, Vector2 centre, Vector2 size)
+    {
+        kit.Block(centre.X, centre.Y, PortLayout.QuayTop, new Vector3(size.X, 11f, size.Y), HarbourColors.WarehouseWall);
+        kit.Block(centre.X, centre.Y, PortLayout.QuayTop + 11f, new Vector3(size.X + 1f, 0.8f, size.Y + 1f), HarbourColors.Roof);
+        kit.Block(centre.X, centre.Y + size.Y * 0.5f + 0.05f, PortLayout.QuayTop, new Vector3(size.X * 0.6f, 6f, 0.1f), HarbourColors.DarkSteel);
+    }
+
+    /// <summary>Rows of whitewashed houses with terracotta roofs climbing the hill behind the port, a church tower among them.</summary>
+    private static void Town(DecorKit kit, float fromZ, float back, float side, int seed)
+    {
+        float rise = 0f;
+        for (int row = 0; row < 9; row++)
+        {
+            float z = fromZ - row * 38f;
+            if (-z > back - 20f) break;
+            rise = row * 4f;
+            kit.Block(0f, z - 10f, PortLayout.QuayTop, new Vector3(side * 2f - 40f, rise + 0.5f, 40f), row % 2 == 0 ? HarbourColors.Grass : HarbourColors.Scrub);
+            for (int h = 0; h < 14; h++)
+            {
+                float r = LandBuilder.Hash(seed * 1000 + row * 50 + h);
+                if (r < 0.25f) continue;
+                float x = -side + 50f + h * (side * 2f - 100f) / 13f + (r - 0.5f) * 10f;
+                var size = new Vector3(12f + 8f * r, 7f + 6f * LandBuilder.Hash(h + row), 10f + 6f * r);
+                float ground = PortLayout.QuayTop + rise + 0.5f;
+                kit.Block(x, z, ground, size, r > 0.8f ? HarbourColors.Ochre : HarbourColors.Whitewash);
+                kit.Block(x, z, ground + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), HarbourColors.Terracotta);
+            }
+        }
+        kit.Block(-60f, fromZ - 80f, PortLayout.QuayTop + 8.5f, new Vector3(8f, 26f, 8f), HarbourColors.Whitewash);
+        kit.Part(PrimitiveShape.Cone, new Vector3(-60f, PortLayout.QuayTop + 37.5f, fromZ - 80f), new Vector3(9f, 6f, 9f), HarbourColors.Terracotta);
+        kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), HarbourColors.Olive);
+    }
+
+    /// <summary>A mole: stone from the sea bed, a walkway on top, a collider, and a lighthouse at its head.</summary>
+    public static void Mole(SceneObject portRoot, BreakwaterRecord mole)
+    {
+        var obj = portRoot.CreateChild("Mole");
+        obj.Transform.SetPositionAndRotation(Compass.World((mole.From + mole.To) * 0.5f, (MoleTop - LandBuilder.Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(mole.To - mole.From), 0f));
+        float length = Vector2.Distance(mole.From, mole.To);
+        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length));
+        var kit = new DecorKit(obj.AddComponent<StaticMeshBatch>(), Matrix4x4.Identity);
+        float mid = (MoleTop - LandBuilder.Footing) * 0.5f;
+        kit.Box(Vector3.Zero, new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length), HarbourColors.MoleStone);
+        kit.Box(new Vector3(0f, MoleTop - mid + 0.05f, 0f), new Vector3(mole.Width * 0.5f, 0.1f, length), HarbourColors.Concrete);
+        // Tetrapods along the seaward foot.
+        for (int i = 0; i < (int)(length / 9f); i++)
+        {
+            float z = -length * 0.5f + 4.5f + i * 9f;
+            kit.Part(PrimitiveShape.Sphere, new Vector3(mole.Width * 0.5f + 1.2f, -mid + 0.2f, z), new Vector3(3.4f, 2.6f, 3.4f), HarbourColors.DarkRock);
+        }
+        if (!mole.Lighthouse) return;
+        var head = new Vector3(0f, MoleTop - mid, length * 0.5f - 5f);
+        // The tower is solid, so the chase camera stops short of it instead of passing through.
+        var tower = obj.CreateChild("Lighthouse");
+        tower.Transform.LocalPosition = head + new Vector3(0f, 10f, 0f);
+        tower.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 20f, 4f));
+        kit.Cylinder(head + new Vector3(0f, 8f, 0f), 4f, 16f, ShipColors.White);
+        kit.Cylinder(head + new Vector3(0f, 10f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);
+        kit.Cylinder(head + new Vector3(0f, 4f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);
+        kit.Cylinder(head + new Vector3(0f, 17f, 0f), 2.6f, 2f, HarbourColors.Lamp);
+        kit.Part(PrimitiveShape.Cone, head + new Vector3(0f, 19.2f, 0f), new Vector3(3.4f, 2.4f, 3.4f), HarbourColors.BuoyRed);
+    }
+}

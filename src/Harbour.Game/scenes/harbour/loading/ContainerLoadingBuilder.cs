@@ -1,0 +1,187 @@
+using System.Numerics;
+using Harbour.Engine.Cameras;
+using Harbour.Engine.Core;
+using Harbour.Engine.Mathematics;
+using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
+using Harbour.Game.Loading;
+using Harbour.Game.Scenes.Models;
+using Harbour.Game.Ui;
+
+namespace Harbour.Game.Scenes.Harbour.Loading;
+
+/// <summary>What one port's container loading consists of.</summary>
+public sealed record ContainerLoadingPort(SceneObject DummyShip, SceneObject IdleCrane, SceneObject[] Levels);
+
+/// <summary>
+/// A port's container loading, in its loading site's frame: the idle crane, the dummy cargo ship
+/// moored alongside under it, and per cargo job a loading level holding its own working crane,
+/// the containers waiting on the quay, their copies on the hook and aboard and the markers of
+/// their places on deck.
+/// </summary>
+public static class ContainerLoadingBuilder
+{
+    public const int JobCount = 7;
+    public const int MaxContainers = 4;
+
+    /// <summary>Containers to load by job number.</summary>
+    public static readonly int[] ContainersByJob = [1, 1, 2, 2, 3, 3, 4];
+
+    /// <summary>A 20-foot box: length along the quay, height, width.</summary>
+    public static readonly Vector3 ContainerSize = new(6f, 2.6f, 2.4f);
+
+    public const float ShipZ = 5f;
+    public const float ShipFreeboard = 1.4f;
+    public const float QuayRowZ = -11f;
+
+    // The containers' spots on the quay and their places on deck, along the quay (x) and out from its edge (z).
+    private static readonly float[] QuayX = [-9f, 9f, -2f, 5f];
+    private static readonly Vector2[] DeckPlaces = [new(-3.2f, 6.3f), new(3.2f, 6.3f), new(-3.2f, 3.7f), new(3.2f, 3.7f)];
+
+    /// <summary>How far the hook's copy hangs: its top this far below the spreader's ray point.</summary>
+    public const float HookCopyGap = 0.2f;
+
+    public static float DeckTop => new HullShape(34f, 8f, ShipFreeboard, Color.White, Color.White).DeckTop;
+
+    /// <summary>
+    /// Builds a port's container loading under <paramref name="parent"/>, filling the given (inactive)
+    /// level objects, one per job number, or new ones under the site when none are given.
+    /// </summary>
+    public static ContainerLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, SceneObject[]? levels = null)
+    {
+        var root = site.CreateRoot(parent, parent.World, "ContainerLoading");
+        // The quay under the crane is solid, so a hook let down on bare quay stops on it.
+        site.SolidQuay(root, "CraneQuay");
+        var idle = CraneRigBuilder.BuildIdle(kit, root, site);
+        var ship = BuildDummyShip(kit, root, site);
+        levels ??= NewLevels(root, site);
+        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle);
+        return new ContainerLoadingPort(ship, idle, levels);
+    }
+
+    private static SceneObject[] NewLevels(SceneObject root, LoadingSite site)
+    {
+        var levels = new SceneObject[JobCount];
+        for (int j = 0; j < JobCount; j++) levels[j] = site.CreateRoot(root, root.World, $"CargoTransportLevel{j}", active: false);
+        return levels;
+    }
+
+    public static Vector3 QuaySpot(LoadingSite site, int i) => site.Point(QuayX[i], site.QuayTop + ContainerSize.Y * 0.5f, QuayRowZ);
+
+    public static Vector3 DeckPlace(LoadingSite site, int i) => site.Point(DeckPlaces[i].X, DeckTop, DeckPlaces[i].Y);
+
+    // Everything is placed in world terms, whatever the level object's own pose.
+    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle)
+    {
+        int count = ContainersByJob[job];
+        var crane = CraneRigBuilder.BuildWorking(kit, level, site);
+        var hook = crane.Hook!.Owner;
+
+        var onQuay = new SceneObject[count];
+        var onHook = new SceneObject[count];
+        var onShip = new SceneObject[count];
+        var places = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var colour = ShipColors.Cargo[(job * 3 + i * 5) % ShipColors.Cargo.Length];
+            onQuay[i] = Container(kit, level, $"Container{i + 1}", colour);
+            onQuay[i].Transform.SetPositionAndRotation(QuaySpot(site, i), site.Rotation);
+            onQuay[i].Tag = CraneController.ContainerTag;
+            onQuay[i].AddComponent<BoxCollider>(c => c.Size = ContainerSize);
+
+            onHook[i] = Container(kit, hook, $"ContainerOnHook{i + 1}", colour);
+            onHook[i].Transform.LocalPosition = new Vector3(0f, -CraneRigBuilder.HookBottom - HookCopyGap - ContainerSize.Y * 0.5f, 0f);
+
+            onShip[i] = Container(kit, level, $"ContainerOnShip{i + 1}", colour);
+            onShip[i].Transform.SetPositionAndRotation(DeckPlace(site, i) + Vector3.UnitY * (ContainerSize.Y * 0.5f), site.Rotation);
+
+            places[i] = Place(kit, level, $"ContainerPlace{i + 1}");
+            places[i].Transform.SetPositionAndRotation(DeckPlace(site, i), site.Rotation);
+        }
+
+        var camera = level.CreateChild("CraneCamera");
+        camera.AddComponent<Camera>(c => c.Depth = 5f);
+        // High over the quay behind the crane and a little to its side, looking down over the jib to
+        // the ship: above the sheds at the back of the quay, with base, hook, boxes and ship in view.
+        camera.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = crane.Cranebase;
+            f.FollowHeading = false;
+            f.YawOffset = site.Heading + 20f;
+            f.Distance = 18f;
+            f.Height = 23f;
+            f.LookHeight = 1f;
+            f.PositionDamping = 3f;
+        });
+
+        level.AddComponent<IdleCraneSwap>(s => s.IdleCrane = idle);
+        level.AddComponent<CargoTransportLevelData>(d =>
+        {
+            d.ContainersToLoad = onQuay;
+            d.DummyContainersOnHook = onHook;
+            d.DummyContainersOnShip = onShip;
+            d.ContainersUnloadPoints = places;
+            d.NumberOfContainersToLoad = count;
+        });
+    }
+
+    /// <summary>An inactive container: steel box with a darker door end and ribbed sides, turned with its parent.</summary>
+    private static SceneObject Container(ModelKit kit, SceneObject parent, string name, Color colour)
+    {
+        var box = parent.CreateChild(name);
+        box.SetActive(false);
+        kit.Box(box, "Shell", Vector3.Zero, ContainerSize, colour);
+        kit.Box(box, "Doors", new Vector3(ContainerSize.X * 0.5f, 0f, 0f), new Vector3(0.06f, ContainerSize.Y * 0.94f, ContainerSize.Z * 0.94f), colour * 0.75f);
+        kit.Box(box, "Ribs", Vector3.Zero, new Vector3(ContainerSize.X * 0.96f, ContainerSize.Y * 0.9f, ContainerSize.Z + 0.06f), colour * 0.88f);
+        kit.Box(box, "Roof", new Vector3(0f, ContainerSize.Y * 0.5f, 0f), new Vector3(ContainerSize.X * 0.98f, 0.04f, ContainerSize.Z * 0.98f), colour * 1.1f);
+        return box;
+    }
+
+    /// <summary>The marker of a container's place on deck: a thin painted plate, solid, that the spreader's ray finds.</summary>
+    private static SceneObject Place(ModelKit kit, SceneObject parent, string name)
+    {
+        var place = parent.CreateChild(name);
+        place.SetActive(false);
+        place.Tag = CraneController.ParkingTag;
+        var size = new Vector3(ContainerSize.X + 0.4f, 0.2f, ContainerSize.Z + 0.2f);
+        place.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        });
+        var mark = Color.FromHex("#2BB673");
+        for (int side = -1; side <= 1; side += 2)
+        {
+            kit.Box(place, side < 0 ? "EdgeA" : "EdgeB", new Vector3(side * size.X * 0.5f, 0.05f, 0f), new Vector3(0.2f, 0.1f, size.Z), mark);
+            kit.Box(place, side < 0 ? "EdgeC" : "EdgeD", new Vector3(0f, 0.05f, side * size.Z * 0.5f), new Vector3(size.X, 0.1f, 0.2f), mark);
+        }
+        return place;
+    }
+
+    /// <summary>The dummy cargo ship moored alongside under the crane, bow along the quay, its deck empty.</summary>
+    private static SceneObject BuildDummyShip(ModelKit kit, SceneObject parent, LoadingSite site)
+    {
+        var ship = parent.CreateChild("DummyCargoTransportShip");
+        ship.SetActive(false);
+        ship.Transform.SetPositionAndRotation(site.Point(0f, 0f, ShipZ), site.Rotation * Rotations.Euler(0f, 90f, 0f));
+        var hull = new HullShape(34f, 8f, ShipFreeboard, Palette.SeaBlue, ShipColors.DeckGreen);
+        ShipHull.Build(kit, ship, hull);
+        float deck = hull.DeckTop;
+        // Solid where the hook may come down: the deck and the bridge house at the stern.
+        var body = ship.CreateChild("DeckCollider");
+        body.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(8f, deck + 1.4f, 32f);
+            c.Center = new Vector3(0f, (deck - 1.4f) * 0.5f, -1f);
+        });
+        var house = kit.Box(ship, "Bridge", new Vector3(0f, deck + 2.5f, -14.5f), new Vector3(7f, 5f, 3.5f), ShipColors.White);
+        house.AddComponent<BoxCollider>();
+        kit.Box(ship, "BridgeWindows", new Vector3(0f, deck + 4.2f, -12.72f), new Vector3(6.6f, 0.6f, 0.05f), ShipColors.Glass);
+        kit.Box(ship, "Funnel", new Vector3(0f, deck + 6f, -15.5f), new Vector3(1.6f, 2.2f, 1.4f), ShipColors.FunnelRed);
+        for (int bay = 0; bay < 3; bay++)
+        {
+            kit.Box(ship, $"Coaming{bay}", new Vector3(0f, deck + 0.15f, -6.5f + bay * 6.5f), new Vector3(7.4f, 0.3f, 0.15f), ShipColors.Yellow);
+        }
+        return ship;
+    }
+}

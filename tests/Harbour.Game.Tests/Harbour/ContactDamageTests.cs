@@ -1,0 +1,65 @@
+using System.Numerics;
+using Harbour.Engine.Core;
+using Harbour.Engine.Physics;
+using Harbour.Game.Harbour;
+using Harbour.Game.Hud;
+
+namespace Harbour.Game.Tests.Harbour;
+
+/// <summary>Hard contacts: the ship driven against the back quay, the solver's impulses recorded beside the damage they did.</summary>
+public sealed class ContactDamageTests
+{
+    /// <summary>Sits on the ship and writes down, per physics step, the strength of the contact and the hull's condition.</summary>
+    private sealed class ContactLog : Behaviour
+    {
+        public readonly List<(long Step, float Impulse)> Contacts = new();
+        public readonly List<(long Step, float Health)> Health = new();
+
+        protected override void FixedUpdate() => Health.Add((World.Physics.StepCount, PlayUI.Instance!.HealthAmount));
+
+        protected override void OnCollisionStay(Collision collision) => Contacts.Add((World.Physics.StepCount, collision.Impulse.Length()));
+    }
+
+    /// <summary>The Oil Tanker at Port1 with full ahead from 5 m off the back quay, bow on, for six seconds.</summary>
+    private static ContactLog Ram(float threshold)
+    {
+        using var h = new HarbourFixture(3, 0);       // a first visit: the tutorial holds the job list back, the ship stays free
+        h.Tick();
+        var port = h.Levels.Levels[0].SceneObject.Transform;
+        var back = port.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        h.Ship.Transform.SetPositionAndRotation(port.TransformPoint(new Vector3(60f, 0f, -126f)), back);
+        h.Ship.ImpluseForce = threshold;
+        var log = h.Ship.SceneObject.AddComponent<ContactLog>();
+        h.Ship.Propulsion.Throttle = 1f;
+        h.StepPhysics(300);
+        return log;
+    }
+
+    [Fact]
+    public void Only_a_contact_harder_than_the_threshold_costs_a_damage_step_one_per_physics_step_and_an_equal_one_costs_nothing()
+    {
+        var free = Ram(float.PositiveInfinity);
+        Assert.True(free.Contacts.Count >= 10, $"the ship met the quay in {free.Contacts.Count} steps");
+        Assert.All(free.Health, s => Assert.Equal(free.Health[0].Health, s.Health));
+
+        // The same run again, the threshold exactly one of the recorded impulses.
+        var sorted = free.Contacts.Select(c => c.Impulse).Where(i => i > 0f).Order().ToList();
+        float threshold = sorted[sorted.Count / 2];
+        var run = Ram(threshold);
+        Assert.Equal(free.Contacts, run.Contacts);
+
+        float start = run.Health[0].Health;
+        float end = run.Health[^1].Health;
+        int harder = run.Contacts.Count(c => c.Impulse > threshold);
+        Assert.Contains(run.Contacts, c => c.Impulse == threshold);
+        Assert.Equal(harder, (int)MathF.Round((start - end) / PlayUI.HullDamagePerStep));
+        // Each damage step falls in a step whose contact was harder than the threshold (a step's
+        // contacts are reported once the step has been counted; the drop shows at the next step's start).
+        for (int i = 1; i < run.Health.Count; i++)
+        {
+            if (run.Health[i].Health >= run.Health[i - 1].Health) continue;
+            long step = run.Health[i].Step;
+            Assert.Contains(run.Contacts, c => c.Step == step && c.Impulse > threshold);
+        }
+    }
+}

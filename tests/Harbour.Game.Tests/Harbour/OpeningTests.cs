@@ -1,0 +1,24 @@
+using Harbour.Game.Harbour;
+
+namespace Harbour.Game.Tests.Harbour;
+
+/// <summary>Opening the harbour: the chosen ship at the chosen port, alone in play.</summary>
+public sealed class OpeningTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 4)]
+    [InlineData(4, 7)]
+    public void The_chosen_ship_starts_at_the_chosen_ports_marker_and_is_the_only_one_in_play(int ship, int port)
+    {
+        using var h = new HarbourFixture(ship, port);
+        h.Tick();
+
+        Assert.Equal(ship, h.Levels.SelectedShip);
+        var marker = h.Levels.Levels[port].ShipPositionOnGameStart!.Transform;
+        Assert.Equal(marker.Position, h.Levels.Ships[ship].Transform.Position);
+        Assert.Same(h.Scene.Gameplays[ship], Gameplay.Instance);
+        Assert.Single(h.Levels.Ships, s => s.ActiveSelf);
+        Assert.Equal($"Port{port + 1}", h.Ship.PortName);
+    }
+}

@@ -1,0 +1,160 @@
+using Harbour.Engine.Input;
+using Harbour.Engine.Ui;
+using Harbour.Game.Analytics;
+using Harbour.Game.Harbour;
+using Harbour.Game.Presentation;
+using Harbour.Game.Scenes;
+using Harbour.Game.Settings;
+using Harbour.Game.Tests.Ads;
+using Xunit;
+
+namespace Harbour.Game.Tests.Hud;
+
+/// <summary>The end of a job and the breaks in play: the reward and its doubling, the pause, the timed ad break, the map cover.</summary>
+public sealed class CompletionTests
+{
+    private const int OilTanker = 3;
+    private const string Offer = "JobCompletePanel/Panel/DoubleRewardItems/";
+
+    /// <summary>Takes the first cargo job of Port1 and runs until the ship is placed for it.</summary>
+    private static void StartFirstJob(HudFixture f)
+    {
+        f.RunFor(3.1);
+        f.Press("CargoJobSelectionPanel/Panel/Job1");
+        f.RunFor(3.0);
+        Assert.True(f.Harbour.Levels.IsInJob);
+    }
+
+    private static void Dock(HudFixture f)
+    {
+        f.Harbour.Ship.AutoParking();
+        f.RunFor(Gameplay.ParkDelay + 0.05);
+    }
+
+    [Fact]
+    public void A_watched_video_doubles_the_reward_once()
+    {
+        using var f = new HudFixture(ship: OilTanker);
+        var ad = (FakeRewardedAd)f.Harbour.F.StartAds(GameSettings.Defaults.RewardedSpecialAdId)[0];
+        StartFirstJob(f);
+        int coins = f.Profile.Currency;
+        Dock(f);
+        Assert.Equal(coins + 1000, f.Profile.Currency);
+
+        f.TapKey(Key.D2);
+        Assert.Equal("DoubleReward", f.Harbour.F.AdsManager.RewardedAdFor);
+        Assert.Equal(1, ad.Shows);
+        ad.EarnReward();
+        f.Tick();
+        Assert.Equal(coins + 2000, f.Profile.Currency);
+        Assert.Equal("2000", f.Text("JobCompletePanel/Panel/CoinsRewardTextOnJobComplete"));
+        Assert.True(f.Shown("JobCompletePanel/Panel/LevelCompleteItems"));
+        Assert.False(f.Shown("JobCompletePanel/Panel/DoubleRewardItems"));
+
+        // A second grant for the same completion pays nothing more.
+        f.Hud.GoforDoubleReward();
+        Assert.Equal(coins + 2000, f.Profile.Currency);
+    }
+
+    [Fact]
+    public void The_offer_counts_down_five_to_nought_before_it_can_be_declined()
+    {
+        using var f = new HudFixture(ship: OilTanker);
+        f.Hud.ShowLevelCompletePanel();
+        var close = f.Find(Offer + "DoubleRewardCloseButton").GetComponent<UiButton>()!;
+        var seen = new List<string>();
+        for (int s = 0; s < 6; s++)
+        {
+            seen.Add(f.Text(Offer + "DoubleRewardCloseButton/DoubleRewardCloseTimerText"));
+            Assert.False(close.Interactable);
+            f.RunFor(1.0);
+        }
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], seen);
+        f.RunFor(0.1);
+        Assert.Equal("", f.Text(Offer + "DoubleRewardCloseButton/DoubleRewardCloseTimerText"));
+        Assert.True(close.Interactable);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_silences_only_a_game_with_sound_and_going_home_restores_the_volume(bool soundOn)
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: p => p.UpdateSoundSettings(soundOn ? 1 : 0));
+        f.Tick();
+        var sound = SoundManager.Instance!;
+        Assert.Equal(soundOn, sound.IsSoundOn);
+        float before = f.World.Audio.MasterVolume;
+
+        f.TapKey(Key.Escape);
+        f.Tick(2);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(soundOn ? 0f : before, f.World.Audio.MasterVolume);
+        Assert.True(f.Shown("PausePanel"));
+
+        f.TapKey(Key.Escape);
+        Assert.False(f.Shown("PausePanel"));
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.Equal(before, f.World.Audio.MasterVolume);
+
+        f.TapKey(Key.Escape);
+        f.Tick(2);
+        // The menu loads at the end of the frame of the press and takes the home flag at once.
+        f.Press("PausePanel/Panel/Home");
+        Assert.Equal(1f, f.World.Audio.MasterVolume);
+        Assert.Equal(GameScenes.MainMenu, f.World.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(90, 90.0)]
+    [InlineData(0, -1.0)]
+    [InlineData(-5, -1.0)]
+    public void The_ad_break_covers_the_screen_once_the_set_seconds_into_a_job(int seconds, double expectedAt)
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = seconds);
+        StartFirstJob(f);
+        double shownAt = -1;
+        for (int i = 0; i < 100 * 50 && shownAt < 0; i++)
+        {
+            f.Tick();
+            if (f.Shown("LoadingMap")) shownAt = (i + 1) * HudFixture.Step;
+        }
+        Assert.Equal(expectedAt, shownAt, 0.1);
+        if (seconds <= 0) return;
+        // No interstitial is ready, so the flow ends at once after its 2 s and the cover goes half a second later.
+        f.RunFor(2.45);
+        Assert.True(f.Shown("LoadingMap"));
+        f.RunFor(0.2);
+        Assert.False(f.Shown("LoadingMap"));
+    }
+
+    [Theory]
+    [InlineData(50.0, false)]
+    [InlineData(89.5, true)]
+    public void A_job_that_ends_before_the_last_second_of_the_countdown_gets_no_break(double endAt, bool breakCovers)
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 90);
+        StartFirstJob(f);
+        f.RunFor(endAt);
+        f.Harbour.Ship.AutoParking();
+        bool covered = false;
+        for (int i = 0; i < 50 * 5; i++)
+        {
+            f.Tick();
+            covered |= f.Shown("LoadingMap");
+        }
+        Assert.Equal(breakCovers, covered);
+    }
+
+    [Fact]
+    public void A_map_transition_covers_the_screen_for_two_seconds()
+    {
+        using var f = new HudFixture(ship: OilTanker);
+        f.Hud.ShowLoadingToShortLevel();
+        Assert.True(f.Shown("LoadingMap"));
+        f.RunFor(1.9);
+        Assert.True(f.Shown("LoadingMap"));
+        f.RunFor(0.2);
+        Assert.False(f.Shown("LoadingMap"));
+    }
+}
