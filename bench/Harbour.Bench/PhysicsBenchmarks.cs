@@ -48,7 +48,7 @@ public class PhysicsBenchmarks
             for (int row = 0; row < 20; row++)
             for (int col = 0; col < 30; col++)
             {
-                if (row == 0 && col == 0) yield return (new Vector3(0f, -1f, -30f), new Vector3(60f, 2f, 8f)); // the crates' quay
+                if (row == 0 && col == 0) yield return (new Vector3(0f, -1f, -30f), new Vector3(60f, 2f, 16f)); // the crates' quay
                 else yield return (new Vector3(-174f + col * 12f, 0f, row * 12f), new Vector3(6f, 4f, 4f));
             }
         }
@@ -62,29 +62,32 @@ public class PhysicsBenchmarks
 
         public static Vector3 ShipStart(int i) => new(-150f + 13f * i, 0f, 6f + (i % 18) * 12f);
 
-        // Each crate in a lane of its own across the quay, so they slide end to end instead of
+        // Each crate in a lane of its own on the quay, so they slide end to end instead of
         // meeting and pushing against each other for good.
-        public static Vector3 CrateStart(int i) => new(-25f + 10f * i, 0.5f, -33f + 1.2f * i);
+        public static Vector3 CrateStart(int i) => new(-25f + 10f * i, 0.5f, -35f + 2f * i);
 
-        /// <summary>The force that holds a mover at its lane speed, turning it round at the lane ends.</summary>
-        public static Vector3 Drive(Vector3 position, Vector3 velocity, float mass, ref float direction, float span, float speed, float gain)
+        /// <summary>
+        /// The force that holds a mover at its lane speed and in its lane (at <paramref name="lane"/>
+        /// on Z, so nothing drifts off the quay over a long run), turning it round at the lane ends.
+        /// </summary>
+        public static Vector3 Drive(Vector3 position, Vector3 velocity, float mass, ref float direction, float span, float speed, float gain, float lane)
         {
             if (position.X > span) direction = -1f;
             else if (position.X < -span) direction = 1f;
-            return new Vector3((direction * speed - velocity.X) * mass * gain, 0f, -velocity.Z * mass * gain);
+            return new Vector3((direction * speed - velocity.X) * mass * gain, 0f, (lane - position.Z - velocity.Z) * mass * gain);
         }
     }
 
     private sealed class Sailor : Behaviour
     {
-        public float Direction = 1f, Span, Speed, Gain;
+        public float Direction = 1f, Span, Speed, Gain, Lane;
         public int Calls;
         private PhysicsBody _body = null!;
 
         protected internal override void Awake() => _body = GetComponent<PhysicsBody>()!;
 
         protected internal override void FixedUpdate() =>
-            _body.AddForce(Layout.Drive(_body.Position, _body.Velocity, _body.Mass, ref Direction, Span, Speed, Gain));
+            _body.AddForce(Layout.Drive(_body.Position, _body.Velocity, _body.Mass, ref Direction, Span, Speed, Gain, Lane));
 
         protected internal override void OnTriggerEnter(Collider other) => Calls++;
         protected internal override void OnTriggerStay(Collider other) => Calls++;
@@ -129,7 +132,7 @@ public class PhysicsBenchmarks
                 b.UseGravity = false;
                 b.Freeze = BodyFreeze.PositionY | BodyFreeze.RotationX | BodyFreeze.RotationZ;
             }));
-            ship.AddComponent<Sailor>(s => { s.Span = 170f; s.Speed = 6f; s.Gain = Layout.ShipGain; });
+            ship.AddComponent<Sailor>(s => { s.Span = 170f; s.Speed = 6f; s.Gain = Layout.ShipGain; s.Lane = Layout.ShipStart(i).Z; });
         }
         for (int i = 0; i < Layout.Crates; i++)
         {
@@ -137,7 +140,7 @@ public class PhysicsBenchmarks
             crate.Transform.Position = Layout.CrateStart(i);
             crate.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
             _engineMovers.Add(crate.AddComponent<PhysicsBody>(b => b.Mass = Layout.CrateMass));
-            crate.AddComponent<Sailor>(s => { s.Span = 28f; s.Speed = 2f; s.Gain = Layout.CrateGain; s.Direction = i % 2 == 0 ? 1f : -1f; });
+            crate.AddComponent<Sailor>(s => { s.Span = 28f; s.Speed = 2f; s.Gain = Layout.CrateGain; s.Lane = Layout.CrateStart(i).Z; s.Direction = i % 2 == 0 ? 1f : -1f; });
         }
         for (int i = 0; i < WarmUpSteps; i++) _world.Tick(Dt);
     }
@@ -158,12 +161,12 @@ public class PhysicsBenchmarks
         {
             var body = AddMover(new BoxShape(4f, 2f, 2f), Layout.ShipStart(i), Layout.ShipMass);
             body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearZ | MotionAxes.AngularY;
-            body.Tag = new RawDrive { Span = 170f, Speed = 6f, Gain = Layout.ShipGain, Gravity = false };
+            body.Tag = new RawDrive { Span = 170f, Speed = 6f, Gain = Layout.ShipGain, Lane = Layout.ShipStart(i).Z, Gravity = false };
         }
         for (int i = 0; i < Layout.Crates; i++)
         {
             var body = AddMover(new BoxShape(1f), Layout.CrateStart(i), Layout.CrateMass);
-            body.Tag = new RawDrive { Span = 28f, Speed = 2f, Gain = Layout.CrateGain, Gravity = true, Direction = i % 2 == 0 ? 1f : -1f };
+            body.Tag = new RawDrive { Span = 28f, Speed = 2f, Gain = Layout.CrateGain, Lane = Layout.CrateStart(i).Z, Gravity = true, Direction = i % 2 == 0 ? 1f : -1f };
         }
         for (int i = 0; i < WarmUpSteps; i++) RawJitterStep();
     }
@@ -244,11 +247,13 @@ public class PhysicsBenchmarks
         {
             var body = _rawMovers[i];
             var drive = (RawDrive)body.Tag!;
-            var force = Layout.Drive(ToN(body.Position), ToN(body.Velocity), body.Mass, ref drive.Direction, drive.Span, drive.Speed, drive.Gain);
+            var force = Layout.Drive(ToN(body.Position), ToN(body.Velocity), body.Mass, ref drive.Direction, drive.Span, drive.Speed, drive.Gain, drive.Lane);
             // The engine's way in: the step's impulse and gravity as a velocity change spread over
             // the substeps, so they act in this step (Jitter's own force would wait for the next).
-            var dv = force * Dt / body.Mass;
-            if (drive.Gravity && body.IsActive) dv += new Vector3(0f, -9.81f, 0f) * Dt;
+            // Written as the engine writes it, so both round alike.
+            var impulse = force * Dt;
+            var gravity = drive.Gravity && body.IsActive ? new Vector3(0f, -9.81f, 0f) * Dt : Vector3.Zero;
+            var dv = impulse * ToN(body.Data.InverseMassVector) + gravity;
             if (!body.IsActive) body.Velocity += ToJ(dv);
             else body.Data.DeltaVelocity += ToJ(dv * share);
         }
@@ -286,7 +291,7 @@ public class PhysicsBenchmarks
 
     private sealed class RawDrive
     {
-        public float Direction = 1f, Span, Speed, Gain;
+        public float Direction = 1f, Span, Speed, Gain, Lane;
         public bool Gravity;
     }
 
