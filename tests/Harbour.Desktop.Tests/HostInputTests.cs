@@ -62,6 +62,39 @@ public sealed class HostInputTests
         world.SendApplicationQuit();
     }
 
+    [Fact]
+    public void A_stalled_frame_that_overflows_the_queue_leaves_no_key_or_button_held_that_the_window_let_go()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = true });
+        world.Ui.SetScreenSize(1280, 720);
+        var queue = new RawInputQueue();
+        RawInput Key(KeyboardKey key, bool down) => new(RawInputKind.Key, (int)key, down, Harbour.Engine.Input.Key.None, default);
+        RawInput Click(bool down) => new(RawInputKind.MouseButton, 0, down, Harbour.Engine.Input.Key.None, new Vector2(100f, 20f));
+        queue.Items.AddRange([Key(KeyboardKey.A, true), Key(KeyboardKey.D, true), Click(true)]);
+        queue.FeedFrame(world.Input);
+        world.Tick(1f / 60f);
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.A) && world.Input.IsPointerDown());
+
+        // During a stall: A and the button are let go, W goes down, then hundreds of taps of S.
+        queue.Items.AddRange([Key(KeyboardKey.A, false), Click(false), Key(KeyboardKey.W, true)]);
+        for (int i = 0; i < 200; i++) queue.Items.AddRange([Key(KeyboardKey.S, true), Key(KeyboardKey.S, false)]);
+        queue.Trim();
+        Assert.InRange(queue.Count, 1, 260);
+        for (int frame = 0; frame < 400 && queue.Count > 0; frame++)
+        {
+            queue.FeedFrame(world.Input);
+            world.Tick(1f / 60f);
+        }
+
+        Assert.Equal(0, queue.Count);
+        Assert.False(world.Input.IsKeyDown(Harbour.Engine.Input.Key.A));
+        Assert.False(world.Input.IsPointerDown());
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.W));
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.D));
+        Assert.False(world.Input.IsKeyDown(Harbour.Engine.Input.Key.S));
+        world.SendApplicationQuit();
+    }
+
     [Theory]
     [InlineData(0.1f, 0.05f, 0f, 0f)]           // resting drift
     [InlineData(1f, 0f, 1f, 0f)]
