@@ -35,12 +35,19 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         SignalDuringPlay("TERM", [], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
     }
 
-    private static void SignalDuringPlay(string signal, string[] mode, IReadOnlyDictionary<string, string?> env)
+    /// <summary>A data folder in <paramref name="dir"/> with the quiet settings.</summary>
+    private static string DataFolder(TempFolder dir)
     {
-        using var dir = new TempFolder();
         string data = Path.Combine(dir.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+        return data;
+    }
+
+    private static void SignalDuringPlay(string signal, string[] mode, IReadOnlyDictionary<string, string?> env)
+    {
+        using var dir = new TempFolder();
+        string data = DataFolder(dir);
         string marker = Path.Combine(dir.Path, "accepted.txt");
         // Accepting the privacy terms is stored without a save: only quitting writes it.
         string script = dir.Write("play.txt", $"""
@@ -76,9 +83,7 @@ public sealed class ShutdownTests(ITestOutputHelper output)
     public void A_second_signal_ends_a_game_that_hangs_while_quitting()
     {
         using var dir = new TempFolder();
-        string data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+        string data = DataFolder(dir);
         string marker = Path.Combine(dir.Path, "running.txt");
         string script = dir.Write("idle.txt", $"""
             wait 0.1
