@@ -28,6 +28,7 @@ public class PhysicsBlockBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
+        PhysicsBenchmarks.CheckSameSimulation();
         _engine.SetUpEngine();
         _raw.SetUpRaw();
         _engineTicks = new long[1 << 20];

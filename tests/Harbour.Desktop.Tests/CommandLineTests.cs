@@ -113,7 +113,9 @@ public sealed class CommandLineTests
         HostResult r;
         using (new Harbour.Tests.Shared.ReadOnlyFolder(data))
         {
-            r = HostProcess.Run(["--headless", "--data-dir", data, "--script", script], NoDisplay);
+            var (program, args) = Harbour.Tests.Shared.ReadOnlyFolder.ChildCommand(HostProcess.DotnetHost(),
+                [Path.Combine(AppContext.BaseDirectory, "Harbour.dll"), "--headless", "--data-dir", data, "--script", script]);
+            r = HostProcess.RunProgram(program, args, NoDisplay);
         }
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("cannot be written", r.Stderr);

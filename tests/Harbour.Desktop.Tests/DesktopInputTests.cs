@@ -56,6 +56,42 @@ public sealed partial class DesktopInputTests
         }
     }
 
+    /// <summary>
+    /// Where the window's events cannot be hooked the host reads the window's state each frame:
+    /// key taps still land through Raylib's queue of pressed keys, and clicks held longer than a
+    /// frame are seen down (a quarter of a second: frames on a loaded CI machine can take a tenth).
+    /// </summary>
+    [InputFact]
+    public void Without_the_event_hooks_key_taps_and_held_clicks_all_register()
+    {
+        var display = VirtualScreen.Instance.RequireDisplay();
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        var log = Path.Combine(data, "harbour.log");
+        var (x, y) = ShowcasePlayCentre(1280, 720);
+        var env = new Dictionary<string, string?>(Env(display)) { [Harbour.Desktop.Hosting.WindowLoop.NoInputHooksVariable] = "1" };
+
+        using var host = HostProcess.Start(["--scene", "Showcase", "--data-dir", data], env);
+        try
+        {
+            var window = DesktopTools.WaitForWindow(display, host);
+            Assert.Contains("the window's state is read each frame", DesktopTools.ReadShared(log));
+            DesktopTools.Xdotool(display, "windowfocus", "--sync", window);
+            DesktopTools.Xdotool(display, "mousemove", "--window", window, $"{x}", $"{y}");
+            for (int i = 0; i < 10; i++) DesktopTools.Xdotool(display, "mousedown", "1", "sleep", "0.25", "mouseup", "1", "sleep", "0.25");
+            Assert.True(DesktopTools.WaitUntil(() => Clicks(log) >= 10, 20), $"10 held clicks should count, {Clicks(log)} did");
+            // Press and release together, spaced so that no two taps of the key share a frame.
+            DesktopTools.Xdotool(display, ["key", "--delay", "300", .. Enumerable.Repeat("Return", 10)]);
+            Assert.True(DesktopTools.WaitUntil(() => Clicks(log) >= 20, 20), $"10 Enter taps should count too, {Clicks(log) - 10} did");
+            Thread.Sleep(300);
+            Assert.Equal(20, Clicks(log));
+        }
+        finally
+        {
+            Stop(host);
+        }
+    }
+
     private static int Clicks(string log) => PlayClicked().Matches(DesktopTools.ReadShared(log)).Count;
 
     [GeneratedRegex(@"Showcase: Play clicked \(\d+\)")]

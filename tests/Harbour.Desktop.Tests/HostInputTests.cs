@@ -62,6 +62,39 @@ public sealed class HostInputTests
         world.SendApplicationQuit();
     }
 
+    [Fact]
+    public void A_stalled_frame_that_overflows_the_queue_leaves_no_key_or_button_held_that_the_window_let_go()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = true });
+        world.Ui.SetScreenSize(1280, 720);
+        var queue = new RawInputQueue();
+        RawInput Key(KeyboardKey key, bool down) => new(RawInputKind.Key, (int)key, down, Harbour.Engine.Input.Key.None, default);
+        RawInput Click(bool down) => new(RawInputKind.MouseButton, 0, down, Harbour.Engine.Input.Key.None, new Vector2(100f, 20f));
+        queue.Items.AddRange([Key(KeyboardKey.A, true), Key(KeyboardKey.D, true), Click(true)]);
+        queue.FeedFrame(world.Input);
+        world.Tick(1f / 60f);
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.A) && world.Input.IsPointerDown());
+
+        // During a stall: A and the button are let go, W goes down, then hundreds of taps of S.
+        queue.Items.AddRange([Key(KeyboardKey.A, false), Click(false), Key(KeyboardKey.W, true)]);
+        for (int i = 0; i < 200; i++) queue.Items.AddRange([Key(KeyboardKey.S, true), Key(KeyboardKey.S, false)]);
+        queue.Trim();
+        Assert.InRange(queue.Count, 1, 260);
+        for (int frame = 0; frame < 400 && queue.Count > 0; frame++)
+        {
+            queue.FeedFrame(world.Input);
+            world.Tick(1f / 60f);
+        }
+
+        Assert.Equal(0, queue.Count);
+        Assert.False(world.Input.IsKeyDown(Harbour.Engine.Input.Key.A));
+        Assert.False(world.Input.IsPointerDown());
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.W));
+        Assert.True(world.Input.IsKeyDown(Harbour.Engine.Input.Key.D));
+        Assert.False(world.Input.IsKeyDown(Harbour.Engine.Input.Key.S));
+        world.SendApplicationQuit();
+    }
+
     [Theory]
     [InlineData(0.1f, 0.05f, 0f, 0f)]           // resting drift
     [InlineData(1f, 0f, 1f, 0f)]
@@ -78,11 +111,46 @@ public sealed class HostInputTests
     {
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Assert.True(File.Exists(library), library);
-        string[] names = ["InitWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwGetKeyName", "glfwGetCurrentContext"];
+        string[] names = ["InitWindow", "CloseWindow", "GetScreenWidth", "GetScreenHeight", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwGetKeyName", "glfwGetCurrentContext"];
         var table = RaylibSymbols.ElfSymbols(File.ReadAllBytes(library), names);
         Assert.Equal(names.Order(), table.Keys.Order());
         Assert.Equal(names.Length, table.Values.Distinct().Count());
         Assert.DoesNotContain(0UL, table.Values);
         Assert.Empty(RaylibSymbols.ElfSymbols("not an ELF file at all, but long enough to be read as one......."u8, names));
+    }
+
+    /// <summary>
+    /// The symbol table is trusted only when one load offset puts every anchor on its real export
+    /// and every function it gives in executable memory of the library: a table from another build
+    /// gives no hooks rather than a jump to a wrong address.
+    /// </summary>
+    [Theory]
+    [InlineData("matching", true)]
+    [InlineData("one anchor elsewhere", false)]
+    [InlineData("an anchor missing", false)]
+    [InlineData("a target outside the library's code", false)]
+    [InlineData("a target missing", false)]
+    public void The_symbol_table_is_used_only_when_every_anchor_agrees(string table, bool used)
+    {
+        long load = 0x7f0000000000;
+        var values = new Dictionary<string, ulong>
+        {
+            ["InitWindow"] = 0x1000, ["CloseWindow"] = 0x2000, ["GetScreenWidth"] = 0x3000, ["GetScreenHeight"] = 0x3100,
+            ["glfwSetKeyCallback"] = 0x9000, ["glfwGetKeyName"] = 0x9100,
+        };
+        nint[] anchors = [(nint)(load + 0x1000), (nint)(load + 0x2000), (nint)(load + 0x3000), (nint)(load + 0x3100)];
+        Func<nint, bool> executable = a => a >= load && a < load + 0xA000;
+        switch (table)
+        {
+            case "one anchor elsewhere": values["GetScreenWidth"] = 0x3008; break;
+            case "an anchor missing": values.Remove("CloseWindow"); break;
+            case "a target outside the library's code": values["glfwGetKeyName"] = 0xB000; break;
+            case "a target missing": values.Remove("glfwSetKeyCallback"); break;
+        }
+
+        var found = RaylibSymbols.FromTable(values, anchors, ["glfwSetKeyCallback", "glfwGetKeyName"], new Dictionary<string, nint>(), executable);
+
+        Assert.Equal(used, found is not null);
+        if (used) Assert.Equal((nint)(load + 0x9100), found!["glfwGetKeyName"]);
     }
 }

@@ -35,12 +35,19 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         SignalDuringPlay("TERM", [], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
     }
 
-    private static void SignalDuringPlay(string signal, string[] mode, IReadOnlyDictionary<string, string?> env)
+    /// <summary>A data folder in <paramref name="dir"/> with the quiet settings.</summary>
+    private static string DataFolder(TempFolder dir)
     {
-        using var dir = new TempFolder();
         string data = Path.Combine(dir.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+        return data;
+    }
+
+    private static void SignalDuringPlay(string signal, string[] mode, IReadOnlyDictionary<string, string?> env)
+    {
+        using var dir = new TempFolder();
+        string data = DataFolder(dir);
         string marker = Path.Combine(dir.Path, "accepted.txt");
         // Accepting the privacy terms is stored without a save: only quitting writes it.
         string script = dir.Write("play.txt", $"""
@@ -66,6 +73,44 @@ public sealed class ShutdownTests(ITestOutputHelper output)
         var log = File.ReadAllLines(Path.Combine(data, "harbour.log"));
         Assert.Matches(@"Info +Harbour \S+ on \.NET .*; options: .*--script ", log[0]);
         Assert.Contains(log, l => l.Contains($"SIG{signal} received: saving and quitting."));
+    }
+
+    /// <summary>
+    /// A game that hangs while quitting (here its quit-time save blocks on a pipe in place of the
+    /// temporary file) still ends on the second signal, by the signal's own default action.
+    /// </summary>
+    [Fact]
+    public void A_second_signal_ends_a_game_that_hangs_while_quitting()
+    {
+        using var dir = new TempFolder();
+        string data = DataFolder(dir);
+        string marker = Path.Combine(dir.Path, "running.txt");
+        string script = dir.Write("idle.txt", $"""
+            wait 0.1
+            dump "{marker}"
+            wait 86400
+            """);
+
+        using var host = HostProcess.Start(["--headless", "--data-dir", data, "--script", script], NoDisplay);
+        try
+        {
+            WaitFor(() => File.Exists(marker) || host.HasExited, 60);
+            Assert.False(host.HasExited, "the host ended before the signal");
+            Run("mkfifo", Path.Combine(data, KeyValueStore.FileName + ".tmp"));
+
+            Send("INT", host.Id);
+            string logFile = Path.Combine(data, "harbour.log");
+            WaitFor(() => File.ReadAllText(logFile).Contains("SIGINT received: saving and quitting."), 30);
+            Assert.False(host.WaitForExit(300), "the quit-time save did not hang on the pipe");
+
+            Send("INT", host.Id);
+            Assert.True(host.WaitForExit(30_000), "the second signal did not end the hung game");
+            Assert.Equal(128 + 2, host.ExitCode);
+        }
+        finally
+        {
+            if (!host.HasExited) host.Kill();
+        }
     }
 
     [Fact]
@@ -156,14 +201,17 @@ public sealed class ShutdownTests(ITestOutputHelper output)
     }
 
     /// <summary>Sends a signal the way a shutdown or a terminal does, with the system's kill.</summary>
-    private static void Send(string signal, int pid)
+    private static void Send(string signal, int pid) =>
+        Run("kill", "-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static void Run(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("kill") { RedirectStandardError = true };
-        foreach (var a in new[] { "-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
-#pragma warning disable RS0030 // the test needs the system's kill to send a real signal
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+#pragma warning disable RS0030 // the test needs the system's tools: kill to send a real signal, mkfifo for a pipe
         using var p = Process.Start(start)!;
 #pragma warning restore RS0030
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+        Assert.True(p.ExitCode == 0, $"{program}: {p.StandardError.ReadToEnd()}");
     }
 }

@@ -132,11 +132,11 @@ public sealed class WindowTests
         var nullDevice = dir.Write("null.conf", "pcm.!default { type null }\nctl.!default { type null }\n");
         var noDevice = dir.Write("none.conf", "");
 
-        // A device opening or a null device left shut is news for the log file; running silent for want of a device is a warning on the console too.
+        // A device opening is news for the log file; running silent, for want of a device or on the null device, is a warning on the console too.
         foreach (var (config, line, onConsole) in new[]
         {
             (device, "Audio: sound device open.", false),
-            (nullDevice, "Audio: the sound device is ALSA's null device, which plays nothing; running silent", false),
+            (nullDevice, "Audio: the sound device is ALSA's null device, which plays nothing; running silent", true),
             (noDevice, "Audio: no sound device could be opened; running silent.", true),
         })
         {

@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (AlsaNullDevice.IsDefault(Environment.GetEnvironmentVariable))
         {
-            log.Info("Audio: the sound device is ALSA's null device, which plays nothing; running silent without opening it.");
+            log.Warning("Audio: the sound device is ALSA's null device, which plays nothing; running silent without opening it.");
             return null;
         }
         Raylib.InitAudioDevice();

@@ -15,14 +15,19 @@ namespace Harbour.Desktop.Hosting;
 /// </summary>
 internal static class WindowLoop
 {
+    public const string NoInputHooksVariable = "HARBOUR_NO_INPUT_HOOKS";
+
     public static int Run(HostSession session)
     {
         var o = session.Options;
         var world = session.World;
         using var nativeLog = NativeLogRouting.Start(world.Log);
         using var window = new GameWindow(WindowPlacement.ForRun(o, world.DataFolderPath), WindowPlacement.Remembers(o), session.Quality, uncapped: o.BenchFrames > 0);
-        using var input = new RaylibInput(hookWindow: true);
-        if (!input.SeesEveryEvent) world.Log.Info("Input: the window's key and button events cannot be hooked here; very quick clicks may be missed.");
+        // HARBOUR_NO_INPUT_HOOKS=1 reads the window's state each frame, as where the hooks cannot be had (for tests and troubleshooting).
+        bool hook = Environment.GetEnvironmentVariable(NoInputHooksVariable) != "1";
+        using var input = new RaylibInput(hookWindow: hook);
+        if (!hook) world.Log.Info($"Input: {NoInputHooksVariable}=1, so the window's state is read each frame; very quick clicks may be missed.");
+        else if (!input.SeesEveryEvent) world.Log.Info("Input: the window's key and button events cannot be hooked here; very quick clicks may be missed.");
         var notices = new WindowNotices(world);
         using var renderer = new WorldRenderer(session.Quality);
         using var fonts = new FontSet(world.Log.Info);

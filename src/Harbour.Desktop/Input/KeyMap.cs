@@ -15,12 +15,6 @@ internal static class KeyMap
     public static Key FromCode(int code) => ByCode.GetValueOrDefault(code, Key.None);
 
     /// <summary>
-    /// What a key types on the player's layout, from the layout's name for it (GLFW's key name:
-    /// "m" for the key right of L on a French keyboard). Letters follow the layout; a letter's
-    /// place that types something else types that (a comma) or nothing the engine names. Keys that
-    /// type no letter keep their own name, so digits and punctuation stay where they are.
-    /// </summary>
-    /// <summary>
     /// What each key pressed this frame typed, from the frame's queue of pressed keys and its queue
     /// of typed characters, where the layout's key names cannot be had. Keys that type something
     /// (GLFW's printable keys) are paired in order with the characters; when the counts differ (a
@@ -47,6 +41,12 @@ internal static class KeyMap
     // GLFW's printable keys: space to grave accent, and the keypad's digits and signs.
     private static bool IsPrintable(int code) => code is >= 32 and <= 96 or >= 320 and <= 336;
 
+    /// <summary>
+    /// What a key types on the player's layout, from the layout's name for it (GLFW's key name:
+    /// "m" for the key right of L on a French keyboard). Letters follow the layout; a letter's
+    /// place that types something else types that (a comma) or nothing the engine names. Keys that
+    /// type no letter keep their own name, so digits and punctuation stay where they are.
+    /// </summary>
     public static Key Typed(Key place, string? layoutName)
     {
         if (layoutName is not { Length: 1 }) return place;

@@ -19,10 +19,27 @@ internal sealed class RawInputQueue
 
     public List<RawInput> Items => _waiting;
 
-    /// <summary>Keeps the newest changes when a stalled frame let too many pile up; the oldest are the stalest.</summary>
+    /// <summary>
+    /// Keeps the newest changes when a stalled frame let too many pile up; the oldest are the
+    /// stalest. Dropping them outright could lose a release and leave its key held for good, so
+    /// each key or button whose last change lies among the dropped ones keeps that last change,
+    /// ahead of the rest: every key and button still ends where the window left it.
+    /// </summary>
     public void Trim()
     {
-        if (_waiting.Count > MaxWaiting) _waiting.RemoveRange(0, _waiting.Count - MaxWaiting);
+        int excess = _waiting.Count - MaxWaiting;
+        if (excess <= 0) return;
+        _changed.Clear();
+        for (int i = excess; i < _waiting.Count; i++) _changed.Add((_waiting[i].Kind, _waiting[i].Code));
+        var lasts = new List<RawInput>();
+        for (int i = excess - 1; i >= 0; i--)
+        {
+            var e = _waiting[i];
+            if (_changed.Add((e.Kind, e.Code))) lasts.Add(e);
+        }
+        lasts.Reverse();
+        _waiting.RemoveRange(0, excess);
+        _waiting.InsertRange(0, lasts);
     }
 
     public void Clear() => _waiting.Clear();

@@ -9,11 +9,14 @@ namespace Harbour.Desktop.Input;
 /// built with. Where the library exports them they are taken as they are; on Linux the shipped
 /// library keeps its symbol table, so an unexported function's address is its table value moved
 /// by the library's load offset (an exported function's real address minus its table value).
-/// Null wherever neither works, and the caller does without.
+/// Jumping to a wrong address would crash the game, so the table is trusted only when the same
+/// offset also lands three more exported functions on their real addresses, and every address
+/// it gives lies in executable memory mapped from the same file. Null wherever any of that
+/// fails, whatever the failure, and the caller does without.
 /// </summary>
 internal static class RaylibSymbols
 {
-    private const string Anchor = "InitWindow";
+    private static readonly string[] Anchors = ["InitWindow", "CloseWindow", "GetScreenWidth", "GetScreenHeight"];
 
     public static IReadOnlyDictionary<string, nint>? Find(params string[] names)
     {
@@ -26,42 +29,89 @@ internal static class RaylibSymbols
                 if (NativeLibrary.TryGetExport(handle, name, out var address)) found[name] = address;
             }
             if (found.Count == names.Length) return found;
-            if (!OperatingSystem.IsLinux() || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor)) return null;
-            if (LoadedPath(anchor) is not { } path) return null;
-            var table = ElfSymbols(File.ReadAllBytes(path), [Anchor, .. names]);
-            if (!table.TryGetValue(Anchor, out ulong anchorValue)) return null;
-            long offset = anchor - (long)anchorValue;
-            foreach (var name in names)
+            if (!OperatingSystem.IsLinux()) return null;
+            var anchors = new nint[Anchors.Length];
+            for (int i = 0; i < Anchors.Length; i++)
             {
-                if (found.ContainsKey(name)) continue;
-                if (!table.TryGetValue(name, out ulong value)) return null;
-                found[name] = (nint)((long)value + offset);
+                if (!NativeLibrary.TryGetExport(handle, Anchors[i], out anchors[i])) return null;
             }
-            return found;
+            var maps = ProcessMaps.Read();
+            if (maps.PathOf(anchors[0]) is not { } path) return null;
+            var table = ElfSymbols(File.ReadAllBytes(path), [.. Anchors, .. names]);
+            return FromTable(table, anchors, names, found, a => maps.IsExecutableIn(a, path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
+            // A symbol table we misread (a bad offset, an overflow, a malformed map line) means no hooks, never a crash.
             return null;
         }
     }
 
-    /// <summary>The file a loaded address belongs to, from the process's memory map.</summary>
-    private static string? LoadedPath(nint address)
+    /// <summary>
+    /// The unexported functions' addresses from the symbol table, or null unless every anchor's
+    /// table value moved by the first anchor's offset is that anchor's real address and every
+    /// address given passes <paramref name="executable"/>.
+    /// </summary>
+    internal static Dictionary<string, nint>? FromTable(IReadOnlyDictionary<string, ulong> table, IReadOnlyList<nint> anchors,
+        IReadOnlyList<string> names, Dictionary<string, nint> found, Func<nint, bool> executable)
     {
-        ulong a = (ulong)address;
-        foreach (var line in File.ReadLines("/proc/self/maps"))
+        if (!table.TryGetValue(Anchors[0], out ulong first)) return null;
+        long offset = checked((long)anchors[0] - (long)first);
+        for (int i = 1; i < Anchors.Length; i++)
         {
-            // "start-end perms offset dev inode path"
-            int dash = line.IndexOf('-');
-            int space = line.IndexOf(' ');
-            if (dash < 0 || space < dash) continue;
-            ulong start = Convert.ToUInt64(line[..dash], 16);
-            ulong end = Convert.ToUInt64(line[(dash + 1)..space], 16);
-            if (a < start || a >= end) continue;
-            int slash = line.IndexOf('/');
-            return slash < 0 ? null : line[slash..];
+            if (!table.TryGetValue(Anchors[i], out ulong value) || checked((long)value + offset) != anchors[i]) return null;
         }
-        return null;
+        foreach (var name in names)
+        {
+            if (found.ContainsKey(name)) continue;
+            if (!table.TryGetValue(name, out ulong value)) return null;
+            var address = (nint)checked((long)value + offset);
+            if (!executable(address)) return null;
+            found[name] = address;
+        }
+        return found;
+    }
+
+    /// <summary>The process's memory map (/proc/self/maps): which file each range comes from and whether it is executable.</summary>
+    private sealed class ProcessMaps
+    {
+        private readonly List<(ulong Start, ulong End, bool Executable, string? Path)> _ranges = new();
+
+        public static ProcessMaps Read()
+        {
+            var maps = new ProcessMaps();
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                // "start-end perms offset dev inode path"
+                var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                if (fields.Length < 5) continue;
+                int dash = fields[0].IndexOf('-');
+                if (dash < 0) continue;
+                ulong start = Convert.ToUInt64(fields[0][..dash], 16);
+                ulong end = Convert.ToUInt64(fields[0][(dash + 1)..], 16);
+                string? path = fields.Length == 6 && fields[5].StartsWith('/') ? fields[5].Trim() : null;
+                maps._ranges.Add((start, end, fields[1].Length > 2 && fields[1][2] == 'x', path));
+            }
+            return maps;
+        }
+
+        public string? PathOf(nint address)
+        {
+            foreach (var r in _ranges)
+            {
+                if ((ulong)address >= r.Start && (ulong)address < r.End) return r.Path;
+            }
+            return null;
+        }
+
+        public bool IsExecutableIn(nint address, string path)
+        {
+            foreach (var r in _ranges)
+            {
+                if ((ulong)address >= r.Start && (ulong)address < r.End) return r.Executable && r.Path == path;
+            }
+            return false;
+        }
     }
 
     /// <summary>Values of the named symbols in a 64-bit little-endian ELF file's symbol table.</summary>

@@ -34,7 +34,8 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     private readonly List<long> _ended = new();
     private long _step;
     private RigidBodyShape? _querying;
-    private List<RigidBodyShape>? _gathering;
+    private Collider? _queryingOwner;
+    private NearTriggers? _gathering;
 
     public int Count => _overlaps.Count;
 
@@ -51,6 +52,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
             {
                 var c = colliders[k];
                 _querying = c.Shape;
+                _queryingOwner = c;
                 if (_querying is null) continue;
                 var box = _querying.WorldBoundingBox;
                 if (c.IsTrigger)
@@ -63,11 +65,13 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
                 var shapes = near.Shapes;
                 for (int n = 0; n < shapes.Count; n++)
                 {
-                    if (!JBoundingBox.Disjoint(box, shapes[n].WorldBoundingBox)) Consider(shapes[n]);
+                    var shape = shapes[n];
+                    if (!JBoundingBox.Disjoint(box, shape.WorldBoundingBox)) Consider(shape, near.Owners[n]);
                 }
             }
         }
         _querying = null;
+        _queryingOwner = null;
 
         foreach (var (key, o) in _overlaps)
         {
@@ -121,23 +125,32 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         near.Shape = _querying;
         near.Epoch = staticEpoch;
         near.Shapes.Clear();
-        _gathering = near.Shapes;
+        near.Owners.Clear();
+        _gathering = near;
         var self = this;
         tree.Query(ref self, near.Room);
         _gathering = null;
     }
 
     /// <summary>
-    /// Two boxes that are both unturned (zones, and hulls at rest or only pushed) overlap exactly when
-    /// their extents do on every axis: the general convex test is not needed for them.
+    /// Two boxes (zones and hulls) are settled by their own test: when both are unturned, by their
+    /// extents on every axis; otherwise by <see cref="BoxOverlap"/>. The general convex test is not
+    /// needed for them.
     /// </summary>
-    private static bool UnturnedBoxes(RigidBodyShape a, RigidBodyShape b, in JQuaternion qa, in JQuaternion qb, out bool overlap)
+    private static bool Boxes(RigidBodyShape a, RigidBodyShape b, in JQuaternion qa, in JQuaternion qb, out bool overlap)
     {
         overlap = false;
-        if (a is not BoxShape boxA || b is not BoxShape boxB || !Unturned(qa) || !Unturned(qb)) return false;
-        var d = a.RigidBody.Data.Position - b.RigidBody.Data.Position;
-        var reach = (boxA.Size + boxB.Size) * 0.5f;
-        overlap = MathF.Abs(d.X) <= reach.X && MathF.Abs(d.Y) <= reach.Y && MathF.Abs(d.Z) <= reach.Z;
+        if (a is not BoxShape boxA || b is not BoxShape boxB) return false;
+        var pa = a.RigidBody.Data.Position;
+        var pb = b.RigidBody.Data.Position;
+        if (Unturned(qa) && Unturned(qb))
+        {
+            var d = pa - pb;
+            var reach = (boxA.Size + boxB.Size) * 0.5f;
+            overlap = MathF.Abs(d.X) <= reach.X && MathF.Abs(d.Y) <= reach.Y && MathF.Abs(d.Z) <= reach.Z;
+            return true;
+        }
+        overlap = BoxOverlap.Test(pa.ToNumerics(), qa.ToNumerics(), boxA.Size.ToNumerics() * 0.5f, pb.ToNumerics(), qb.ToNumerics(), boxB.Size.ToNumerics() * 0.5f);
         return true;
     }
 
@@ -150,26 +163,26 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     /// <summary>A candidate from the broad phase for the shape being queried (or, while gathering, a static trigger near it).</summary>
     void ISink<IDynamicTreeProxy>.Add(in IDynamicTreeProxy proxy)
     {
-        if (_gathering is null)
+        if (proxy is not RigidBodyShape shape || proxy is not IColliderShape { Owner: var owner }) return;
+        if (_gathering is null) Consider(shape, owner);
+        else if (owner is { IsTrigger: true, Body: null })
         {
-            Consider(proxy);
-            return;
+            _gathering.Shapes.Add(shape);
+            _gathering.Owners.Add(owner);
         }
-        if (proxy is RigidBodyShape shape and IColliderShape { Owner: { IsTrigger: true, Body: null } }) _gathering.Add(shape);
     }
 
-    private void Consider(IDynamicTreeProxy proxy)
+    /// <summary>Settles the pair of the shape being queried and <paramref name="shapeB"/>, the shape of <paramref name="b"/>.</summary>
+    private void Consider(RigidBodyShape shapeB, Collider b)
     {
         var shapeA = _querying!;
-        if (proxy is not IColliderShape sb || proxy is not RigidBodyShape shapeB) return;
-        var a = ((IColliderShape)shapeA).Owner;
-        var b = sb.Owner;
+        var a = _queryingOwner!;
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a == b || (a.Body is not null && a.Body == b.Body)) return;
 
         ref var da = ref shapeA.RigidBody.Data;
         ref var db = ref shapeB.RigidBody.Data;
-        bool overlap = UnturnedBoxes(shapeA, shapeB, da.Orientation, db.Orientation, out bool boxesOverlap)
+        bool overlap = Boxes(shapeA, shapeB, da.Orientation, db.Orientation, out bool boxesOverlap)
             ? boxesOverlap
             : NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position);
         if (!overlap) return;
@@ -189,6 +202,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 internal sealed class NearTriggers
 {
     public readonly List<RigidBodyShape> Shapes = new();
+    public readonly List<Collider> Owners = new();
     public RigidBodyShape? Shape;
     public JBoundingBox Room;
     public int Epoch = -1;

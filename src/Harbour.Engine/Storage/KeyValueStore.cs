@@ -162,19 +162,23 @@ public sealed class KeyValueStore : IDisposable
         if (!read.IsStore)
         {
             _values.Clear();
-            string aside = SetAside(path, clock.UtcNow, move: true);
-            _log.Error($"The save file '{path}' could not be read ({read.Problem}); it was moved to '{aside}' and the store starts empty.");
+            string? aside = SetAside(path, clock.UtcNow, move: true);
+            _log.Error(aside is null
+                ? $"The save file '{path}' could not be read ({read.Problem}) nor moved aside; it stays where it is and the store starts empty."
+                : $"The save file '{path}' could not be read ({read.Problem}); it was moved to '{aside}' and the store starts empty.");
             return;
         }
         // Everything that could be read stays; the original is kept beside it for a person to look at,
         // and the next save writes the readable part back.
-        string copy = SetAside(path, clock.UtcNow, move: false);
+        string? copy = SetAside(path, clock.UtcNow, move: false);
         _dirty = true;
         string what = read.BrokeOff && read.Dropped == 0 ? "it breaks off" : $"{read.Dropped} {(read.Dropped == 1 ? "entry" : "entries")} could not be read{(read.BrokeOff ? " and it breaks off" : "")}";
-        _log.Error($"The save file '{path}' is damaged ({read.Problem}): {what}; the {_values.Count} readable entries are kept and the original was copied to '{copy}'.");
+        _log.Error($"The save file '{path}' is damaged ({read.Problem}): {what}; the {_values.Count} readable entries are kept and "
+            + (copy is null ? "no copy of the original could be made." : $"the original was copied to '{copy}'."));
     }
 
-    private static string SetAside(string path, DateTime utcNow, bool move)
+    /// <summary>Moves or copies the damaged file aside; null (after a warning) when that is not possible.</summary>
+    private string? SetAside(string path, DateTime utcNow, bool move)
     {
         string stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
@@ -188,7 +192,9 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder that cannot be written keeps the damaged file where it is; nothing is saved over it then either.
-            return $"{aside} (not possible: {e.Message})";
+            _problems |= StoreStartProblems.NoCopyKept;
+            _log.Warning($"The damaged save file could not be {(move ? "moved" : "copied")} to '{aside}': {e.Message}");
+            return null;
         }
     }
 
@@ -222,4 +228,7 @@ public enum StoreStartProblems
 
     /// <summary>The data folder cannot be written: nothing this run saves is kept.</summary>
     CannotWrite = 2,
+
+    /// <summary>With <see cref="DamagedSave"/>: the damaged original could not be set aside, so no copy of it was kept.</summary>
+    NoCopyKept = 4,
 }

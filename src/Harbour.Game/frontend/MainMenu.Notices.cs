@@ -12,9 +12,11 @@ namespace Harbour.Game.Frontend;
 public sealed partial class MainMenu
 {
     public const string SaveDamagedText = "Some saved progress could not be read; a copy was kept.";
+    public const string SaveDamagedNoCopyText = "Some saved progress could not be read.";
     public const string CannotSaveText = "Progress cannot be saved: the data folder cannot be written.";
 
     public SceneObject? SaveDamagedMsg;
+    public SceneObject? SaveDamagedNoCopyMsg;
     public SceneObject? CannotSaveMsg;
 
     protected override void Start()
@@ -27,7 +29,8 @@ public sealed partial class MainMenu
     {
         if (problems.HasFlag(StoreStartProblems.DamagedSave))
         {
-            ShowNotification(SaveDamagedMsg);
+            // Where the original could not be set aside, no copy is promised.
+            ShowNotification(problems.HasFlag(StoreStartProblems.NoCopyKept) ? SaveDamagedNoCopyMsg : SaveDamagedMsg);
             if (!problems.HasFlag(StoreStartProblems.CannotWrite)) yield break;
             yield return new WaitSeconds(NotificationSeconds);
             Msg?.SetActive(false);

@@ -55,15 +55,17 @@ public sealed class StartProblemNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_told_after_a_damaged_save()
+    public void A_folder_that_cannot_be_written_is_told_after_a_damaged_save_of_which_no_copy_could_be_kept()
     {
-        StartWithSave("""{"format":1,"ints":{"Curreny":500,"Bad":1e3},"strings":{"IsPrivacyAccepted":"Yes"}}""");
+        File.WriteAllText(_f.H.DataFile(KeyValueStore.FileName), """{"format":1,"ints":{"Curreny":500,"Bad":1e3},"strings":{"IsPrivacyAccepted":"Yes"}}""");
         File.Delete(_f.H.DataFile("harbour.log"));
         using (new ReadOnlyFolder(_f.H.DataFolder))
         {
             _f.Restart();
             _f.OpenMenu();
-            Assert.Equal(MainMenu.SaveDamagedText, Notice);
+            Assert.Equal(500, _f.Profile.Currency);
+            Assert.Empty(Directory.GetFiles(_f.H.DataFolder, "save.json.corrupt-*"));
+            Assert.Equal(MainMenu.SaveDamagedNoCopyText, Notice);
             _f.RunFor(MainMenu.NotificationSeconds + 0.1);
             Assert.Equal(MainMenu.CannotSaveText, Notice);
             _f.RunFor(MainMenu.NotificationSeconds + 0.1);

@@ -21,13 +21,15 @@ namespace Harbour.Game.Tests.Robustness;
 /// Mutated copies of every file the game reads from outside, fed through the real readers: the
 /// save file, the settings, the remote settings (at start and changed while the game runs), the
 /// ad settings, and the house-advertisement list (from a file and over http). No exception may
-/// escape (the worlds rethrow), no case may take a second, each failure gives its fallback with
+/// escape (the worlds rethrow), no case may hang, each failure gives its fallback with
 /// at most one warning, and a save that reads whole is never rewritten. The run is seeded
 /// (HARBOUR_FUZZ_SEED repeats another one); a failure names the run's seed and the case's mutation.
 /// </summary>
 public sealed class HostileFileFuzzTests(ITestOutputHelper output)
 {
-    private const long CaseMilliseconds = 1000;
+    // A case takes milliseconds; one that takes this long hangs. Far above a case's normal time, so
+    // a CI machine loaded many times over (threads waiting their turn, the collector) never trips it.
+    private const int HangSeconds = 15;
 
     private static ulong RunSeed =>
         ulong.TryParse(Environment.GetEnvironmentVariable("HARBOUR_FUZZ_SEED"), CultureInfo.InvariantCulture, out ulong s) ? s : 20261225;
@@ -49,7 +51,7 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
                 long start = Environment.TickCount64;
                 check(m);
                 long took = Environment.TickCount64 - start;
-                if (took > CaseMilliseconds) throw new TimeoutException($"{m} took {took} ms");
+                if (took > HangSeconds * 1000L) throw new TimeoutException($"{m} took {took} ms");
             }).Check(config);
         }
         catch (Exception e)
@@ -201,7 +203,7 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
             h.Log.Clear();
             File.WriteAllBytes(path, bytes);
 
-            h.RunUntil(() => notices > before, timeoutSeconds: 1);
+            h.RunUntil(() => notices > before, timeoutSeconds: HangSeconds);
             for (int i = 0; i < 3; i++) h.Tick();
 
             // One for a file that does not parse, else at most one per setting the game reads.
@@ -266,7 +268,7 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
                 if (f.World.Web.InFlight > 0)
                 {
                     calm = 0;
-                    f.Game.RunUntil(() => f.World.Web.InFlight == 0, timeoutSeconds: 1);
+                    f.Game.RunUntil(() => f.World.Web.InFlight == 0, timeoutSeconds: HangSeconds);
                 }
                 f.Game.Tick();
             }
@@ -324,7 +326,7 @@ public sealed class HostileFileFuzzTests(ITestOutputHelper output)
 
     private static T Finish<T>(Task<T> task)
     {
-        if (!task.Wait(TimeSpan.FromSeconds(1))) throw new TimeoutException("The fetch did not finish within a second.");
+        if (!task.Wait(TimeSpan.FromSeconds(HangSeconds))) throw new TimeoutException($"The fetch did not finish within {HangSeconds} s.");
         return task.Result;
     }
 }

@@ -31,6 +31,7 @@ internal static class MenuOverlays
         menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green);
         menu.DoubleRewardMsg = Message(panel, "DoubleRewardMsg", "Reward doubled!", Palette.Gold);
         menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
+        menu.SaveDamagedNoCopyMsg = Message(panel, "SaveDamagedNoCopyMsg", MainMenu.SaveDamagedNoCopyText, Palette.Red, Icon.Wrench);
         menu.CannotSaveMsg = Message(panel, "CannotSaveMsg", MainMenu.CannotSaveText, Palette.Red, Icon.Lock);
         menu.NotificationsPanel = panel;
         panel.SetActive(false);
