@@ -59,7 +59,7 @@ public sealed partial class DesktopInputTests
     /// <summary>
     /// Where the window's events cannot be hooked the host reads the window's state each frame:
     /// key taps still land through Raylib's queue of pressed keys, and clicks held longer than a
-    /// frame are seen down (a quarter of a second: frames on a loaded CI machine can take a tenth).
+    /// frame are seen down (half a second: frames on a loaded machine can take a few tenths).
     /// </summary>
     [InputFact]
     public void Without_the_event_hooks_key_taps_and_held_clicks_all_register()
@@ -78,12 +78,12 @@ public sealed partial class DesktopInputTests
             Assert.Contains("the window's state is read each frame", DesktopTools.ReadShared(log));
             DesktopTools.Xdotool(display, "windowfocus", "--sync", window);
             DesktopTools.Xdotool(display, "mousemove", "--window", window, $"{x}", $"{y}");
-            for (int i = 0; i < 10; i++) DesktopTools.Xdotool(display, "mousedown", "1", "sleep", "0.25", "mouseup", "1", "sleep", "0.25");
+            for (int i = 0; i < 10; i++) DesktopTools.Xdotool(display, "mousedown", "1", "sleep", "0.5", "mouseup", "1", "sleep", "0.5");
             Assert.True(DesktopTools.WaitUntil(() => Clicks(log) >= 10, 20), $"10 held clicks should count, {Clicks(log)} did");
             // Press and release together, spaced so that no two taps of the key share a frame.
-            DesktopTools.Xdotool(display, ["key", "--delay", "300", .. Enumerable.Repeat("Return", 10)]);
+            DesktopTools.Xdotool(display, ["key", "--delay", "600", .. Enumerable.Repeat("Return", 10)]);
             Assert.True(DesktopTools.WaitUntil(() => Clicks(log) >= 20, 20), $"10 Enter taps should count too, {Clicks(log) - 10} did");
-            Thread.Sleep(300);
+            Thread.Sleep(600);
             Assert.Equal(20, Clicks(log));
         }
         finally
