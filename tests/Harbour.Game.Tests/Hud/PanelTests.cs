@@ -139,4 +139,20 @@ public sealed class PanelTests
         Assert.True(f.Harbour.Ship.IsEngineFailed);
         Assert.False(f.Harbour.Ship.Propulsion.IsEngineOn);
     }
+    [Theory]
+    [InlineData("JobCompletePanel")]
+    [InlineData("JobFailPanel")]
+    [InlineData("JobTimeUpPanel")]
+    public void The_end_of_a_job_comes_up_over_the_fade_still_on_screen(string name)
+    {
+        using var f = new HudFixture();
+        f.Harbour.Levels.StartRoutine(f.Harbour.Levels.FadeInOut(true, 0.5f));
+        f.Tick();
+        f.Find(name).SetActive(true);
+        f.Tick();
+        var title = f.Find(name + "/Panel/Title").GetComponent<UiRect>()!.ScreenRect.Center;
+        var hit = f.World.Ui.HitTest(title);
+        Assert.NotNull(hit);
+        Assert.True(hit.Transform.IsChildOf(f.Find(name + "/Panel").Transform), hit.SceneObject.Name);
+    }
 }

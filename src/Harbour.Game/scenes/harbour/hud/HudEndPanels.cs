@@ -26,6 +26,7 @@ internal static class HudEndPanels
     {
         const float height = 900f;
         var (root, panel) = HudLook.Modal(canvas, name, title, 1000f, height, lift: 0f);
+        AboveFade(root);
         float titleBottom = height * 0.5f - 24f - 72f;
         UiKit.IconImage(panel, "Icon", Icon.Clock, KitPlace.At(0.5f, 1f, -400f, -30f, 64f, 64f), Palette.Red);
         var line = UiKit.Label(panel, "Text", text, KitPlace.Center(0f, (titleBottom + CentreAdSpace.HalfHeight) * 0.5f, 900f, 100f), TextSize.Body);
@@ -37,6 +38,7 @@ internal static class HudEndPanels
     private static void Complete(SceneObject canvas, PlayUI hud)
     {
         var (root, panel) = HudLook.Modal(canvas, "JobCompletePanel", "Job Complete!", 1200f, 720f);
+        AboveFade(root);
         UiKit.IconImage(panel, "Coin", Icon.Coin, KitPlace.Center(-150f, 150f, 110f, 110f));
         hud.CoinsRewardTextOnJobComplete = UiKit.Label(panel, "CoinsRewardTextOnJobComplete", "0", KitPlace.Center(70f, 150f, 320f, 110f), 80f, UiAlign.Left, Palette.Sand);
         hud.CoinsRewardTextOnJobComplete.Bold = true;
@@ -64,6 +66,9 @@ internal static class HudEndPanels
         hud.LevelCompleteItems = onward;
         hud.JobCompletePanel = root;
     }
+
+    /// <summary>The end of a job comes up while the screen still fades back in: its panel draws over the fade, at full brightness.</summary>
+    private static void AboveFade(SceneObject root) => root.AddComponent<Canvas>(c => c.SortOrder = HarbourExtras.FadeSortOrder + 1);
 
     private static void Pause(SceneObject canvas, PlayUI hud)
     {
