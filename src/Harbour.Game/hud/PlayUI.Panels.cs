@@ -238,6 +238,7 @@ public sealed partial class PlayUI
             levels.IsInJob = false;
             if (Ship is { IsCarTransporterShip: true }) levels.DisableDummyDataFromCarTransportShip();
             levels.EnableAllJobPoints();
+            SayWhyTheJobFailed(HullFailedText);
             StartRoutine(ShowAdOnJobFail());
             HideJobTime();
         }
@@ -317,6 +318,7 @@ public sealed partial class PlayUI
             levels.EnableAllJobPoints();
             levels.IsInJob = false;
         }
+        SayWhyTheJobFailed(CarSunkText);
         StartRoutine(ShowAdOnJobFail());
         HideJobTime();
     }

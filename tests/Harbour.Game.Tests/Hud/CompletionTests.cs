@@ -105,6 +105,31 @@ public sealed class CompletionTests
         Assert.Equal(GameScenes.MainMenu, f.World.ActiveScene.Name);
     }
 
+    [Fact]
+    public void Losing_the_window_pauses_as_escape_would_but_never_over_another_panel()
+    {
+        using var f = new HudFixture(ship: OilTanker);
+        f.RunFor(0.5);
+        f.World.SendApplicationFocus(false);
+        f.Tick(2);
+        Assert.True(f.Shown("PausePanel"));
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        // Leaving again while paused changes nothing; Esc resumes as ever.
+        f.World.SendApplicationFocus(true);
+        f.World.SendApplicationFocus(false);
+        f.Tick(2);
+        f.TapKey(Key.Escape);
+        Assert.False(f.Shown("PausePanel"));
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+
+        f.RunFor(3.1);
+        Assert.True(f.Shown("CargoJobSelectionPanel"));
+        f.World.SendApplicationFocus(false);
+        f.Tick(2);
+        Assert.False(f.Shown("PausePanel"));
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(90, 90.0)]
     [InlineData(0, -1.0)]

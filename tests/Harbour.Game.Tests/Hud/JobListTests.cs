@@ -116,4 +116,43 @@ public sealed class JobListTests
         f.RunFor(0.2);
         Assert.All(all, n => Assert.False(f.Shown(n)));
     }
+    [Fact]
+    public void The_keys_steer_while_no_panel_is_up_and_walk_the_list_once_it_opens()
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: p => p.UpdatePlayerControls(1));
+        StoreStates(f, open: 3, completed: 0);
+        var focus = f.World.Ui.Focus;
+        f.RunFor(0.2);
+        // The key at A's place, whatever letter it types (Q on a French keyboard), holds the left arrow.
+        f.World.Input.SetKey(Key.A, true, Key.Q);
+        f.RunFor(0.5);
+        Assert.True(f.Find("ShipControlPanel/Arrows/Left").GetComponent<UiButton>()!.IsHeld);
+        Assert.Equal(-1f, f.Harbour.Ship.Propulsion.Rudder);
+        f.World.Input.SetKey(Key.A, false, Key.Q);
+        f.Hold(Key.Right, true);
+        f.RunFor(1.0);
+        Assert.Equal(1f, f.Harbour.Ship.Propulsion.Rudder);
+        Assert.False(focus.IsVisible);
+        f.Hold(Key.Right, false);
+
+        f.RunFor(1.5);
+        Assert.True(f.Shown("CargoJobSelectionPanel"));
+        f.TapKey(Key.Tab);
+        UiButton Focused() => focus.Focused!;
+        Assert.Same(f.Find(Cargo + "Job1").GetComponent<UiButton>(), Focused());
+        var list = f.Find("CargoJobSelectionPanel").Transform;
+        Assert.All(focus.Candidates, b => Assert.True(b.Transform.IsChildOf(list), b.SceneObject.Name));
+        f.TapKey(Key.Down);
+        f.TapKey(Key.Down);
+        Assert.Equal("Job3", Focused().SceneObject.Name);
+        // The locked rows are passed over on the way to the close button, and Tab wraps round to the first row.
+        f.TapKey(Key.Down);
+        Assert.Equal("Close", Focused().SceneObject.Name);
+        f.TapKey(Key.Tab);
+        Assert.Equal("Job1", Focused().SceneObject.Name);
+        f.TapKey(Key.Down);
+        f.TapKey(Key.Enter);
+        Assert.Same(f.Harbour.Levels.JobsDataList[1], f.Hud.SelectedCargoJob);
+        Assert.False(f.Shown("CargoJobSelectionPanel"));
+    }
 }

@@ -1,3 +1,7 @@
+using Harbour.Game.Scenes.Harbour.Hud;
+using Harbour.Game.Ui;
+using Harbour.Game.Hud;
+using Harbour.Engine.Rendering;
 using Harbour.Engine.Input;
 using Harbour.Engine.Platform.Advertising.Local;
 using Harbour.Game.Ads;
@@ -126,6 +130,7 @@ public sealed class PanelTests
         Assert.False(f.Shown("TimeObject"));
         f.Tick(2);
         Assert.True(f.Shown("JobFailPanel"));
+        Assert.Equal(PlayUI.HullFailedText, f.Text("JobFailPanel/Panel/Text"));
         string time = f.Text("TimeObject/TimeLeft");
         f.RunFor(3.0);
         Assert.Equal(time, f.Text("TimeObject/TimeLeft"));
@@ -138,5 +143,33 @@ public sealed class PanelTests
         f.RunFor(1.0);
         Assert.True(f.Harbour.Ship.IsEngineFailed);
         Assert.False(f.Harbour.Ship.Propulsion.IsEngineOn);
+    }
+    [Theory]
+    [InlineData("JobCompletePanel")]
+    [InlineData("JobFailPanel")]
+    [InlineData("JobTimeUpPanel")]
+    public void The_end_of_a_job_comes_up_over_the_fade_still_on_screen(string name)
+    {
+        using var f = new HudFixture();
+        f.Harbour.Levels.StartRoutine(f.Harbour.Levels.FadeInOut(true, 0.5f));
+        f.Tick();
+        f.Find(name).SetActive(true);
+        f.Tick();
+        var title = f.Find(name + "/Panel/Title").GetComponent<UiRect>()!.ScreenRect.Center;
+        var hit = f.World.Ui.HitTest(title);
+        Assert.NotNull(hit);
+        Assert.True(hit.Transform.IsChildOf(f.Find(name + "/Panel").Transform), hit.SceneObject.Name);
+    }
+    [Fact]
+    public void A_car_in_the_water_says_so_under_a_warning_sign_and_the_clock_stays_for_time_up()
+    {
+        using var f = InJob();
+        f.Hud.ShowJobFailOnCarSink();
+        f.Tick(2);
+        Assert.True(f.Shown("JobFailPanel"));
+        Assert.Equal(PlayUI.CarSunkText, f.Text("JobFailPanel/Panel/Text"));
+        Texture IconOf(string panel) => f.Find(panel + "/Panel/Icon").GetComponent<UiImage>()!.Texture!;
+        Assert.Same(HudTextures.Warning, IconOf("JobFailPanel"));
+        Assert.Same(Icons.Get(Icon.Clock), IconOf("JobTimeUpPanel"));
     }
 }

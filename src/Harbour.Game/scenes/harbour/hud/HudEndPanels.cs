@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
 using Harbour.Game.Hud;
 using Harbour.Game.Ui;
@@ -16,18 +17,20 @@ internal static class HudEndPanels
 {
     public static void Build(SceneObject canvas, PlayUI hud)
     {
-        hud.JobFailPanel = Failure(canvas, "JobFailPanel", "Job Failed", "The hull gave out and the job is lost. Call for a rescue to sail on.", hud.CloseJobFailPanel);
-        hud.JobTimeUpPanel = Failure(canvas, "JobTimeUpPanel", "Time's Up", "The clock ran out before you reached the berth. Try the job again!", hud.CloseTimeUpPanel);
+        hud.JobFailPanel = Failure(canvas, "JobFailPanel", "Job Failed", PlayUI.HullFailedText, HudTextures.Warning, hud.CloseJobFailPanel);
+        hud.JobFailText = hud.JobFailPanel.Child("Panel/Text").GetComponent<UiText>();
+        hud.JobTimeUpPanel = Failure(canvas, "JobTimeUpPanel", "Time's Up", "The clock ran out before you reached the berth. Try the job again!", Icons.Get(Icon.Clock), hud.CloseTimeUpPanel);
         Complete(canvas, hud);
         Pause(canvas, hud);
     }
 
-    private static SceneObject Failure(SceneObject canvas, string name, string title, string text, Action close)
+    private static SceneObject Failure(SceneObject canvas, string name, string title, string text, Texture icon, Action close)
     {
         const float height = 900f;
         var (root, panel) = HudLook.Modal(canvas, name, title, 1000f, height, lift: 0f);
+        AboveFade(root);
         float titleBottom = height * 0.5f - 24f - 72f;
-        UiKit.IconImage(panel, "Icon", Icon.Clock, KitPlace.At(0.5f, 1f, -400f, -30f, 64f, 64f), Palette.Red);
+        UiKit.IconImage(panel, "Icon", Icon.Clock, KitPlace.At(0.5f, 1f, -400f, -30f, 64f, 64f), Palette.Red).Texture = icon;
         var line = UiKit.Label(panel, "Text", text, KitPlace.Center(0f, (titleBottom + CentreAdSpace.HalfHeight) * 0.5f, 900f, 100f), TextSize.Body);
         line.Wrap = true;
         UiKit.PrimaryButton(panel, "Close", "OK", HudLook.Bottom(0f, 360f, 48f), Key.Enter, close).Shortcuts.Add(Key.Escape);
@@ -37,6 +40,7 @@ internal static class HudEndPanels
     private static void Complete(SceneObject canvas, PlayUI hud)
     {
         var (root, panel) = HudLook.Modal(canvas, "JobCompletePanel", "Job Complete!", 1200f, 720f);
+        AboveFade(root);
         UiKit.IconImage(panel, "Coin", Icon.Coin, KitPlace.Center(-150f, 150f, 110f, 110f));
         hud.CoinsRewardTextOnJobComplete = UiKit.Label(panel, "CoinsRewardTextOnJobComplete", "0", KitPlace.Center(70f, 150f, 320f, 110f), 80f, UiAlign.Left, Palette.Sand);
         hud.CoinsRewardTextOnJobComplete.Bold = true;
@@ -64,6 +68,9 @@ internal static class HudEndPanels
         hud.LevelCompleteItems = onward;
         hud.JobCompletePanel = root;
     }
+
+    /// <summary>The end of a job comes up while the screen still fades back in: its panel draws over the fade, at full brightness.</summary>
+    private static void AboveFade(SceneObject root) => root.AddComponent<Canvas>(c => c.SortOrder = HarbourExtras.FadeSortOrder + 1);
 
     private static void Pause(SceneObject canvas, PlayUI hud)
     {

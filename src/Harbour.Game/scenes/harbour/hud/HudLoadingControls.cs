@@ -100,7 +100,7 @@ internal static class HudLoadingControls
     private static void CraneButton(SceneObject panel, string name, string text, float side, int column, int row, Key[] keys, Action<CraneUI> set)
     {
         // The button first: the crane's handler listens to it from its own start.
-        var button = HudShipControls.LabelledButton(panel, name, text, Cluster(side, column, row), keys, TextSize.Small);
+        var button = HudShipControls.HeldButton(panel, name, text, Cluster(side, column, row), keys, TextSize.Small);
         button.SceneObject.AddComponent<CraneUI>(set);
     }
 

@@ -22,11 +22,15 @@ internal static class HudLook
 
     public const float Gap = 24f;
 
-    /// <summary>A modal: a dimmer over the screen that holds the keys of what lies beneath, and a titled panel on it. Starts hidden.</summary>
+    /// <summary>
+    /// A modal: a dimmer over the screen that holds the keys of what lies beneath, and a titled panel
+    /// on it. Keyboard and gamepad focus stays on its buttons, off the banners over it. Starts hidden.
+    /// </summary>
     public static (SceneObject Root, SceneObject Panel) Modal(SceneObject canvas, string name, string title, float width, float height, float lift = PanelLift)
     {
         var root = canvas.CreateChild(name);
         root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<UiFocusScope>();
         UiKit.Blocker(root).SceneObject.AddComponent<UiModal>();
         var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, lift, width, height)).SceneObject;
         UiKit.Title(panel, title);

@@ -96,9 +96,16 @@ internal static class HudShipControls
         return rect.SceneObject;
     }
 
-    /// <summary>A button that acts while held, by pointer or by any of its keys; the keys are written under its label.</summary>
-    internal static UiButton HeldButton(SceneObject parent, string name, string text, KitPlace place, Key[] keys) =>
-        LabelledButton(parent, name, text, place, keys, TextSize.Title);
+    /// <summary>
+    /// A button that acts while held, by pointer or by any of its keys; the keys are written under
+    /// its label. Its keys are places under the hand (WASD on any layout), not letters.
+    /// </summary>
+    internal static UiButton HeldButton(SceneObject parent, string name, string text, KitPlace place, Key[] keys, float textSize = TextSize.Title)
+    {
+        var button = LabelledButton(parent, name, text, place, keys, textSize);
+        button.ShortcutsByPosition = true;
+        return button;
+    }
 
     /// <summary>A square-ish button with its label above the line of its keys.</summary>
     internal static UiButton LabelledButton(SceneObject parent, string name, string text, KitPlace place, Key[] keys, float textSize)
