@@ -103,6 +103,7 @@ public sealed partial class Gameplay : Behaviour
 
     protected override void FixedUpdate()
     {
+        TrackKnock();
         if (!CanMove || Target is null) return;
         float k = Math.Clamp(Speed * Time.FixedDeltaTime, 0f, 1f);
         var t = Transform;
