@@ -92,7 +92,12 @@ public sealed partial class Gameplay : Behaviour
         if (Cameras.Length > 0)
         {
             Cameras[0].SetActive(true);
-            if (Cameras[0].GetComponent<FollowCamera>() is { } follow && DummyTargetForCamera is not null) follow.Target = DummyTargetForCamera.Transform;
+            // In place at once: the first frame is drawn before the camera's first glide.
+            if (Cameras[0].GetComponent<FollowCamera>() is { } follow && DummyTargetForCamera is not null)
+            {
+                follow.Target = DummyTargetForCamera.Transform;
+                follow.SnapToTarget();
+            }
         }
         ShowDragPanelAndHand();
         Schedule(nameof(DeactiveHand), HandHintSeconds);
