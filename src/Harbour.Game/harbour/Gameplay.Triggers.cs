@@ -97,10 +97,11 @@ public sealed partial class Gameplay
         }
     }
 
-    /// <summary>Each physics step of a lasting contact harder than <see cref="ImpluseForce"/> costs one damage step.</summary>
+    /// <summary>Each physics step of a lasting contact harder than <see cref="ImpluseForce"/> costs one damage step; the knock that began it counts as its first.</summary>
     protected override void OnCollisionStay(Collision collision)
     {
-        if (collision.Impulse.Length() > ImpluseForce) ApplyDamage();
+        LastContactStrength = ContactStrength(collision);
+        if (LastContactStrength > ImpluseForce) ApplyDamage();
     }
 
     /// <summary>Opens the job list of that port for the ship's kind.</summary>

@@ -92,7 +92,12 @@ public sealed partial class Gameplay : Behaviour
         if (Cameras.Length > 0)
         {
             Cameras[0].SetActive(true);
-            if (Cameras[0].GetComponent<FollowCamera>() is { } follow && DummyTargetForCamera is not null) follow.Target = DummyTargetForCamera.Transform;
+            // In place at once: the first frame is drawn before the camera's first glide.
+            if (Cameras[0].GetComponent<FollowCamera>() is { } follow && DummyTargetForCamera is not null)
+            {
+                follow.Target = DummyTargetForCamera.Transform;
+                follow.SnapToTarget();
+            }
         }
         ShowDragPanelAndHand();
         Schedule(nameof(DeactiveHand), HandHintSeconds);
@@ -103,6 +108,7 @@ public sealed partial class Gameplay : Behaviour
 
     protected override void FixedUpdate()
     {
+        TrackKnock();
         if (!CanMove || Target is null) return;
         float k = Math.Clamp(Speed * Time.FixedDeltaTime, 0f, 1f);
         var t = Transform;

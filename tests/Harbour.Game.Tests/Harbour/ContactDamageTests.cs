@@ -1,15 +1,17 @@
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Mathematics;
 using Harbour.Engine.Physics;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
+using Harbour.Game.Scenes.Harbour;
 
 namespace Harbour.Game.Tests.Harbour;
 
 /// <summary>Hard contacts: the ship driven against the back quay, the solver's impulses recorded beside the damage they did.</summary>
 public sealed class ContactDamageTests
 {
-    /// <summary>Sits on the ship and writes down, per physics step, the strength of the contact and the hull's condition.</summary>
+    /// <summary>Sits on the ship and writes down, per physics step, the strength the ship gave the contact and the hull's condition.</summary>
     private sealed class ContactLog : Behaviour
     {
         public readonly List<(long Step, float Impulse)> Contacts = new();
@@ -17,7 +19,8 @@ public sealed class ContactDamageTests
 
         protected override void FixedUpdate() => Health.Add((World.Physics.StepCount, PlayUI.Instance!.HealthAmount));
 
-        protected override void OnCollisionStay(Collision collision) => Contacts.Add((World.Physics.StepCount, collision.Impulse.Length()));
+        // Runs after the ship's own handler of the same contact, so it reads the strength the ship judged.
+        protected override void OnCollisionStay(Collision collision) => Contacts.Add((World.Physics.StepCount, Gameplay.Instance!.LastContactStrength));
     }
 
     /// <summary>The Oil Tanker at Port1 with full ahead from 5 m off the back quay, bow on, for six seconds.</summary>
@@ -61,5 +64,36 @@ public sealed class ContactDamageTests
             long step = run.Health[i].Step;
             Assert.Contains(run.Contacts, c => c.Step == step && c.Impulse > threshold);
         }
+    }
+
+    /// <summary>A ship run full ahead into the mainland's shore, bow on, from 80 m out: stopped dead by land, the hull takes the knock.</summary>
+    [Theory]
+    [InlineData(ShoreKind.Cliff)]
+    [InlineData(ShoreKind.Beach)]
+    public void Running_full_ahead_into_the_coast_damages_the_hull_and_lying_against_it_costs_no_more(ShoreKind kind)
+    {
+        using var h = new HarbourFixture(3, 0);
+        h.Tick();
+        var coast = h.Scene.Map.Land.First(l => l.Kind == LandKind.Coast && l.Shore == kind && l.ShoreVertices > 4);
+        int i = coast.ShoreVertices / 2;
+        var a = coast.Outline[i];
+        var b = coast.Outline[i + 1];
+        var along = Vector2.Normalize(b - a);
+        var inward = new Vector2(-along.Y, along.X);
+        if (Vector2.Dot(coast.Outline[coast.Outline.Count - 1 - i] - a, inward) < 0f) inward = -inward;
+        var start = (a + b) * 0.5f - inward * 80f;
+        h.Ship.Transform.SetPositionAndRotation(Compass.World(start), Rotations.Euler(0f, Compass.Heading(inward), 0f));
+        h.Ship.Propulsion.Throttle = 1f;
+
+        float before = PlayUI.Instance!.HealthAmount;
+        h.StepPhysics(900);
+        float rammed = PlayUI.Instance.HealthAmount;
+        Assert.True(rammed < before, $"the hull stayed at {rammed} after running into {coast.Name}");
+        var end = new Vector2(h.Ship.Transform.Position.X, h.Ship.Transform.Position.Z);
+        Assert.True(Vector2.Dot(end - start, inward) < 80f, "the ship went through the shore");
+
+        // Pressed against the shore at full ahead, the steady push does no further harm.
+        h.StepPhysics(300);
+        Assert.Equal(rammed, PlayUI.Instance.HealthAmount);
     }
 }

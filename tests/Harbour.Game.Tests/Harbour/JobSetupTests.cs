@@ -1,8 +1,10 @@
 using System.Collections;
 using Harbour.Engine.Core;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
+using Harbour.Game.Scenes.Harbour;
 
 namespace Harbour.Game.Tests.Harbour;
 
@@ -117,5 +119,29 @@ public sealed class JobSetupTests
         Assert.False(port.DummyShipWithPassengers.ActiveSelf);
         Assert.True(h.Levels.ShipMainObject.ActiveSelf);
         AssertAtStartOf(h, port.Levels[0]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void While_passengers_board_the_view_drawn_last_shows_their_way_from_the_quay_onto_the_dummy(int portIndex)
+    {
+        using var h = Open(CruiseShip, portIndex);
+        var dummy = h.Levels.Levels[portIndex].DummyShipWithPassengers!;
+        Choose(h, 0);
+        h.RunFor(3.05);
+        Assert.True(dummy.ActiveInHierarchy);
+
+        var view = h.World.FindObjectsOfType<Camera>().MaxBy(c => c.Depth)!;
+        Assert.Same(dummy, view.SceneObject.Transform.Parent!.Owner);
+        foreach (var point in dummy.GetComponent<BoardingPassengers>()!.Path)
+        {
+            var screen = view.WorldToScreenPoint(dummy.Transform.TransformPoint(point), 1280, 720);
+            Assert.True(screen.Z > 1f && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"{point} shows at {screen}");
+        }
+
+        h.RunFor(9.2);
+        Assert.False(dummy.ActiveSelf);
+        Assert.DoesNotContain(h.World.FindObjectsOfType<Camera>(), c => c.SceneObject.Name == QuayDummies.BoardingCameraName);
     }
 }

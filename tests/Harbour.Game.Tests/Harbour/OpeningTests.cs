@@ -1,3 +1,4 @@
+using Harbour.Engine.Rendering;
 using Harbour.Game.Harbour;
 
 namespace Harbour.Game.Tests.Harbour;
@@ -20,5 +21,19 @@ public sealed class OpeningTests
         Assert.Same(h.Scene.Gameplays[ship], Gameplay.Instance);
         Assert.Single(h.Levels.Ships, s => s.ActiveSelf);
         Assert.Equal($"Port{port + 1}", h.Ship.PortName);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 5)]
+    public void The_first_frame_is_drawn_from_behind_the_ship_at_its_port(int ship, int port)
+    {
+        using var h = new HarbourFixture(ship, port);
+        h.Tick();
+        var view = h.World.FindObjectsOfType<Camera>().Where(c => c.TargetTexture is null).MaxBy(c => c.Depth)!;
+        var at = h.Ship.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(view.Transform.Position, at) < 200f, $"{view.SceneObject.Name} at {view.Transform.Position}, the ship at {at}");
+        var screen = view.WorldToScreenPoint(at, 1280, 720);
+        Assert.True(screen.Z > 1f && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"the ship shows at {screen}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Mathematics;
 using Harbour.Engine.Rendering;
 using Harbour.Game.Scenes.Models;
 
@@ -40,7 +41,28 @@ public static class QuayDummies
                 new Vector3(0f, 4.7f, -2f),
             ];
         });
+        BoardingCamera(dummy, new Vector3(quaySide + 40f, PortLayout.QuayTop + 16f, -48f), new Vector3(CruiseShipModel.Beam * 0.5f, 4f, -4f));
         dummy.SetActive(false);
         return dummy;
+    }
+
+    public const string BoardingCameraName = "BoardingCamera";
+
+    /// <summary>
+    /// The view of the boarding from the quay, shown while the dummy is: the ship and its cameras are
+    /// put away meanwhile. It draws after the ship's cameras, so it wins over one left active.
+    /// </summary>
+    private static void BoardingCamera(SceneObject dummy, Vector3 at, Vector3 lookAt)
+    {
+        var cam = dummy.CreateChild(BoardingCameraName);
+        cam.Transform.LocalPosition = at;
+        cam.Transform.LocalRotation = Rotations.LookRotation(lookAt - at);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 2000f;
+            c.Depth = 1f;
+            c.CullingMask = ShipBuilder.ShipCameraMask;
+        });
     }
 }
