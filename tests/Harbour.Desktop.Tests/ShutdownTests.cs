@@ -13,6 +13,8 @@ namespace Harbour.Desktop.Tests;
 /// which must end it as the close button does (the pending save written, exit 0), and by SIGKILL
 /// in the middle of saving, after which the save file must still be whole and hold the progress.
 /// </summary>
+// Its window case opens a window on the shared virtual screen: it takes its turn with the other window tests, so it never lies over a window whose clicks a test is counting.
+[Collection(WindowCollection.Name)]
 public sealed class ShutdownTests(ITestOutputHelper output)
 {
 

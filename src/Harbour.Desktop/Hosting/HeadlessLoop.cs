@@ -24,10 +24,17 @@ internal static class HeadlessLoop
             if (session.Script is { } script)
             {
                 script.Step(lastDelta);
-                if (script.Finished && (stats is null || script.QuitReached)) break;
-                // Frames here take microseconds: without this, whether an answer (the house-ad list, a
-                // picture) has landed by a given line would depend on how busy the machine is.
-                world.Web.WaitForAnswers(world.Web.Options.Timeout + AnswerGrace);
+                if (script.Finished)
+                {
+                    if (stats is null || script.QuitReached) break;
+                }
+                else
+                {
+                    // Frames here take microseconds: without this, whether an answer (the house-ad list,
+                    // a picture) has landed by a given line would depend on how busy the machine is. Once
+                    // the script is done the frames are the benchmark's, and no wait belongs in them.
+                    world.Web.WaitForAnswers(world.Web.Options.Timeout + AnswerGrace);
+                }
             }
             world.Tick(FrameDelta);
             lastDelta = FrameDelta;
