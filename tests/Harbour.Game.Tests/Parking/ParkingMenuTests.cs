@@ -71,6 +71,23 @@ public sealed class ParkingMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_focus_ring_reaches_Parking_on_the_main_panel_and_only_the_open_tiles_and_Back_on_its_panel()
+    {
+        var focus = F.World.Ui.Focus;
+        string Focused() => focus.Focused?.SceneObject.Name ?? "";
+        for (int i = 0; i < 12 && Focused() != "Parking"; i++) F.TapKey(Key.Tab);
+        Assert.Equal("Parking", Focused());
+        F.TapKey(Key.Enter);
+        Assert.True(F.Find(Panel).ActiveSelf);
+
+        F.TapKey(Key.Tab);
+        Assert.Equal(["Back", "Level1"], focus.Candidates.Select(b => b.SceneObject.Name).Order());
+        for (int i = 0; i < 3 && Focused() != "Level1"; i++) F.TapKey(Key.Tab);
+        F.TapKey(Key.Enter);
+        Assert.Same(F.Profile.ParkingLevelsDataList[0], F.Profile.SelectedLevel);
+    }
+
+    [Fact]
     public void A_port_chosen_after_a_parking_level_opens_the_harbour_for_jobs()
     {
         F.Profile.SelectedLevel = F.Profile.ParkingLevelsDataList[0];
