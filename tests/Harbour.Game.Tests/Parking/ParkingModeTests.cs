@@ -14,11 +14,11 @@ public sealed class ParkingModeTests
     private const string Complete = "PlayUI/JobCompletePanel/Panel";
 
     /// <summary>The harbour as the parking panel opens it: the level chosen, the tutorial seen.</summary>
-    private static HarbourFixture Open(int level, int ship = 0)
+    private static HarbourFixture Open(int level, int ship = 0, bool tutorialSeen = true)
     {
         var h = new HarbourFixture(ship, 0, p =>
         {
-            p.TutorialSkipped();
+            if (tutorialSeen) p.TutorialSkipped();
             p.SelectedLevel = p.ParkingLevelsDataList[level - 1];
         });
         h.Tick();
@@ -49,6 +49,22 @@ public sealed class ParkingModeTests
         h.Tick();
         Assert.All(new[] { Hud.CargoJobSelectionPanel, Hud.PassengersJobSelectionPanel, Hud.CarTransportJobSelectionPanel }, p => Assert.False(p!.ActiveSelf));
         Assert.All(h.Levels.Levels, port => Assert.False(port.JobsPoint!.ActiveSelf));
+    }
+
+    [Fact]
+    public void On_a_first_visit_the_clock_waits_for_the_welcome_panel_and_its_close_brings_no_job_list()
+    {
+        using var h = Open(1, tutorialSeen: false);
+        h.RunFor(5);
+        Assert.True(Hud.TutorialPanel!.ActiveSelf);
+        Assert.False(Hud.TimeObject!.ActiveSelf);
+
+        h.Press("PlayUI/TutorialPanel/Panel/Skip");
+        h.RunFor(1.05);
+        Assert.Equal(200, Hud.time);
+        h.RunFor(PlayUI.JobsOnStartDelay);
+        Assert.False(Hud.CarTransportJobSelectionPanel!.ActiveSelf);
+        Assert.NotEqual(BodyFreeze.All, h.Body.Freeze);
     }
 
     [Fact]
