@@ -131,6 +131,30 @@ public sealed class InputHooksTests
         Assert.Empty(MachOSymbols.Read(file, cpu == MachOSymbols.CpuX64 ? MachOSymbols.CpuArm64 : MachOSymbols.CpuX64, Wanted).Values);
     }
 
+    /// <summary>
+    /// The whole macOS lookup on the shipped x64 library, loaded (as the loader would say) at a
+    /// made-up address: the GLFW functions land where the file puts them, and a library whose
+    /// exports sit elsewhere than its table says (another build) gives no hooks.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0x10, false)]
+    public void The_macos_lookup_moves_the_table_by_where_the_library_was_loaded(int exportsMoved, bool used)
+    {
+        var path = OsxLibrary("osx-x64");
+        nint slide = unchecked((nint)0x10_4000_0000);
+        var table = MachOSymbols.Read(File.ReadAllBytes(path), MachOSymbols.CpuX64, Wanted).Values;
+        nint[] anchors = [.. new[] { "InitWindow", "CloseWindow", "GetScreenWidth", "GetScreenHeight" }.Select((n, i) => slide + (nint)table[n] + (i == 2 ? exportsMoved : 0))];
+        LoadedImage? ImageOf(nint a) => a >= slide && a < slide + 0x1AA000 ? new LoadedImage(path, slide) : null;
+
+        var found = RaylibSymbols.FromMachO(anchors, ["glfwSetMouseButtonCallback", "glfwGetCurrentContext"], new Dictionary<string, nint>(), MachOSymbols.CpuX64, ImageOf);
+
+        Assert.Equal(used, found is not null);
+        if (used) Assert.Equal(slide + 0x155c30, found!["glfwSetMouseButtonCallback"]);
+        // Asked of the other system's slice, the file has no table to give.
+        Assert.Null(RaylibSymbols.FromMachO(anchors, ["glfwGetCurrentContext"], new Dictionary<string, nint>(), MachOSymbols.CpuArm64, ImageOf));
+    }
+
     /// <summary>A universal library holds both slices; each system reads its own, as from the thin files.</summary>
     [Theory]
     [InlineData(false)]

@@ -35,7 +35,8 @@ internal static class RaylibSymbols
             {
                 if (!NativeLibrary.TryGetExport(handle, Anchors[i], out anchors[i])) return null;
             }
-            return OperatingSystem.IsLinux() ? FromElf(anchors, names, found) : FromMachO(anchors, names, found);
+            return OperatingSystem.IsLinux() ? FromElf(anchors, names, found)
+                : FromMachO(anchors, names, found, MachOSymbols.CpuOf(RuntimeInformation.ProcessArchitecture), LoadedImage.Of);
         }
         catch (Exception)
         {
@@ -57,14 +58,14 @@ internal static class RaylibSymbols
     /// address given must lie in one of that file's executable segments once moved, and belong to
     /// the same loaded image as the anchors by the loader's own account.
     /// </summary>
-    internal static Dictionary<string, nint>? FromMachO(nint[] anchors, string[] names, Dictionary<string, nint> found)
+    internal static Dictionary<string, nint>? FromMachO(nint[] anchors, string[] names, Dictionary<string, nint> found, uint cpu, Func<nint, LoadedImage?> imageOf)
     {
-        if (LoadedImage.Of(anchors[0]) is not { } image) return null;
-        var file = MachOSymbols.Read(File.ReadAllBytes(image.Path), MachOSymbols.CpuOf(RuntimeInformation.ProcessArchitecture), [.. Anchors, .. names]);
+        if (imageOf(anchors[0]) is not { } image) return null;
+        var file = MachOSymbols.Read(File.ReadAllBytes(image.Path), cpu, [.. Anchors, .. names]);
         if (!file.Values.TryGetValue(Anchors[0], out ulong first)) return null;
         long slide = checked((long)anchors[0] - (long)first);
         return FromTable(file.Values, anchors, names, found,
-            a => file.IsCode((ulong)checked((long)a - slide)) && LoadedImage.Of(a)?.Base == image.Base);
+            a => file.IsCode((ulong)checked((long)a - slide)) && imageOf(a)?.Base == image.Base);
     }
 
     /// <summary>
