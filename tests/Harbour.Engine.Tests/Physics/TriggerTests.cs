@@ -93,6 +93,24 @@ public sealed class TriggerTests
         Assert.Contains(expected, log.Triggers);
     }
 
+    [Theory]
+    [InlineData(false, true)]   // a wall made a trigger lets the ball through
+    [InlineData(true, false)]   // a trigger made solid stops it at its face (x = 2.5, less the radius)
+    public void A_collider_turned_into_a_trigger_or_back_pushes_only_while_solid(bool startsTrigger, bool becomesTrigger)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var wall = world.StaticBox("Wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 4f, 4f), trigger: startsTrigger);
+        var ball = world.Ball("Ball", Vector3.Zero, radius: 0.5f);
+        world.Steps(1);
+        wall.GetComponent<BoxCollider>()!.IsTrigger = becomesTrigger;
+        ball.Velocity = new Vector3(5f, 0f, 0f);
+
+        world.Steps(100);
+
+        if (becomesTrigger) Assert.True(ball.Position.X > 9.9f, $"the ball stopped at {ball.Position.X} behind a trigger");
+        else Assert.InRange(ball.Position.X, 1.9f, 2.1f);
+    }
+
     [Fact]
     public void A_single_step_touch_enters_and_exits_without_a_stay()
     {
