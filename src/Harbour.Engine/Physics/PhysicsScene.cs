@@ -127,7 +127,6 @@ public sealed partial class PhysicsScene
         SyncBodiesOut();
 
         _triggers.Detect(_bodies, _world.DynamicTree, step, _staticEpoch);
-        _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
 

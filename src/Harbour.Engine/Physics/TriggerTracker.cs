@@ -73,24 +73,21 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         _querying = null;
         _queryingOwner = null;
 
+        // One walk over the overlaps: those that held this step mark their bodies (which must not
+        // fall asleep in a trigger), the rest end.
         foreach (var (key, o) in _overlaps)
         {
-            if (o.LastStep == step) continue;
+            if (o.LastStep == step)
+            {
+                if (o.A.Body is { } a) a.TriggerStep = step;
+                if (o.B.Body is { } b) b.TriggerStep = step;
+                continue;
+            }
             _ended.Add(key);
             _pending.Add(new Pending(TriggerPhase.Exit, o.A, o.A.PhysicsId, o.B, o.B.PhysicsId));
         }
         foreach (var key in _ended) _overlaps.Remove(key);
         _ended.Clear();
-    }
-
-    /// <summary>Marks each body taking part in an overlap this step (they must not fall asleep).</summary>
-    public void MarkBodies(long step)
-    {
-        foreach (var o in _overlaps.Values)
-        {
-            if (o.A.Body is { } a) a.TriggerStep = step;
-            if (o.B.Body is { } b) b.TriggerStep = step;
-        }
     }
 
     /// <summary>Sends this step's calls. A side that left physics meanwhile is skipped: its overlap ended silently.</summary>
