@@ -20,23 +20,15 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     private static bool Solid(IDynamicTreeProxy proxy, out RigidBody body)
     {
-        switch (proxy)
+        (RigidBodyShape? shape, bool trigger) = proxy switch
         {
-            case ColliderBoxShape s:
-                body = s.RigidBody;
-                return !s.Trigger;
-            case ColliderOffsetShape s:
-                body = s.RigidBody;
-                return !s.Trigger;
-            case ColliderSphereShape s:
-                body = s.RigidBody;
-                return !s.Trigger;
-            case ColliderCapsuleShape s:
-                body = s.RigidBody;
-                return !s.Trigger;
-            default:
-                body = null!;
-                return false;
-        }
+            ColliderBoxShape s => (s, s.Trigger),
+            ColliderOffsetShape s => (s, s.Trigger),
+            ColliderSphereShape s => (s, s.Trigger),
+            ColliderCapsuleShape s => ((RigidBodyShape)s, s.Trigger),
+            _ => (null, true),
+        };
+        body = shape?.RigidBody!;
+        return !trigger;
     }
 }
