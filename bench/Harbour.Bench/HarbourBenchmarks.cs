@@ -60,7 +60,7 @@ public class HarbourBenchmarks
     [Benchmark(Description = "harbour: build the GamePlay scene")]
     public void BuildHarbour() => GamePlayScene.Build(_world, HarbourMaps.Default);
 
-    [GlobalSetup(Targets = [nameof(HarbourStep), nameof(RawJitterHarbourStep)])]
+    [GlobalSetup(Targets = [nameof(HarbourStep), nameof(RawJitterHarbourStep), nameof(HarbourPhysicsStepAlone), nameof(RawJitterStepAlone)])]
     public void SetUpSailing()
     {
         _world = NewWorld();
@@ -134,6 +134,17 @@ public class HarbourBenchmarks
         body.Data.DeltaVelocity += ToJ(force * Dt / body.Mass * share);
         body.Data.DeltaAngularVelocity += ToJ(turn * share);
     }
+
+    /// <summary>
+    /// The engine's physics step and nothing else of the frame (no behaviour drives anything, so
+    /// the bodies coast): syncing poses in and out, Jitter's step, trigger and contact tracking and
+    /// their callbacks, beside <see cref="RawJitterStepAlone"/> on the same coasting bodies.
+    /// </summary>
+    [Benchmark(Description = "harbour: the physics step alone, bodies coasting")]
+    public void HarbourPhysicsStepAlone() => _world.Physics.Step(Dt);
+
+    [Benchmark(Description = "raw Jitter2: the copy's step alone, bodies coasting")]
+    public void RawJitterStepAlone() => _raw.Step(Dt, multiThread: false);
 
     [GlobalCleanup]
     public void CleanUp() => _raw?.Dispose();
