@@ -3,10 +3,10 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Harbour.Engine.Core;
 using Harbour.Engine.Physics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Harbour.Bench.RawJitter;
 
 namespace Harbour.Bench;
 
@@ -154,9 +154,9 @@ public class PhysicsBenchmarks
 
     public void SetUpRaw()
     {
-        _raw = new Jitter2.World { SubstepCount = 2, BroadPhaseFilter = new SkipTriggers() };
+        _raw = RawJitter.NewWorld();
         foreach (var (position, size) in Layout.Statics()) AddStatic(position, new BoxShape(size.X, size.Y, size.Z));
-        foreach (var position in Layout.Triggers()) AddStatic(position, new TriggerShape(6f));
+        foreach (var position in Layout.Triggers()) AddStatic(position, new RawJitter.TriggerBox(new JVector(6f)));
         for (int i = 0; i < Layout.Ships; i++)
         {
             var body = AddMover(new BoxShape(4f, 2f, 2f), Layout.ShipStart(i), Layout.ShipMass);
@@ -285,21 +285,9 @@ public class PhysicsBenchmarks
         body.AddShape(shape);
     }
 
-    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
-
-    private static Vector3 ToN(JVector v) => new(v.X, v.Y, v.Z);
-
     private sealed class RawDrive
     {
         public float Direction = 1f, Span, Speed, Gain, Lane;
         public bool Gravity;
-    }
-
-    /// <summary>The least raw Jitter needs to keep volumes from pushing: a marked shape and a filter.</summary>
-    private sealed class TriggerShape(float size) : BoxShape(size);
-
-    private sealed class SkipTriggers : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not TriggerShape && proxyB is not TriggerShape;
     }
 }

@@ -45,7 +45,7 @@ internal static class WindowLoop
         var stats = o.BenchFrames > 0 ? new FrameStats(o.BenchFrames) : null;
         BaselineBench? baseline = null;
         // With a script the benchmark measures what the script set up: timing starts once it has run.
-        bool timing = false;
+        bool timing = false, timedFrame = false;
         long allocatedMark = 0;
         int exit = -1;
 
@@ -57,7 +57,9 @@ internal static class WindowLoop
                 float dt = (float)(now - last);
                 last = now;
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
-                if (stats is not null && timing) stats.Add(dt * 1000.0, allocated - allocatedMark);
+                // The frame that just ended counts only if it began timed: the one the script finished in is the script's.
+                if (stats is not null && timedFrame) stats.Add(dt * 1000.0, allocated - allocatedMark);
+                timedFrame = timing;
                 allocatedMark = allocated;
 
                 input.Collect();

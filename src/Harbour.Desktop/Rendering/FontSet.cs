@@ -29,8 +29,11 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
-    // Widths by size and weight, then by text; the span lookup finds a cached width without making a string.
-    private readonly Dictionary<(float Size, bool Bold), WidthCache> _widths = new();
+    // Widths by rasterised font (as _regular/_bold), then by text, at the font's own size: a text's
+    // width grows in step with the size it is drawn at, so a pulsing button's text measured at a new
+    // size every frame finds its width here. The span lookup finds it without making a string.
+    private readonly WidthCache[] _regularWidths;
+    private readonly WidthCache[] _boldWidths;
 
     private sealed class WidthCache
     {
@@ -67,40 +70,52 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
             _regular = [builtIn];
             _bold = [builtIn];
             Source = "built-in";
-            return;
         }
-        log($"UI font: {regular}");
-        var codepoints = Codepoints();
-        _regular = Sizes.Select(s => Load(regular, s, codepoints)).ToArray();
-        _bold = Sizes.Select(s => Load(bold!, s, codepoints)).ToArray();
-        _owned = true;
-        Source = regular;
+        else
+        {
+            log($"UI font: {regular}");
+            var codepoints = Codepoints();
+            _regular = Sizes.Select(s => Load(regular, s, codepoints)).ToArray();
+            _bold = Sizes.Select(s => Load(bold!, s, codepoints)).ToArray();
+            _owned = true;
+            Source = regular;
+        }
+        _regularWidths = _regular.Select(_ => new WidthCache()).ToArray();
+        _boldWidths = _bold.Select(_ => new WidthCache()).ToArray();
     }
 
     /// <summary>The font file in use, or "built-in".</summary>
     public string Source { get; }
 
-    public Font Pick(float size, bool bold)
+    public Font Pick(float size, bool bold) => (bold ? _bold : _regular)[PickIndex(size, bold)];
+
+    private int PickIndex(float size, bool bold)
     {
         var set = bold ? _bold : _regular;
-        if (set.Length == 1) return set[0];
+        if (set.Length == 1) return 0;
         for (int i = 0; i < set.Length; i++)
         {
-            if (Sizes[i] >= size * 0.95f) return set[i];
+            if (Sizes[i] >= size * 0.95f) return i;
         }
-        return set[^1];
+        return set.Length - 1;
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
-        if (!_widths.TryGetValue((fontSize, bold), out var cache)) _widths[(fontSize, bold)] = cache = new WidthCache();
-        if (cache.BySpan.TryGetValue(text, out float w)) return w;
-        if (cache.ByText.Count > 4096) cache.ByText.Clear();   // texts that change every frame (timers) must not grow it forever
-        string key = text.ToString();
-        w = Raylib.MeasureTextEx(Pick(fontSize, bold), _owned ? key : PixelFontText(key), fontSize, Spacing(fontSize)).X;
-        cache.ByText[key] = w;
-        return w;
+        int index = PickIndex(fontSize, bold);
+        var font = (bold ? _bold : _regular)[index];
+        var cache = (bold ? _boldWidths : _regularWidths)[index];
+        // Raylib scales the font's advances (and the pixel font's spacing, a tenth of the size) by size / base size.
+        float at = font.BaseSize > 0 ? font.BaseSize : fontSize;
+        if (!cache.BySpan.TryGetValue(text, out float w))
+        {
+            if (cache.ByText.Count > 4096) cache.ByText.Clear();   // texts that change every frame (timers) must not grow it forever
+            string key = text.ToString();
+            w = Raylib.MeasureTextEx(font, _owned ? key : PixelFontText(key), at, Spacing(at)).X;
+            cache.ByText[key] = w;
+        }
+        return w * (fontSize / at);
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;

@@ -25,12 +25,15 @@ internal sealed class ShowcaseController : Behaviour
         if (Status is not null) Status.Text = "Settings";
     }
 
+    // Every text the round's clock shows, made once: it is set each frame.
+    private static readonly string[] s_clockTexts = Enumerable.Range(0, 61).Select(s => $"{s / 60}:{s % 60:00}").ToArray();
+
     protected override void Update()
     {
         const float roundSeconds = 60f;
         float left = roundSeconds - (float)((Time.GameTime + 20.0) % roundSeconds);
         if (Timer is not null) Timer.FillAmount = left / roundSeconds;
-        if (Clock is not null) Clock.Text = $"{(int)left / 60}:{(int)left % 60:00}";
+        if (Clock is not null) Clock.Text = s_clockTexts[Math.Clamp((int)left, 0, s_clockTexts.Length - 1)];
         if (Speed is not null) Speed.FillAmount = 0.55f + 0.25f * MathF.Sin((float)Time.GameTime * 0.7f);
     }
 }

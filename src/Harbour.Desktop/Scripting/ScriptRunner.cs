@@ -92,6 +92,8 @@ public sealed class ScriptRunner
             _elapsed = 0;
         }
         Finished = true;
+        // No expect-log is left to read it: the frames a benchmark times after the script keep nothing.
+        _world.Log.RemoveSink(_log);
     }
 
     /// <summary>Runs or continues one command; false while it must wait for later frames.</summary>

@@ -25,6 +25,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool _disposed;
     private LogEntry _last;
     private int _repeats;
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[1024];
 
     /// <exception cref="IOException">The file cannot be opened for appending.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
@@ -58,7 +60,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             FlushRepeats();
             _last = entry;
-            WriteRaw($"{Stamp()} {entry.Level,-7} {entry.Message}");
+            // Text with a lone surrogate is rare: it takes the escaping path, every other line is
+            // put together in reused buffers, since the game logs several lines a second while sailing.
+            if (FirstLoneSurrogate(entry.Message, 0) >= 0) WriteRaw($"{Stamp()} {entry.Level,-7} {entry.Message}");
+            else WriteLine(entry.Level, entry.Message);
         }
     }
 
@@ -92,11 +97,46 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>"stamp level message\n", as <see cref="WriteRaw"/> writes it, without making a string.</summary>
+    private void WriteLine(LogLevel level, string message)
+    {
+        string name = level switch { LogLevel.Info => "Info", LogLevel.Warning => "Warning", LogLevel.Error => "Error", _ => "?" };
+        int need = 40 + Math.Max(name.Length, 7) + message.Length;
+        if (_chars.Length < need) _chars = new char[Math.Max(need, _chars.Length * 2)];
+        var chars = _chars.AsSpan();
+        int n;
+        try
+        {
+            if (!_utcNow().TryFormat(chars, out n, "O", System.Globalization.CultureInfo.InvariantCulture)) n = 0;
+        }
+        catch (Exception)
+        {
+            n = 0;
+        }
+        if (n == 0) chars[n++] = '?';
+        chars[n++] = ' ';
+        name.CopyTo(chars[n..]);
+        n += name.Length;
+        for (int pad = name.Length; pad < 7; pad++) chars[n++] = ' ';
+        chars[n++] = ' ';
+        message.CopyTo(chars[n..]);
+        n += message.Length;
+        chars[n++] = '\n';
+        int max = s_utf8.GetMaxByteCount(n);
+        if (_bytes.Length < max) _bytes = new byte[Math.Max(max, _bytes.Length * 2)];
+        int count = s_utf8.GetBytes(chars[..n], _bytes);
+        WriteBytes(_bytes.AsSpan(0, count));
+    }
+
     private FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1);
 
     private void WriteRaw(string line)
     {
-        byte[] bytes = s_utf8.GetBytes(Escape(line) + "\n");
+        WriteBytes(s_utf8.GetBytes(Escape(line) + "\n"));
+    }
+
+    private void WriteBytes(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             if (_stream!.Length > 0 && _stream.Length + bytes.Length > MaxBytes) Rotate();

@@ -7,6 +7,16 @@ namespace Harbour.Engine.Core;
 // the enabled behaviours of both objects involved and of each side's body object.
 public abstract partial class Behaviour
 {
+    private PhysicsHandlers _physicsHandlers;
+
+    /// <summary>Whether this behaviour's class overrides any of <paramref name="which"/> (callbacks it does not are never called).</summary>
+    internal bool Handles(PhysicsHandlers which)
+    {
+        var h = _physicsHandlers;
+        if (h == 0) _physicsHandlers = h = PhysicsHandlerTable.For(GetType());
+        return (h & which) != 0;
+    }
+
     /// <summary>Raised in the first physics step in which this object's collider and <paramref name="other"/> overlap, one of them a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 

@@ -15,20 +15,32 @@ internal interface IColliderShape
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The owner's trigger flag as the shape was built (a change rebuilds it), read without a call.</summary>
+    public readonly bool Trigger = owner.IsTrigger;
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The owner's trigger flag as the shape was built (a change rebuilds it), read without a call.</summary>
+    public readonly bool Trigger = owner.IsTrigger;
 }
 
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The owner's trigger flag as the shape was built (a change rebuilds it), read without a call.</summary>
+    public readonly bool Trigger = owner.IsTrigger;
 }
 
 internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The owner's trigger flag as the shape was built (a change rebuilds it), read without a call.</summary>
+    public readonly bool Trigger = owner.IsTrigger;
 }

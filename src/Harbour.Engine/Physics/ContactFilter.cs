@@ -10,12 +10,25 @@ namespace Harbour.Engine.Physics;
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
+    // Jitter asks this for every pair of touching bounds on every step: the shapes' own sealed types
+    // and trigger flags answer it, with no interface cast or call into the collider.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
-        if (a.Owner.IsTrigger || b.Owner.IsTrigger) return false;
-        var bodyA = ((RigidBodyShape)proxyA).RigidBody;
-        var bodyB = ((RigidBodyShape)proxyB).RigidBody;
+        if (!Solid(proxyA, out var bodyA) || !Solid(proxyB, out var bodyB)) return false;
         return bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic;
+    }
+
+    private static bool Solid(IDynamicTreeProxy proxy, out RigidBody body)
+    {
+        (RigidBodyShape? shape, bool trigger) = proxy switch
+        {
+            ColliderBoxShape s => (s, s.Trigger),
+            ColliderOffsetShape s => (s, s.Trigger),
+            ColliderSphereShape s => (s, s.Trigger),
+            ColliderCapsuleShape s => ((RigidBodyShape)s, s.Trigger),
+            _ => (null, true),
+        };
+        body = shape?.RigidBody!;
+        return !trigger;
     }
 }

@@ -33,10 +33,16 @@ internal static class PhysicsCallbacks
 
     private static void TriggerOn(SceneObject obj, TriggerPhase phase, Collider other)
     {
+        var wanted = phase switch
+        {
+            TriggerPhase.Enter => PhysicsHandlers.TriggerEnter,
+            TriggerPhase.Stay => PhysicsHandlers.TriggerStay,
+            _ => PhysicsHandlers.TriggerExit,
+        };
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsEnabledNow) continue;
+            if (components[i] is not Behaviour b || !b.IsEnabledNow || !b.Handles(wanted)) continue;
             try
             {
                 switch (phase)
@@ -58,7 +64,7 @@ internal static class PhysicsCallbacks
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsEnabledNow) continue;
+            if (components[i] is not Behaviour b || !b.IsEnabledNow || !b.Handles(PhysicsHandlers.CollisionStay)) continue;
             try
             {
                 b.OnCollisionStay(collision);

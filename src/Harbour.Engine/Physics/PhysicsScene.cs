@@ -44,6 +44,22 @@ public sealed partial class PhysicsScene
             && (_rayIgnores is null || s.Owner.Body != _rayIgnores);
     }
 
+    /// <summary>The Jitter world itself, for the benchmark that steps a raw copy of the same bodies.</summary>
+    internal Jitter2.World JitterWorld => _world;
+
+    /// <summary>Whether a Jitter shape stands for a trigger collider (for that benchmark's copy).</summary>
+    internal static bool IsTriggerShape(Jitter2.Collision.Shapes.RigidBodyShape shape) => shape is IColliderShape { Owner.IsTrigger: true };
+
+    /// <summary>The engine's body a Jitter body stands for (null for a static collider's own body).</summary>
+    internal static PhysicsBody? BodyOf(Jitter2.Dynamics.RigidBody body)
+    {
+        foreach (var shape in body.Shapes)
+        {
+            if (shape is IColliderShape s) return s.Owner.Body;
+        }
+        return null;
+    }
+
     // The Jitter world lives in unmanaged memory that only Dispose frees.
     ~PhysicsScene() => _world.Dispose();
 
@@ -111,7 +127,6 @@ public sealed partial class PhysicsScene
         SyncBodiesOut();
 
         _triggers.Detect(_bodies, _world.DynamicTree, step, _staticEpoch);
-        _triggers.MarkBodies(step);
         KeepTriggerBodiesAwake(step);
         _contacts.Detect(_world, _byShape, step);
 
@@ -155,10 +170,12 @@ public sealed partial class PhysicsScene
             bool placed = stamp != b.PoseStamp;
             if (placed)
             {
-                // The game placed the body (or moved a kinematic one): carry it there.
                 b.PoseStamp = stamp;
+                // The game placed the body (or moved a kinematic one; traffic turns to its next
+                // waypoint every frame): carry it there with one move of its shapes through the
+                // broad phase. Jitter's position and orientation setters each make one.
+                jb.Data.Orientation = t.Rotation.ToJ();
                 jb.Position = t.Position.ToJ();
-                jb.Orientation = t.Rotation.ToJ();
             }
             var colliders = b.ColliderList;
             for (int k = 0; k < colliders.Count; k++)

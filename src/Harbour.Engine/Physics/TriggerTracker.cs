@@ -7,18 +7,18 @@ using Jitter2.LinearMath;
 namespace Harbour.Engine.Physics;
 
 /// <summary>
-/// Trigger overlaps, found after each world step: each body's shapes ask the broad phase for what
-/// their bounds touch, and an exact shape test settles each pair with a trigger in it. (Asking per
-/// body beats walking the broad phase's whole pair table, which Jitter sizes for thousands.) A
-/// solid shape can only meet triggers, and those it meets from its own side are static ones (a
-/// trigger on a body asks for itself), so it keeps the static triggers near it from one query
-/// with room around its bounds and asks again only once it leaves that room or a static changes.
-/// An overlap enters on its first step, stays on each later one and exits on the first step
-/// without it; a pair of two static colliders never counts, as no query starts from one.
+/// Trigger overlaps, found after each world step, from the colliders on bodies (a pair of two
+/// static colliders never counts). Each keeps the static colliders it may meet from one broad-phase
+/// query with room around its bounds — a solid only the static triggers, a trigger every static
+/// collider — and asks again only once it leaves that room or a static changes; a trigger on a
+/// body also checks the colliders on the other bodies, which are few. (Asking per collider beats
+/// walking the broad phase's whole pair table, which Jitter sizes for thousands.) An exact shape
+/// test settles each pair with a trigger in it. An overlap enters on its first step, stays on
+/// each later one and exits on the first step without it.
 /// </summary>
 internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 {
-    /// <summary>How far around a solid shape's bounds its static triggers are gathered, in metres.</summary>
+    /// <summary>How far around a shape's bounds the statics it may meet are gathered, in metres.</summary>
     private const float CandidateMargin = 2f;
 
     private struct Overlap
@@ -32,6 +32,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     private readonly Dictionary<long, Overlap> _overlaps = new();
     private readonly List<Pending> _pending = new();
     private readonly List<long> _ended = new();
+    private readonly List<(RigidBodyShape Shape, Collider Owner)> _moving = new();
     private long _step;
     private RigidBodyShape? _querying;
     private Collider? _queryingOwner;
@@ -44,7 +45,15 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     {
         _step = step;
         _pending.Clear();
-        var self = this;
+        _moving.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].ColliderList;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].Shape is { } shape) _moving.Add((shape, colliders[k]));
+            }
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             var colliders = bodies[i].ColliderList;
@@ -55,11 +64,6 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
                 _queryingOwner = c;
                 if (_querying is null) continue;
                 var box = _querying.WorldBoundingBox;
-                if (c.IsTrigger)
-                {
-                    tree.Query(ref self, box);
-                    continue;
-                }
                 var near = c.NearTriggers ??= new NearTriggers();
                 if (near.Shape != _querying || near.Epoch != staticEpoch || !Inside(box, near.Room)) Gather(tree, near, box, staticEpoch);
                 var shapes = near.Shapes;
@@ -68,29 +72,34 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
                     var shape = shapes[n];
                     if (!JBoundingBox.Disjoint(box, shape.WorldBoundingBox)) Consider(shape, near.Owners[n]);
                 }
+                if (!c.IsTrigger) continue;
+                // A trigger on a body meets moving colliders too: the few on bodies are checked here
+                // rather than by a walk down the whole broad phase for each one.
+                for (int n = 0; n < _moving.Count; n++)
+                {
+                    var m = _moving[n];
+                    if (m.Owner.Body != c.Body && !JBoundingBox.Disjoint(box, m.Shape.WorldBoundingBox)) Consider(m.Shape, m.Owner);
+                }
             }
         }
         _querying = null;
         _queryingOwner = null;
 
+        // One walk over the overlaps: those that held this step mark their bodies (which must not
+        // fall asleep in a trigger), the rest end.
         foreach (var (key, o) in _overlaps)
         {
-            if (o.LastStep == step) continue;
+            if (o.LastStep == step)
+            {
+                if (o.A.Body is { } a) a.TriggerStep = step;
+                if (o.B.Body is { } b) b.TriggerStep = step;
+                continue;
+            }
             _ended.Add(key);
             _pending.Add(new Pending(TriggerPhase.Exit, o.A, o.A.PhysicsId, o.B, o.B.PhysicsId));
         }
         foreach (var key in _ended) _overlaps.Remove(key);
         _ended.Clear();
-    }
-
-    /// <summary>Marks each body taking part in an overlap this step (they must not fall asleep).</summary>
-    public void MarkBodies(long step)
-    {
-        foreach (var o in _overlaps.Values)
-        {
-            if (o.A.Body is { } a) a.TriggerStep = step;
-            if (o.B.Body is { } b) b.TriggerStep = step;
-        }
     }
 
     /// <summary>Sends this step's calls. A side that left physics meanwhile is skipped: its overlap ended silently.</summary>
@@ -165,7 +174,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     {
         if (proxy is not RigidBodyShape shape || proxy is not IColliderShape { Owner: var owner }) return;
         if (_gathering is null) Consider(shape, owner);
-        else if (owner is { IsTrigger: true, Body: null })
+        else if (owner.Body is null && (owner.IsTrigger || _queryingOwner!.IsTrigger))
         {
             _gathering.Shapes.Add(shape);
             _gathering.Owners.Add(owner);
@@ -198,7 +207,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     }
 }
 
-/// <summary>The static triggers around a solid shape on a body, gathered with room to move (see <see cref="TriggerTracker"/>).</summary>
+/// <summary>The static colliders a shape on a body may meet, gathered with room to move (see <see cref="TriggerTracker"/>).</summary>
 internal sealed class NearTriggers
 {
     public readonly List<RigidBodyShape> Shapes = new();

@@ -211,28 +211,13 @@ public sealed partial class PlayUI
     {
         get
         {
-            foreach (var panel in BlockingPanels())
-            {
-                if (panel is { ActiveInHierarchy: true }) return true;
-            }
-            return false;
+            // Asked every frame by the helm: a plain chain, no iterator to allocate.
+            return IsOpen(TutorialPanel) || IsOpen(InstructionPanel) || IsOpen(CargoJobSelectionPanel)
+                || IsOpen(PassengersJobSelectionPanel) || IsOpen(CarTransportJobSelectionPanel) || IsOpen(AutoParkingPanelShip)
+                || IsOpen(FuelRefillPanel) || IsOpen(SosPanel) || IsOpen(JobFailPanel) || IsOpen(JobTimeUpPanel)
+                || IsOpen(JobCompletePanel) || IsOpen(PausePanel) || IsOpen(LoadingMap);
         }
     }
 
-    private IEnumerable<SceneObject?> BlockingPanels()
-    {
-        yield return TutorialPanel;
-        yield return InstructionPanel;
-        yield return CargoJobSelectionPanel;
-        yield return PassengersJobSelectionPanel;
-        yield return CarTransportJobSelectionPanel;
-        yield return AutoParkingPanelShip;
-        yield return FuelRefillPanel;
-        yield return SosPanel;
-        yield return JobFailPanel;
-        yield return JobTimeUpPanel;
-        yield return JobCompletePanel;
-        yield return PausePanel;
-        yield return LoadingMap;
-    }
+    private static bool IsOpen(SceneObject? panel) => panel is { ActiveInHierarchy: true };
 }

@@ -62,11 +62,14 @@ public sealed partial class PlayUI
             FuelAmount -= FuelPerStep;
             if (FuelFillBar is not null) FuelFillBar.FillAmount = FuelAmount;
             Profile?.UpdateFuelAmount(FuelAmount);
-            yield return new WaitSeconds(FuelStepSeconds);
+            yield return s_fuelStep;
             Log.Info("CosumeFuel");
         }
         ShowFuelRefillPanel();
     }
 
     private const double EmptyLevelDouble = 0.01;
+
+    // One wait for every step of the fuel routine (ten a second), rather than a new one each time.
+    private static readonly WaitSeconds s_fuelStep = new(FuelStepSeconds);
 }

@@ -77,6 +77,8 @@ public sealed partial class GameManager
 
     public void OpenMoreGames() => World.Application.OpenUrl(MoreGamesLink);
 
+    private readonly Dictionary<(string Ship, string Suffix), string> _shipLevelKeys = new();
+
     private void SaveShipLevel(string suffix, float level)
     {
         if (SelectedShip is null)
@@ -85,7 +87,10 @@ public sealed partial class GameManager
             Log.Warning($"No ship is selected; the {suffix.ToLowerInvariant()} level {level} is not stored.");
             return;
         }
-        World.Store.SetFloat(SelectedShip.Name + suffix, level);
+        // The fuel gauge saves ten times a second: each ship's key is put together once.
+        var id = (SelectedShip.Name, suffix);
+        if (!_shipLevelKeys.TryGetValue(id, out var key)) _shipLevelKeys[id] = key = SelectedShip.Name + suffix;
+        World.Store.SetFloat(key, level);
         World.Store.Save();
     }
 }

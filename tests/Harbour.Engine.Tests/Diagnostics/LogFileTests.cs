@@ -31,6 +31,27 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Lines_are_written_whole_without_allocating_once_the_buffers_have_grown()
+    {
+        using var sink = new FileLogSink(LogPath, () => Now);
+        var levels = new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error };
+        var wide = new string('é', 600);
+        sink.Write(new LogEntry(LogLevel.Info, wide));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) sink.Write(new LogEntry(levels[i % 3], i % 2 == 0 ? "CosumeFuel" : wide));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(301, lines.Length);
+        Assert.Equal($"{Now:O} Info    {wide}", lines[0]);
+        Assert.Equal($"{Now:O} Info    CosumeFuel", lines[1]);
+        Assert.Equal($"{Now:O} Warning {wide}", lines[2]);
+        Assert.Equal($"{Now:O} Error   CosumeFuel", lines[3]);
+    }
+
+    [Fact]
     public void A_full_log_moves_to_the_older_file_and_each_file_starts_with_the_header()
     {
         using (var sink = new FileLogSink(LogPath, () => Now, maxBytes: 2000, header: "Harbour 1.2 options: --seed 3"))

@@ -64,6 +64,29 @@ public sealed class TriggerTests
         }
     }
 
+    [Fact]
+    public void A_trigger_on_a_body_sweeping_a_long_lane_meets_every_static_post_solid_or_trigger_and_every_body_on_it()
+    {
+        var world = PhysicsFixture.NewWorld();
+        for (int i = 0; i < 6; i++) world.StaticBox($"Post{i}", new Vector3(8f * i, 0f, 0f), new Vector3(1f, 4f, 4f), trigger: i % 2 == 1);
+        var moored = world.Ball("Moored", new Vector3(20f, 0f, 0f), radius: 0.5f);
+        var mooredLog = moored.SceneObject.Record();
+        var sweeper = world.Ball("Sweeper", new Vector3(-5f, 0f, 0f), radius: 0.5f);
+        sweeper.SceneObject.GetComponent<Collider>()!.IsTrigger = true;
+        var log = sweeper.SceneObject.Record();
+        sweeper.Velocity = new Vector3(20f, 0f, 0f);   // 0.4 m a step, 50 m in all: far past the room its first look covered
+
+        world.Steps(125);
+
+        foreach (var other in Enumerable.Range(0, 6).Select(i => $"Post{i}").Append("Moored"))
+        {
+            Assert.Single(log.StepsOf("enter", other));
+            Assert.Single(log.StepsOf("exit", other));
+        }
+        Assert.Single(mooredLog.StepsOf("enter", "Sweeper"));
+        Assert.True(sweeper.Position.X > 40f, $"the trigger was held up at {sweeper.Position.X}");
+    }
+
     public enum StaticChange { Placed, MovedOnto, MovedAway, MadeSolid }
 
     [Theory]
@@ -91,6 +114,24 @@ public sealed class TriggerTests
         world.Steps(1);
 
         Assert.Contains(expected, log.Triggers);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // a wall made a trigger lets the ball through
+    [InlineData(true, false)]   // a trigger made solid stops it at its face (x = 2.5, less the radius)
+    public void A_collider_turned_into_a_trigger_or_back_pushes_only_while_solid(bool startsTrigger, bool becomesTrigger)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var wall = world.StaticBox("Wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 4f, 4f), trigger: startsTrigger);
+        var ball = world.Ball("Ball", Vector3.Zero, radius: 0.5f);
+        world.Steps(1);
+        wall.GetComponent<BoxCollider>()!.IsTrigger = becomesTrigger;
+        ball.Velocity = new Vector3(5f, 0f, 0f);
+
+        world.Steps(100);
+
+        if (becomesTrigger) Assert.True(ball.Position.X > 9.9f, $"the ball stopped at {ball.Position.X} behind a trigger");
+        else Assert.InRange(ball.Position.X, 1.9f, 2.1f);
     }
 
     [Fact]
