@@ -7,9 +7,12 @@ using Harbour.Engine.Mathematics;
 namespace Harbour.Game.Scenes.Harbour;
 
 /// <summary>
-/// Builds land from the map's outlines: along each shore edge a block of ground running inland
-/// (sand and scrub behind a beach, or rock with a green top above a cliff), hills further in, a
-/// static box collider per block, and the whole look of a stretch merged into one batch.
+/// Builds land from the map's outlines. Each shore edge gets a block of ground running inland in
+/// tiers: a low coast a beach of sand sloping out of the water and a green bank behind it, a high
+/// one a cliff in steps of light rock broken by fallen boulders, each step's top grassed; hills
+/// stand further in. Every tier has its static box collider (one object per block), the look of a
+/// stretch is merged into one batch, and everything drawn is written into the harbour's
+/// <see cref="LandHeights"/> for the cameras.
 /// </summary>
 public static class LandBuilder
 {
@@ -17,18 +20,24 @@ public static class LandBuilder
     public const float Footing = 6f;
     public const float BeachWidth = 40f;
 
+    /// <summary>A beach's sand rises to this height at its back.</summary>
+    public const float SandTop = 1.2f;
+
+    /// <summary>Cliffs come down to this height where a stretch meets a port's ground.</summary>
+    private const float CliffFoot = 6f;
+
     public static void BuildAll(HarbourScene scene)
     {
         var group = scene.Root.CreateChild("Land");
         int n = 0;
-        foreach (var land in scene.Map.Land) Build(group, land, n++);
+        foreach (var land in scene.Map.Land) Build(group, land, n++, scene.Heights);
     }
 
-    public static SceneObject Build(SceneObject group, LandRecord land, int seed)
+    public static SceneObject Build(SceneObject group, LandRecord land, int seed, LandHeights? heights = null)
     {
         var root = group.CreateChild(land.Name);
         var colliders = root.CreateChild("Colliders");
-        var kit = new DecorKit(root, "Look");
+        var kit = new DecorKit(root, "Look") { Heights = heights };
         switch (land.Kind)
         {
             case LandKind.Coast:
@@ -61,24 +70,15 @@ public static class LandBuilder
             float spread = Vector2.Distance(a2, b2) - Vector2.Distance(a, b);
             float extra = MathF.Max(0f, spread) * 0.5f + 2f;
             var along = Vector2.Normalize(b - a);
-            var from = a - along * extra + inward * (depth * 0.5f);
-            var to = b + along * extra + inward * (depth * 0.5f);
-            float height = land.Height;
-            Collider(colliders, $"Block{i}", from, to, depth, height);
-
-            if (cliff)
-            {
-                kit.Span(from, to, depth, -Footing, height + Footing, i % 2 == 0 ? HarbourColors.Rock : HarbourColors.DarkRock);
-                kit.Span(from + inward * 10f, to + inward * 10f, depth - 20f, height, 1f, HarbourColors.Scrub);
-            }
+            // Cliffs step down to the ports' quays over the first and last two blocks of a stretch.
+            float ends = Math.Clamp(MathF.Min(i + 0.5f, shore - 1.5f - i) / 2f, 0f, 1f);
+            float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
+            var shoreLine = new Shoreline(a - along * extra, b + along * extra, inward, depth, seed * 31 + i);
+            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, height);
             else
             {
-                var landFrom = from + inward * (BeachWidth * 0.5f);
-                var landTo = to + inward * (BeachWidth * 0.5f);
-                kit.Span(landFrom, landTo, depth - BeachWidth, -Footing, height + Footing, HarbourColors.Scrub);
-                kit.Span(a - along * extra + inward * (BeachWidth * 0.5f), b + along * extra + inward * (BeachWidth * 0.5f), BeachWidth, -Footing, Footing + 1.2f, HarbourColors.Sand);
-                kit.Span(a - along * extra + inward * 4f, b + along * extra + inward * 4f, 8f, -Footing, Footing + 0.35f, HarbourColors.WetSand);
-                Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), height, seed + i);
+                Beach(kit, colliders, $"Block{i}", shoreLine, height);
+                Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), SandTop, seed + i);
             }
             Hills(kit, (a + b) * 0.5f, inward, along, depth, height, cliff, seed * 31 + i);
         }
@@ -99,18 +99,12 @@ public static class LandBuilder
             var inward = new Vector2(-along.Y, along.X);
             if (Vector2.Dot(c - a, inward) < 0f) inward = -inward;
             float depth = Vector2.Dot(c - a, inward) + 10f;
-            var from = a + inward * (depth * 0.5f) - along * 6f;
-            var to = b + inward * (depth * 0.5f) + along * 6f;
-            Collider(colliders, $"Block{i}", from, to, depth, land.Height * 0.5f);
-            if (cliff)
-            {
-                kit.Span(from, to, depth, -Footing, land.Height * 0.55f + Footing, i % 2 == 0 ? HarbourColors.Rock : HarbourColors.DarkRock);
-            }
+            var shoreLine = new Shoreline(a - along * 6f, b + along * 6f, inward, depth, seed * 17 + i);
+            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, land.Height * 0.55f);
             else
             {
-                kit.Span(from, to, depth, -Footing, Footing + 1.4f, HarbourColors.Sand);
-                kit.Span(from + inward * 25f, to + inward * 25f, MathF.Max(depth - 50f, 10f), -Footing, Footing + 4f, HarbourColors.Scrub);
-                Palms(kit, a + inward * 18f, b + inward * 18f, 1.4f, seed + i);
+                Beach(kit, colliders, $"Block{i}", shoreLine, 4f);
+                Palms(kit, a + inward * 18f, b + inward * 18f, SandTop, seed + i);
             }
         }
         // The island's crown: a hill over its middle and a lesser one beside it.
@@ -118,6 +112,127 @@ public static class LandBuilder
         kit.InWorld();
         kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(span * 1.3f, land.Height * 1.6f, span * 0.9f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
         kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(span * 0.6f, land.Height * 1.2f, span * 0.6f), HarbourColors.Pine);
+    }
+
+    /// <summary>
+    /// One shore edge, from <see cref="From"/> to <see cref="To"/> along the water line, with the land
+    /// running <see cref="Depth"/> metres <see cref="Inward"/>. Parts are laid out across it by their
+    /// distance in from the water.
+    /// </summary>
+    private readonly record struct Shoreline(Vector2 From, Vector2 To, Vector2 Inward, float Depth, int Seed)
+    {
+        public Vector2 Middle => (From + To) * 0.5f;
+
+        public float Length => Vector2.Distance(From, To);
+
+        public float Heading => Compass.Heading(To - From);
+
+        /// <summary>+1 when the frame's X (right of the way the edge runs) points inland, else −1.</summary>
+        public float Side
+        {
+            get
+            {
+                var along = Vector2.Normalize(To - From);
+                return Vector2.Dot(new Vector2(along.Y, -along.X), Inward) >= 0f ? 1f : -1f;
+            }
+        }
+
+        /// <summary>The frame's X for a distance in from the water.</summary>
+        public float X(float inland) => Side * inland;
+    }
+
+    /// <summary>A cliff in three steps of rock, each grassed on top, fallen boulders along each face and at the water.</summary>
+    private static void Cliff(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    {
+        float[] insets = [0f, 9f, 18f];
+        float[] tops = [height * 0.45f, height * 0.75f, height];
+        var block = BlockObject(colliders, name, s);
+        kit.In(new MapPose(s.Middle, s.Heading));
+        float length = s.Length;
+        for (int k = 0; k < insets.Length; k++)
+        {
+            float inset = insets[k], top = tops[k];
+            Tier(kit, block, s, inset, top, k % 2 == 0 ? HarbourColors.CliffLight : HarbourColors.Cliff);
+            float band = (k + 1 < insets.Length ? insets[k + 1] : s.Depth) - inset - 1.5f;
+            kit.Box(new Vector3(s.X(inset + 1.5f + band * 0.5f), top + 0.35f, 0f), new Vector3(band, 0.7f, length), k == insets.Length - 1 ? HarbourColors.Scrub : HarbourColors.Grass);
+
+            // Fallen rock along the face: from the water for the lowest step, from the step below for the others.
+            float below = k == 0 ? -2f : tops[k - 1];
+            int count = Math.Max(2, (int)(length / 11f));
+            for (int r = 0; r < count; r++)
+            {
+                int seed = s.Seed * 131 + k * 17 + r;
+                float w = 4f + 5f * Hash(seed);
+                float h = (top - below) * (0.35f + 0.45f * Hash(seed + 1));
+                float z = -length * 0.5f + (r + 0.2f + 0.6f * Hash(seed + 2)) * length / count;
+                var colour = Hash(seed + 3) < 0.5f ? HarbourColors.CliffLight : HarbourColors.Rock;
+                kit.Part(PrimitiveShape.Box, new Vector3(s.X(inset + w * 0.3f), below + h * 0.5f, z), new Vector3(w, h, w * (0.8f + 0.6f * Hash(seed + 4))), colour,
+                    yaw: 50f * (Hash(seed + 5) - 0.5f), pitch: 20f * (Hash(seed + 6) - 0.5f), roll: 20f * (Hash(seed + 7) - 0.5f));
+            }
+        }
+        // Rocks awash at the cliff's foot.
+        int awash = Math.Max(1, (int)(length / 25f));
+        for (int r = 0; r < awash; r++)
+        {
+            int seed = s.Seed * 71 + r;
+            float w = 2.5f + 2f * Hash(seed);
+            float z = -length * 0.5f + (r + Hash(seed + 1)) * length / awash;
+            kit.Part(PrimitiveShape.Box, new Vector3(s.X(w * 0.45f), 0.2f, z), new Vector3(w, 1.6f + 1.5f * Hash(seed + 2), w), HarbourColors.Rock, yaw: 90f * Hash(seed + 3), roll: 25f * (Hash(seed + 4) - 0.5f));
+        }
+    }
+
+    /// <summary>A beach: wet and dry sand sloping up from the water, a green bank behind, the land's top beyond.</summary>
+    private static void Beach(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    {
+        var block = BlockObject(colliders, name, s);
+        kit.In(new MapPose(s.Middle, s.Heading));
+        float length = s.Length;
+        Slope(kit, s, -6f, -1.2f, 8f, 0.3f, length, HarbourColors.WetSand);
+        Slope(kit, s, 4f, 0.2f, BeachWidth, SandTop, length, HarbourColors.Sand);
+        Slope(kit, s, BeachWidth - 2f, SandTop - 0.3f, BeachWidth + 14f, height, length, HarbourColors.Grass);
+        Collider(block, s, 0f, SandTop);
+        // The land's top, behind the bank; its collider stands where the bank is half way up.
+        float back = BeachWidth + 12f;
+        kit.Box(new Vector3(s.X(back + (s.Depth - back) * 0.5f), (height - Footing) * 0.5f, 0f), new Vector3(s.Depth - back, height + Footing, length), HarbourColors.Scrub);
+        Collider(block, s, BeachWidth + 7f, height);
+    }
+
+    /// <summary>A step of ground from <paramref name="inset"/> metres in from the water to the back of the block, with its collider.</summary>
+    private static void Tier(DecorKit kit, SceneObject block, Shoreline s, float inset, float top, Color colour)
+    {
+        float width = s.Depth - inset;
+        kit.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length), colour);
+        Collider(block, s, inset, top);
+    }
+
+    /// <summary>A slab whose top runs straight across the shore from (inland, height) <paramref name="u0"/>, <paramref name="y0"/> to <paramref name="u1"/>, <paramref name="y1"/>.</summary>
+    private static void Slope(DecorKit kit, Shoreline s, float u0, float y0, float u1, float y1, float length, Color colour, float thickness = 3f)
+    {
+        float run = u1 - u0, rise = y1 - y0;
+        float angle = MathF.Atan2(rise, run);
+        // A positive roll lifts the frame's +X side: lift whichever side is inland.
+        float roll = s.Side * angle * 180f / MathF.PI;
+        var normal = new Vector3(-s.Side * MathF.Sin(angle), MathF.Cos(angle), 0f);
+        var topMiddle = new Vector3(s.X((u0 + u1) * 0.5f), (y0 + y1) * 0.5f, 0f);
+        kit.Part(PrimitiveShape.Box, topMiddle - normal * (thickness * 0.5f), new Vector3(MathF.Sqrt(run * run + rise * rise), thickness, length), colour, roll: roll);
+    }
+
+    private static SceneObject BlockObject(SceneObject colliders, string name, Shoreline s)
+    {
+        var obj = colliders.CreateChild(name);
+        obj.Transform.SetPositionAndRotation(Compass.World(s.Middle), Rotations.Euler(0f, s.Heading, 0f));
+        return obj;
+    }
+
+    /// <summary>A static box on a block's object from <paramref name="inset"/> metres in to the back, from under the water to <paramref name="top"/>.</summary>
+    private static void Collider(SceneObject block, Shoreline s, float inset, float top)
+    {
+        float width = s.Depth - inset;
+        block.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(width, top + Footing, s.Length);
+            b.Center = new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f);
+        });
     }
 
     /// <summary>Port ground: the collider only; its quays, yards and town are the port's look.</summary>
@@ -130,14 +245,6 @@ public static class LandBuilder
         var obj = colliders.CreateChild("Ground");
         obj.Transform.SetPositionAndRotation(Compass.World(c, (land.Height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(across), 0f));
         obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(along.Length(), land.Height + Footing, across.Length()));
-    }
-
-    /// <summary>A static box over the segment's strip, from under the water to the top.</summary>
-    public static void Collider(SceneObject parent, string name, Vector2 from, Vector2 to, float width, float height)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.SetPositionAndRotation(Compass.World((from + to) * 0.5f, (height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(to - from), 0f));
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(width, height + Footing, Vector2.Distance(from, to)));
     }
 
     private static void Hills(DecorKit kit, Vector2 at, Vector2 inward, Vector2 along, float depth, float height, bool cliff, int seed)

@@ -43,7 +43,7 @@ public static class ShipBuilder
         scene.SelectedShip = Math.Clamp(chosen, 0, catalogue.Count - 1);
         for (int i = 0; i < catalogue.Count; i++)
         {
-            var ship = Build(root, catalogue[i], i, flag, kit);
+            var ship = Build(root, catalogue[i], i, flag, kit, scene.Heights);
             ship.SceneObject.SetActive(i == scene.SelectedShip);
             scene.Ships[i] = ship.SceneObject;
             scene.Gameplays[i] = ship;
@@ -51,7 +51,7 @@ public static class ShipBuilder
         scene.MainCamera = scene.Ship.Cameras[0].GetComponent<Camera>()!;
     }
 
-    public static Gameplay Build(SceneObject root, VehicleItem item, int index, Material flag, ModelKit kit)
+    public static Gameplay Build(SceneObject root, VehicleItem item, int index, Material flag, ModelKit kit, LandHeights? heights = null)
     {
         var ship = root.CreateChild(item.Name);
         var model = ShipModels.Build(index, ship, flag, kit);
@@ -76,6 +76,7 @@ public static class ShipBuilder
         {
             c.Follow = chase.GetComponent<FollowCamera>();
             c.Ship = ship.GetComponent<PhysicsBody>();
+            c.Heights = heights;
         });
         var cameras = new[]
         {
