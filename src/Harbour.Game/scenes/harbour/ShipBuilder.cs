@@ -36,7 +36,8 @@ public static class ShipBuilder
         var root = scene.Root.CreateChild(RootName);
         var catalogue = DataProvider.GetVehiclesDataList();
         var chosen = GameManager.Instance?.SelectedShip?.Id - 1 ?? 0;
-        var flag = new Material("Lit", "FlagMat") { MainTexture = Flags.FlagDesigns.Texture(0) };
+        // The flag chosen in the menu: the run's shared flag material.
+        var flag = ShipFlag.For(scene.World).Material;
         var kit = new ModelKit();
         scene.Ships = new SceneObject[catalogue.Count];
         scene.Gameplays = new Gameplay[catalogue.Count];
