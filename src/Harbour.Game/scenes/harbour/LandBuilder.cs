@@ -67,13 +67,18 @@ public static class LandBuilder
             var b2 = o[o.Count - 1 - (i + 1)];
             var inward = Vector2.Normalize((a2 - a) + (b2 - b));
             float depth = (Vector2.Distance(a, a2) + Vector2.Distance(b, b2)) * 0.5f;
-            float spread = Vector2.Distance(a2, b2) - Vector2.Distance(a, b);
+            // The block along the shore holds the beach or the cliff; its ends reach as far as the
+            // outline spreads at its back, and the land behind is laid in slabs that follow the outline.
+            var na = Vector2.Normalize(a2 - a);
+            var nb = Vector2.Normalize(b2 - b);
+            float spread = Vector2.Distance(a + na * FrontDepth, b + nb * FrontDepth) - Vector2.Distance(a, b);
             float extra = MathF.Max(0f, spread) * 0.5f + 2f;
             var along = Vector2.Normalize(b - a);
             // Cliffs step down to the ports' quays over the first and last two blocks of a stretch.
             float ends = Math.Clamp(MathF.Min(i + 0.5f, shore - 1.5f - i) / 2f, 0f, 1f);
             float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
-            var shoreLine = new Shoreline(a - along * extra, b + along * extra, inward, depth, seed * 31 + i);
+            var shoreLine = new Shoreline(a - along * extra, b + along * extra, inward, FrontDepth, seed * 31 + i);
+            Inland(kit, colliders, $"Inland{i}", a, b, na, nb, Vector2.Distance(a, a2), Vector2.Distance(b, b2), height);
             if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, height);
             else
             {
@@ -81,6 +86,111 @@ public static class LandBuilder
                 Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), SandTop, seed + i);
             }
             Hills(kit, (a + b) * 0.5f, inward, along, depth, height, cliff, seed * 31 + i);
+        }
+
+        // Where the shore turns, the blocks either side part behind it: a wedge fills each joint,
+        // the port's ground at either end of the stretch included.
+        // A block runs square to its stretch of shore, so its side at a joint is square to it too.
+        Vector2 Inward(int i)
+        {
+            var along = Vector2.Normalize(o[i + 1] - o[i]);
+            var square = new Vector2(along.Y, -along.X);
+            return Vector2.Dot(square, o[o.Count - 1 - i] - o[i]) >= 0f ? square : -square;
+        }
+        Vector2 VertexNormal(int k) => Vector2.Normalize(o[o.Count - 1 - k] - o[k]);
+        for (int k = 0; k < shore; k++)
+        {
+            var before = k == 0 ? VertexNormal(0) : Inward(k - 1);
+            var after = k == shore - 1 ? VertexNormal(shore - 1) : Inward(k);
+            float depth = Vector2.Distance(o[k], o[o.Count - 1 - k]);
+            float ends = Math.Clamp(MathF.Min(k, shore - 1 - k) / 2f, 0f, 1f);
+            float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
+            Joint(kit, colliders, $"Joint{k}", o[k], before, after, depth, height, cliff);
+        }
+    }
+
+    /// <summary>The block along a coast's shore reaches this far inland; slabs following the outline lie behind it.</summary>
+    public const float FrontDepth = 90f;
+
+    /// <summary>Where the slabs behind a coast's shore block begin and end, in from the water (the last runs to the outline's back).</summary>
+    private static readonly float[] InlandSteps = [FrontDepth - 10f, 320f, float.PositiveInfinity];
+
+    /// <summary>
+    /// The land behind a shore block between shore points a and b, whose outline runs back along
+    /// na and nb: slabs at the outline's own slant, each a box round its stretch of the outline, at
+    /// the land's full height.
+    /// </summary>
+    private static void Inland(DecorKit kit, SceneObject colliders, string name, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, float depthA, float depthB, float height)
+    {
+        for (int j = 0; j + 1 < InlandSteps.Length; j++)
+        {
+            float t0 = InlandSteps[j];
+            Vector2[] quad =
+            [
+                a + na * MathF.Min(t0, depthA), b + nb * MathF.Min(t0, depthB),
+                b + nb * MathF.Min(InlandSteps[j + 1], depthB + 20f), a + na * MathF.Min(InlandSteps[j + 1], depthA + 20f),
+            ];
+            var along = Vector2.Normalize((quad[1] - quad[0]) + (quad[2] - quad[3]));
+            var across = new Vector2(along.Y, -along.X);
+            var centre = (quad[0] + quad[1] + quad[2] + quad[3]) * 0.25f;
+            float length = 4f + quad.Max(q => Vector2.Dot(q - centre, along)) - quad.Min(q => Vector2.Dot(q - centre, along));
+            float width = 4f + quad.Max(q => Vector2.Dot(q - centre, across)) - quad.Min(q => Vector2.Dot(q - centre, across));
+            var obj = colliders.CreateChild($"{name}.{j}");
+            float heading = Compass.Heading(along);
+            obj.Transform.SetPositionAndRotation(Compass.World(centre), Rotations.Euler(0f, heading, 0f));
+            var size = new Vector3(width, height + Footing, length);
+            var middle = new Vector3(0f, (height - Footing) * 0.5f, 0f);
+            obj.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = size;
+                c.Center = middle;
+            });
+            kit.In(new MapPose(centre, heading));
+            kit.Box(middle, size, HarbourColors.Scrub);
+        }
+    }
+
+    /// <summary>Distances in from the shore at which a joint's wedge widens, as far as the shore block reaches.</summary>
+    private static readonly float[] JointSteps = [0f, 5f, 15f, 40f, FrontDepth];
+
+    /// <summary>
+    /// Fills the wedge behind a shore point between two blocks whose inward directions differ: slabs
+    /// along the middle direction, each as wide as the wedge at its far end, stepped as the shore is.
+    /// </summary>
+    private static void Joint(DecorKit kit, SceneObject colliders, string name, Vector2 at, Vector2 before, Vector2 after, float depth, float height, bool cliff)
+    {
+        float cos = Math.Clamp(Vector2.Dot(before, after), -1f, 1f);
+        if (cos > 0.9995f) return;
+        var middle = Vector2.Normalize(before + after);
+        float halfTan = MathF.Tan(MathF.Acos(cos) * 0.5f);
+        var obj = colliders.CreateChild(name);
+        float heading = Compass.Heading(middle);
+        obj.Transform.SetPositionAndRotation(Compass.World(at), Rotations.Euler(0f, heading, 0f));
+        kit.In(new MapPose(at, heading));
+        for (int j = 0; j + 1 < JointSteps.Length && JointSteps[j] < depth; j++)
+        {
+            float t0 = JointSteps[j], t1 = MathF.Min(JointSteps[j + 1], depth);
+            float width = 2f * t1 * halfTan + 4f;
+            float top;
+            Color colour;
+            if (cliff)
+            {
+                top = t1 <= 9f ? height * 0.45f : t1 <= 18f ? height * 0.75f : height;
+                colour = t1 <= 18f ? HarbourColors.Cliff : HarbourColors.Scrub;
+            }
+            else
+            {
+                top = t1 <= BeachWidth + 7f ? SandTop : height;
+                colour = t1 <= BeachWidth + 7f ? HarbourColors.Sand : HarbourColors.Scrub;
+            }
+            var centre = new Vector3(0f, (top - Footing) * 0.5f, (t0 + t1) * 0.5f);
+            var size = new Vector3(width, top + Footing, t1 - t0);
+            kit.Box(centre, size, colour);
+            obj.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = size;
+                b.Center = centre;
+            });
         }
     }
 
@@ -108,10 +218,14 @@ public static class LandBuilder
             }
         }
         // The island's crown: a hill over its middle and a lesser one beside it.
-        var span = o.Max(p => Vector2.Distance(p, c));
+        // Its footprint stays inside the shore: four fifths of the island's reach each way.
+        var axis = Vector2.Normalize(o[0] - c);
+        var side = new Vector2(axis.Y, -axis.X);
+        float reach = o.Max(p => MathF.Abs(Vector2.Dot(p - c, axis)));
+        float breadth = o.Max(p => MathF.Abs(Vector2.Dot(p - c, side)));
         kit.InWorld();
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(span * 1.3f, land.Height * 1.6f, span * 0.9f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(span * 0.6f, land.Height * 1.2f, span * 0.6f), HarbourColors.Pine);
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(breadth * 1.6f, land.Height * 1.6f, reach * 1.6f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(breadth * 0.6f, land.Height * 1.2f, breadth * 0.6f), HarbourColors.Pine);
     }
 
     /// <summary>
