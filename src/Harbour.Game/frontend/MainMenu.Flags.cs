@@ -4,7 +4,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Routines;
 using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
-using Harbour.Game.Harbour;
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 using Harbour.Game.Ui;
 
@@ -46,10 +46,10 @@ public sealed partial class MainMenu
         World.Store.SetInt(FlagButtons[0].Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
         // Back from the harbour, the menu's ship shows the flag chosen earlier in the run.
         var flag = ShipFlag.For(World);
-        if (flag.Index < FlagButtons.Length)
+        if (flag.Material.MainTexture is { } chosen && flag.Index < FlagButtons.Length)
         {
             SelectedFlag = flag.Index;
-            FlagMat?.SetTexture(Material.MainTextureProperty, flag.Material.MainTexture);
+            FlagMat?.SetTexture(Material.MainTextureProperty, chosen);
         }
         foreach (var button in FlagButtons)
         {

@@ -1,5 +1,6 @@
 using Harbour.Engine.Rendering;
 using Harbour.Game.Harbour;
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 using Harbour.Game.Scenes;
 using Harbour.Game.Scenes.Flags;

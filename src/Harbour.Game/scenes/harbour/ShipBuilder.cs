@@ -6,6 +6,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Vehicles;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 using Harbour.Game.Scenes.Models;
 
@@ -38,6 +39,7 @@ public static class ShipBuilder
         var chosen = GameManager.Instance?.SelectedShip?.Id - 1 ?? 0;
         // The flag chosen in the menu: the run's shared flag material.
         var flag = ShipFlag.For(scene.World).Material;
+        flag.MainTexture ??= Flags.FlagDesigns.Texture(0);
         var kit = new ModelKit();
         scene.Ships = new SceneObject[catalogue.Count];
         scene.Gameplays = new Gameplay[catalogue.Count];

@@ -1,8 +1,7 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Rendering;
-using Harbour.Game.Scenes.Flags;
 
-namespace Harbour.Game.Harbour;
+namespace Harbour.Game.Presentation;
 
 /// <summary>
 /// The flag the player's ships fly: one shared material for the run, kept across scenes as the
@@ -13,8 +12,8 @@ public sealed class ShipFlag : Behaviour
 {
     private static ShipFlag? s_instance;
 
-    /// <summary>The flags' material; it starts with the first flag, which is always free.</summary>
-    public Material Material { get; } = new("Lit", "FlagMat") { MainTexture = FlagDesigns.Texture(0) };
+    /// <summary>The flags' material; without a texture until a flag is chosen (the harbour then flies the first, always free).</summary>
+    public Material Material { get; } = new("Lit", "FlagMat");
 
     /// <summary>The chosen flag's index among the menu's flag buttons.</summary>
     public int Index { get; private set; }
