@@ -4,6 +4,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Routines;
 using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 using Harbour.Game.Ui;
 
@@ -43,6 +44,13 @@ public sealed partial class MainMenu
     {
         if (FlagButtons.Length == 0) return;
         World.Store.SetInt(FlagButtons[0].Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
+        // Back from the harbour, the menu's ship shows the flag chosen earlier in the run.
+        var flag = ShipFlag.For(World);
+        if (flag.Material.MainTexture is { } chosen && flag.Index < FlagButtons.Length)
+        {
+            SelectedFlag = flag.Index;
+            FlagMat?.SetTexture(Material.MainTextureProperty, chosen);
+        }
         foreach (var button in FlagButtons)
         {
             bool locked = World.Store.GetInt(button.Name + GameUtils.TAG_FLAG_IS_LOCK, 1) != 0;
@@ -57,7 +65,12 @@ public sealed partial class MainMenu
         if (FlagIndex < 0 || FlagIndex >= FlagButtons.Length) return;
         if (!FlagLockCheck(FlagButtons[FlagIndex].Name)) return;
 
-        if (FlagMat is not null && SelectedFlag < FlagTextures.Length) FlagMat.SetTexture(Material.MainTextureProperty, FlagTextures[SelectedFlag]);
+        if (SelectedFlag < FlagTextures.Length)
+        {
+            FlagMat?.SetTexture(Material.MainTextureProperty, FlagTextures[SelectedFlag]);
+            // The menu's material ends with the menu; the run's flag goes on to the harbour.
+            ShipFlag.For(World).Choose(SelectedFlag, FlagTextures[SelectedFlag]);
+        }
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
         AdjustPanel(PortSelectionPanel, FlagSelectionPanel);

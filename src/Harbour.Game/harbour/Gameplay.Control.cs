@@ -19,7 +19,7 @@ public sealed partial class Gameplay
     /// <summary>Stops and freezes the ship and stops fuel use.</summary>
     public void StopShipSpeed()
     {
-        Body.Velocity = Vector3.Zero;
+        HaltBody();
         ZeroThrottle();
         FreezeBody();
         StopFuelConsumption();
@@ -36,7 +36,7 @@ public sealed partial class Gameplay
 
     public void StartShipEngine()
     {
-        Body.Velocity = Vector3.Zero;
+        HaltBody();
         Propulsion.StartEngine();
     }
 
@@ -44,7 +44,7 @@ public sealed partial class Gameplay
     public void StopShipEngine()
     {
         Propulsion.StopEngine();
-        Body.Velocity = Vector3.Zero;
+        HaltBody();
         ZeroThrottle();
         StopFuelConsumption();
     }

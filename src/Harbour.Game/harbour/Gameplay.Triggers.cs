@@ -16,6 +16,14 @@ public sealed partial class Gameplay
     public const string TrafficTag = "Traffic";
     public const string OilRigTag = "OilRig";
 
+    /// <summary>
+    /// "Boundry" volumes the ship is inside: a shoal's buoys overlap, so leaving one while still
+    /// inside the next must not clear the warning. Deactivation ends overlaps without exits.
+    /// </summary>
+    private int _shallowVolumes;
+
+    protected override void OnDisable() => _shallowVolumes = 0;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var volume = other.SceneObject;
@@ -45,6 +53,7 @@ public sealed partial class Gameplay
                 volume.FirstChild?.SetActive(true);
                 break;
             case BoundryTag:
+                _shallowVolumes++;
                 ShowShallowWaterWarning();
                 break;
             case MapLoadingTag:
@@ -81,7 +90,8 @@ public sealed partial class Gameplay
                 volume.FirstChild?.SetActive(false);
                 break;
             case BoundryTag:
-                HideShallowWaterWarning();
+                _shallowVolumes = Math.Max(0, _shallowVolumes - 1);
+                if (_shallowVolumes == 0) HideShallowWaterWarning();
                 break;
             case ParkingTag:
                 HideDockNotification();

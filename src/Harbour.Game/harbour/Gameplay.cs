@@ -120,7 +120,11 @@ public sealed partial class Gameplay : Behaviour
     public void EnableWaterParticles() => WaterParticles?.SetActive(true);
 
     /// <summary>Locks the body in place on every axis.</summary>
-    private void FreezeBody() => Body.Freeze = BodyFreeze.All;
+    private void FreezeBody()
+    {
+        Body.Freeze = BodyFreeze.All;
+        ForgetVelocity();
+    }
 
     /// <summary>Lifts every lock; the propulsion keeps the ship afloat.</summary>
     private void ReleaseBody() => Body.Freeze = BodyFreeze.None;

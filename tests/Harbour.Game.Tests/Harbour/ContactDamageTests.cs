@@ -96,4 +96,37 @@ public sealed class ContactDamageTests
         h.StepPhysics(300);
         Assert.Equal(rammed, PlayUI.Instance.HealthAmount);
     }
+
+    /// <summary>
+    /// A touch of a single step, which the engine never reports: the Oil Tanker thrown sideways onto
+    /// the back quay's face (it reaches the face in one step and is stopped by it in the next) and
+    /// lifted a metre off it before the contact's second step. The same stop out in the basin, with
+    /// no land beside the hull, costs nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_one_step_knock_against_land_costs_one_damage_step_and_the_same_stop_in_open_water_none(bool atQuay, int steps)
+    {
+        using var h = new HarbourFixture(3, 0);
+        h.Tick();
+        var port = h.Levels.Levels[0].SceneObject.Transform;
+        var hull = h.Ship.SceneObject.GetComponent<BoxCollider>()!;
+        // Bow along the back quay (port frame: it runs along x at z = -InnerDepth), the beam side facing it.
+        var along = port.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.5f);
+        float off = atQuay ? -PortLayout.InnerDepth + hull.Size.X * 0.5f + 0.05f : -PortLayout.InnerDepth * 0.5f;
+        h.Ship.Transform.SetPositionAndRotation(port.TransformPoint(new Vector3(60f, 0f, off)), along);
+        h.StepPhysics(1);
+        float before = PlayUI.Instance!.HealthAmount;
+        var towardQuay = Vector3.Transform(-Vector3.UnitZ, port.Rotation);
+
+        h.Body.Velocity = towardQuay * 8f;
+        h.StepPhysics(1);
+        if (!atQuay) h.Body.Velocity = Vector3.Zero;           // the same change of speed, given by no land
+        h.StepPhysics(1);
+        h.Ship.Transform.Position -= towardQuay;                // off the quay before the contact's second step
+        h.StepPhysics(3);
+
+        Assert.Equal(before - steps * PlayUI.HullDamagePerStep, PlayUI.Instance.HealthAmount, 4);
+    }
 }

@@ -32,6 +32,9 @@ public sealed class DecorKit
 
     public StaticMeshBatch Batch { get; }
 
+    /// <summary>When set (a kit in world space), every part is also recorded as scenery a camera keeps out of.</summary>
+    public LandHeights? Heights { get; init; }
+
     /// <summary>Places the following parts in a map pose's frame, raised by <paramref name="height"/>.</summary>
     public DecorKit In(MapPose pose, float height = 0f)
     {
@@ -50,6 +53,7 @@ public sealed class DecorKit
     {
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(pitch, yaw, roll)) * Matrix4x4.CreateTranslation(centre);
         Batch.Add(shape, local * _frame, color);
+        Heights?.Add(shape, local * _frame);
     }
 
     public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0f) => Part(PrimitiveShape.Box, centre, size, color, yaw);

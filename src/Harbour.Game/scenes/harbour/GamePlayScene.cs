@@ -18,7 +18,7 @@ public static class GamePlayScene
     public static HarbourScene Build(World world, HarbourMap map)
     {
         DirectStart.EnsureProfile(world);
-        var scene = new HarbourScene(world, map) { Root = world.CreateObject(RootName) };
+        var scene = new HarbourScene(world, map) { Root = world.CreateObject(RootName), Heights = LandHeights.For(map) };
         scene.Root.SetActive(false);
         scene.Root.AddComponent<HarbourRoot>().Scene = scene;
 

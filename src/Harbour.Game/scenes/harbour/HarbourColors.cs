@@ -13,6 +13,8 @@ public static class HarbourColors
     public static readonly Color Pine = Color.FromHex("#3F6B3A");
     public static readonly Color Rock = Color.FromHex("#A49480");
     public static readonly Color DarkRock = Color.FromHex("#7E7060");
+    public static readonly Color CliffLight = Color.FromHex("#CDBFA3");
+    public static readonly Color Cliff = Color.FromHex("#B5A488");
     public static readonly Color Concrete = Color.FromHex("#C9C3B6");
     public static readonly Color MoleStone = Color.FromHex("#B3AA9A");
     public static readonly Color Asphalt = Color.FromHex("#6B6E70");

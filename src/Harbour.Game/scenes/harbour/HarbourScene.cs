@@ -23,6 +23,9 @@ public sealed class HarbourScene
 
     public SceneObject Root { get; set; } = null!;
 
+    /// <summary>How high the scenery stands over the map, for the cameras (filled as the land and ports are built).</summary>
+    public LandHeights Heights { get; set; } = null!;
+
     public LevelManager LevelManager { get; set; } = null!;
 
     public PortLevels[] Ports { get; set; } = [];

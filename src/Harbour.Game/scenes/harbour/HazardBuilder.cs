@@ -50,26 +50,28 @@ public static class HazardBuilder
             float length = Vector2.Distance(a, b) + 8f;
             water.InWorld().Part(PrimitiveShape.Plane, Compass.World(centre, ShoalHeight), new Vector3(length, 1f, depth), HarbourColors.Shoal, Compass.Heading(inward));
         }
+        // Every buoy's "Boundry" volume is a sphere on one object at the world's origin.
+        var bounds = root.CreateChild("Boundry");
+        bounds.Tag = Gameplay.BoundryTag;
+        bounds.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         int n = 0;
         for (int i = 0; i < o.Count; i++)
         {
             var a = o[i];
             var b = o[(i + 1) % o.Count];
             int count = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / shoal.BuoySpacing));
-            for (int k = 0; k < count; k++) Buoy(root, floats, Vector2.Lerp(a, b, k / (float)count), shoal.BuoySpacing * 0.6f, n++);
+            for (int k = 0; k < count; k++) Buoy(bounds, floats, Vector2.Lerp(a, b, k / (float)count), shoal.BuoySpacing * 0.6f, n++);
         }
         return root;
     }
 
-    private static void Buoy(SceneObject parent, DecorKit look, Vector2 at, float radius, int index)
+    private static void Buoy(SceneObject bounds, DecorKit look, Vector2 at, float radius, int index)
     {
-        var buoy = parent.CreateChild("Buoy" + index);
-        buoy.Tag = Gameplay.BoundryTag;
-        buoy.Transform.Position = Compass.World(at);
-        buoy.AddComponent<SphereCollider>(s =>
+        bounds.AddComponent<SphereCollider>(s =>
         {
             s.IsTrigger = true;
             s.Radius = radius;
+            s.Center = Compass.World(at);
         });
         var paint = index % 2 == 0 ? HarbourColors.BuoyYellow : HarbourColors.BuoyRed;
         var p = Compass.World(at);

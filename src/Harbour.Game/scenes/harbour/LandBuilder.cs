@@ -7,9 +7,12 @@ using Harbour.Engine.Mathematics;
 namespace Harbour.Game.Scenes.Harbour;
 
 /// <summary>
-/// Builds land from the map's outlines: along each shore edge a block of ground running inland
-/// (sand and scrub behind a beach, or rock with a green top above a cliff), hills further in, a
-/// static box collider per block, and the whole look of a stretch merged into one batch.
+/// Builds land from the map's outlines. Each shore edge gets a block of ground running inland in
+/// tiers: a low coast a beach of sand sloping out of the water and a green bank behind it, a high
+/// one a cliff in steps of light rock broken by fallen boulders, each step's top grassed; hills
+/// stand further in. Every tier has its static box collider (one object per block), the look of a
+/// stretch is merged into one batch, and everything drawn is written into the harbour's
+/// <see cref="LandHeights"/> for the cameras.
 /// </summary>
 public static class LandBuilder
 {
@@ -17,18 +20,24 @@ public static class LandBuilder
     public const float Footing = 6f;
     public const float BeachWidth = 40f;
 
+    /// <summary>A beach's sand rises to this height at its back.</summary>
+    public const float SandTop = 1.2f;
+
+    /// <summary>Cliffs come down to this height where a stretch meets a port's ground.</summary>
+    private const float CliffFoot = 6f;
+
     public static void BuildAll(HarbourScene scene)
     {
         var group = scene.Root.CreateChild("Land");
         int n = 0;
-        foreach (var land in scene.Map.Land) Build(group, land, n++);
+        foreach (var land in scene.Map.Land) Build(group, land, n++, scene.Heights);
     }
 
-    public static SceneObject Build(SceneObject group, LandRecord land, int seed)
+    public static SceneObject Build(SceneObject group, LandRecord land, int seed, LandHeights? heights = null)
     {
         var root = group.CreateChild(land.Name);
         var colliders = root.CreateChild("Colliders");
-        var kit = new DecorKit(root, "Look");
+        var kit = new DecorKit(root, "Look") { Heights = heights };
         switch (land.Kind)
         {
             case LandKind.Coast:
@@ -58,29 +67,130 @@ public static class LandBuilder
             var b2 = o[o.Count - 1 - (i + 1)];
             var inward = Vector2.Normalize((a2 - a) + (b2 - b));
             float depth = (Vector2.Distance(a, a2) + Vector2.Distance(b, b2)) * 0.5f;
-            float spread = Vector2.Distance(a2, b2) - Vector2.Distance(a, b);
+            // The block along the shore holds the beach or the cliff; its ends reach as far as the
+            // outline spreads at its back, and the land behind is laid in slabs that follow the outline.
+            var na = Vector2.Normalize(a2 - a);
+            var nb = Vector2.Normalize(b2 - b);
+            float spread = Vector2.Distance(a + na * FrontDepth, b + nb * FrontDepth) - Vector2.Distance(a, b);
             float extra = MathF.Max(0f, spread) * 0.5f + 2f;
             var along = Vector2.Normalize(b - a);
-            var from = a - along * extra + inward * (depth * 0.5f);
-            var to = b + along * extra + inward * (depth * 0.5f);
-            float height = land.Height;
-            Collider(colliders, $"Block{i}", from, to, depth, height);
+            // Cliffs step down to the ports' quays over the first and last two blocks of a stretch.
+            float ends = Math.Clamp(MathF.Min(i + 0.5f, shore - 1.5f - i) / 2f, 0f, 1f);
+            float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
+            var shoreLine = new Shoreline(a - along * extra, b + along * extra, inward, FrontDepth, seed * 31 + i);
+            Inland(kit, colliders, $"Inland{i}", a, b, na, nb, Vector2.Distance(a, a2), Vector2.Distance(b, b2), height);
+            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, height);
+            else
+            {
+                Beach(kit, colliders, $"Block{i}", shoreLine, height);
+                Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), SandTop, seed + i);
+            }
+            Hills(kit, (a + b) * 0.5f, inward, along, depth, height, cliff, seed * 31 + i);
+        }
 
+        // Where the shore turns, the blocks either side part behind it: a wedge fills each joint,
+        // the port's ground at either end of the stretch included.
+        // A block runs square to its stretch of shore, so its side at a joint is square to it too.
+        Vector2 Inward(int i)
+        {
+            var along = Vector2.Normalize(o[i + 1] - o[i]);
+            var square = new Vector2(along.Y, -along.X);
+            return Vector2.Dot(square, o[o.Count - 1 - i] - o[i]) >= 0f ? square : -square;
+        }
+        Vector2 VertexNormal(int k) => Vector2.Normalize(o[o.Count - 1 - k] - o[k]);
+        for (int k = 0; k < shore; k++)
+        {
+            var before = k == 0 ? VertexNormal(0) : Inward(k - 1);
+            var after = k == shore - 1 ? VertexNormal(shore - 1) : Inward(k);
+            float depth = Vector2.Distance(o[k], o[o.Count - 1 - k]);
+            float ends = Math.Clamp(MathF.Min(k, shore - 1 - k) / 2f, 0f, 1f);
+            float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
+            Joint(kit, colliders, $"Joint{k}", o[k], before, after, depth, height, cliff);
+        }
+    }
+
+    /// <summary>The block along a coast's shore reaches this far inland; slabs following the outline lie behind it.</summary>
+    public const float FrontDepth = 90f;
+
+    /// <summary>Where the slabs behind a coast's shore block begin and end, in from the water (the last runs to the outline's back).</summary>
+    private static readonly float[] InlandSteps = [FrontDepth - 10f, 320f, float.PositiveInfinity];
+
+    /// <summary>
+    /// The land behind a shore block between shore points a and b, whose outline runs back along
+    /// na and nb: slabs at the outline's own slant, each a box round its stretch of the outline, at
+    /// the land's full height.
+    /// </summary>
+    private static void Inland(DecorKit kit, SceneObject colliders, string name, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, float depthA, float depthB, float height)
+    {
+        for (int j = 0; j + 1 < InlandSteps.Length; j++)
+        {
+            float t0 = InlandSteps[j];
+            Vector2[] quad =
+            [
+                a + na * MathF.Min(t0, depthA), b + nb * MathF.Min(t0, depthB),
+                b + nb * MathF.Min(InlandSteps[j + 1], depthB + 20f), a + na * MathF.Min(InlandSteps[j + 1], depthA + 20f),
+            ];
+            var along = Vector2.Normalize((quad[1] - quad[0]) + (quad[2] - quad[3]));
+            var across = new Vector2(along.Y, -along.X);
+            var centre = (quad[0] + quad[1] + quad[2] + quad[3]) * 0.25f;
+            float length = 4f + quad.Max(q => Vector2.Dot(q - centre, along)) - quad.Min(q => Vector2.Dot(q - centre, along));
+            float width = 4f + quad.Max(q => Vector2.Dot(q - centre, across)) - quad.Min(q => Vector2.Dot(q - centre, across));
+            var obj = colliders.CreateChild($"{name}.{j}");
+            float heading = Compass.Heading(along);
+            obj.Transform.SetPositionAndRotation(Compass.World(centre), Rotations.Euler(0f, heading, 0f));
+            var size = new Vector3(width, height + Footing, length);
+            var middle = new Vector3(0f, (height - Footing) * 0.5f, 0f);
+            obj.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = size;
+                c.Center = middle;
+            });
+            kit.In(new MapPose(centre, heading));
+            kit.Box(middle, size, HarbourColors.Scrub);
+        }
+    }
+
+    /// <summary>Distances in from the shore at which a joint's wedge widens, as far as the shore block reaches.</summary>
+    private static readonly float[] JointSteps = [0f, 5f, 15f, 40f, FrontDepth];
+
+    /// <summary>
+    /// Fills the wedge behind a shore point between two blocks whose inward directions differ: slabs
+    /// along the middle direction, each as wide as the wedge at its far end, stepped as the shore is.
+    /// </summary>
+    private static void Joint(DecorKit kit, SceneObject colliders, string name, Vector2 at, Vector2 before, Vector2 after, float depth, float height, bool cliff)
+    {
+        float cos = Math.Clamp(Vector2.Dot(before, after), -1f, 1f);
+        if (cos > 0.9995f) return;
+        var middle = Vector2.Normalize(before + after);
+        float halfTan = MathF.Tan(MathF.Acos(cos) * 0.5f);
+        var obj = colliders.CreateChild(name);
+        float heading = Compass.Heading(middle);
+        obj.Transform.SetPositionAndRotation(Compass.World(at), Rotations.Euler(0f, heading, 0f));
+        kit.In(new MapPose(at, heading));
+        for (int j = 0; j + 1 < JointSteps.Length && JointSteps[j] < depth; j++)
+        {
+            float t0 = JointSteps[j], t1 = MathF.Min(JointSteps[j + 1], depth);
+            float width = 2f * t1 * halfTan + 4f;
+            float top;
+            Color colour;
             if (cliff)
             {
-                kit.Span(from, to, depth, -Footing, height + Footing, i % 2 == 0 ? HarbourColors.Rock : HarbourColors.DarkRock);
-                kit.Span(from + inward * 10f, to + inward * 10f, depth - 20f, height, 1f, HarbourColors.Scrub);
+                top = t1 <= 9f ? height * 0.45f : t1 <= 18f ? height * 0.75f : height;
+                colour = t1 <= 18f ? HarbourColors.Cliff : HarbourColors.Scrub;
             }
             else
             {
-                var landFrom = from + inward * (BeachWidth * 0.5f);
-                var landTo = to + inward * (BeachWidth * 0.5f);
-                kit.Span(landFrom, landTo, depth - BeachWidth, -Footing, height + Footing, HarbourColors.Scrub);
-                kit.Span(a - along * extra + inward * (BeachWidth * 0.5f), b + along * extra + inward * (BeachWidth * 0.5f), BeachWidth, -Footing, Footing + 1.2f, HarbourColors.Sand);
-                kit.Span(a - along * extra + inward * 4f, b + along * extra + inward * 4f, 8f, -Footing, Footing + 0.35f, HarbourColors.WetSand);
-                Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), height, seed + i);
+                top = t1 <= BeachWidth + 7f ? SandTop : height;
+                colour = t1 <= BeachWidth + 7f ? HarbourColors.Sand : HarbourColors.Scrub;
             }
-            Hills(kit, (a + b) * 0.5f, inward, along, depth, height, cliff, seed * 31 + i);
+            var centre = new Vector3(0f, (top - Footing) * 0.5f, (t0 + t1) * 0.5f);
+            var size = new Vector3(width, top + Footing, t1 - t0);
+            kit.Box(centre, size, colour);
+            obj.AddComponent<BoxCollider>(b =>
+            {
+                b.Size = size;
+                b.Center = centre;
+            });
         }
     }
 
@@ -99,25 +209,144 @@ public static class LandBuilder
             var inward = new Vector2(-along.Y, along.X);
             if (Vector2.Dot(c - a, inward) < 0f) inward = -inward;
             float depth = Vector2.Dot(c - a, inward) + 10f;
-            var from = a + inward * (depth * 0.5f) - along * 6f;
-            var to = b + inward * (depth * 0.5f) + along * 6f;
-            Collider(colliders, $"Block{i}", from, to, depth, land.Height * 0.5f);
-            if (cliff)
-            {
-                kit.Span(from, to, depth, -Footing, land.Height * 0.55f + Footing, i % 2 == 0 ? HarbourColors.Rock : HarbourColors.DarkRock);
-            }
+            var shoreLine = new Shoreline(a - along * 6f, b + along * 6f, inward, depth, seed * 17 + i);
+            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, land.Height * 0.55f);
             else
             {
-                kit.Span(from, to, depth, -Footing, Footing + 1.4f, HarbourColors.Sand);
-                kit.Span(from + inward * 25f, to + inward * 25f, MathF.Max(depth - 50f, 10f), -Footing, Footing + 4f, HarbourColors.Scrub);
-                Palms(kit, a + inward * 18f, b + inward * 18f, 1.4f, seed + i);
+                Beach(kit, colliders, $"Block{i}", shoreLine, 4f);
+                Palms(kit, a + inward * 18f, b + inward * 18f, SandTop, seed + i);
             }
         }
         // The island's crown: a hill over its middle and a lesser one beside it.
-        var span = o.Max(p => Vector2.Distance(p, c));
+        // Its footprint stays inside the shore: four fifths of the island's reach each way.
+        var axis = Vector2.Normalize(o[0] - c);
+        var side = new Vector2(axis.Y, -axis.X);
+        float reach = o.Max(p => MathF.Abs(Vector2.Dot(p - c, axis)));
+        float breadth = o.Max(p => MathF.Abs(Vector2.Dot(p - c, side)));
         kit.InWorld();
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(span * 1.3f, land.Height * 1.6f, span * 0.9f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(span * 0.6f, land.Height * 1.2f, span * 0.6f), HarbourColors.Pine);
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(breadth * 1.6f, land.Height * 1.6f, reach * 1.6f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(breadth * 0.6f, land.Height * 1.2f, breadth * 0.6f), HarbourColors.Pine);
+    }
+
+    /// <summary>
+    /// One shore edge, from <see cref="From"/> to <see cref="To"/> along the water line, with the land
+    /// running <see cref="Depth"/> metres <see cref="Inward"/>. Parts are laid out across it by their
+    /// distance in from the water.
+    /// </summary>
+    private readonly record struct Shoreline(Vector2 From, Vector2 To, Vector2 Inward, float Depth, int Seed)
+    {
+        public Vector2 Middle => (From + To) * 0.5f;
+
+        public float Length => Vector2.Distance(From, To);
+
+        public float Heading => Compass.Heading(To - From);
+
+        /// <summary>+1 when the frame's X (right of the way the edge runs) points inland, else −1.</summary>
+        public float Side
+        {
+            get
+            {
+                var along = Vector2.Normalize(To - From);
+                return Vector2.Dot(new Vector2(along.Y, -along.X), Inward) >= 0f ? 1f : -1f;
+            }
+        }
+
+        /// <summary>The frame's X for a distance in from the water.</summary>
+        public float X(float inland) => Side * inland;
+    }
+
+    /// <summary>A cliff in three steps of rock, each grassed on top, fallen boulders along each face and at the water.</summary>
+    private static void Cliff(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    {
+        float[] insets = [0f, 9f, 18f];
+        float[] tops = [height * 0.45f, height * 0.75f, height];
+        var block = BlockObject(colliders, name, s);
+        kit.In(new MapPose(s.Middle, s.Heading));
+        float length = s.Length;
+        for (int k = 0; k < insets.Length; k++)
+        {
+            float inset = insets[k], top = tops[k];
+            Tier(kit, block, s, inset, top, k % 2 == 0 ? HarbourColors.CliffLight : HarbourColors.Cliff);
+            float band = (k + 1 < insets.Length ? insets[k + 1] : s.Depth) - inset - 1.5f;
+            kit.Box(new Vector3(s.X(inset + 1.5f + band * 0.5f), top + 0.35f, 0f), new Vector3(band, 0.7f, length), k == insets.Length - 1 ? HarbourColors.Scrub : HarbourColors.Grass);
+
+            // Fallen rock along the face: from the water for the lowest step, from the step below for the others.
+            float below = k == 0 ? -2f : tops[k - 1];
+            int count = Math.Max(2, (int)(length / 11f));
+            for (int r = 0; r < count; r++)
+            {
+                int seed = s.Seed * 131 + k * 17 + r;
+                float w = 4f + 5f * Hash(seed);
+                float h = (top - below) * (0.35f + 0.45f * Hash(seed + 1));
+                float z = -length * 0.5f + (r + 0.2f + 0.6f * Hash(seed + 2)) * length / count;
+                var colour = Hash(seed + 3) < 0.5f ? HarbourColors.CliffLight : HarbourColors.Rock;
+                kit.Part(PrimitiveShape.Box, new Vector3(s.X(inset + w * 0.3f), below + h * 0.5f, z), new Vector3(w, h, w * (0.8f + 0.6f * Hash(seed + 4))), colour,
+                    yaw: 50f * (Hash(seed + 5) - 0.5f), pitch: 20f * (Hash(seed + 6) - 0.5f), roll: 20f * (Hash(seed + 7) - 0.5f));
+            }
+        }
+        // Rocks awash at the cliff's foot.
+        int awash = Math.Max(1, (int)(length / 25f));
+        for (int r = 0; r < awash; r++)
+        {
+            int seed = s.Seed * 71 + r;
+            float w = 2.5f + 2f * Hash(seed);
+            float z = -length * 0.5f + (r + Hash(seed + 1)) * length / awash;
+            kit.Part(PrimitiveShape.Box, new Vector3(s.X(w * 0.45f), 0.2f, z), new Vector3(w, 1.6f + 1.5f * Hash(seed + 2), w), HarbourColors.Rock, yaw: 90f * Hash(seed + 3), roll: 25f * (Hash(seed + 4) - 0.5f));
+        }
+    }
+
+    /// <summary>A beach: wet and dry sand sloping up from the water, a green bank behind, the land's top beyond.</summary>
+    private static void Beach(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    {
+        var block = BlockObject(colliders, name, s);
+        kit.In(new MapPose(s.Middle, s.Heading));
+        float length = s.Length;
+        Slope(kit, s, -6f, -1.2f, 8f, 0.3f, length, HarbourColors.WetSand);
+        Slope(kit, s, 4f, 0.2f, BeachWidth, SandTop, length, HarbourColors.Sand);
+        Slope(kit, s, BeachWidth - 2f, SandTop - 0.3f, BeachWidth + 14f, height, length, HarbourColors.Grass);
+        Collider(block, s, 0f, SandTop);
+        // The land's top, behind the bank; its collider stands where the bank is half way up.
+        float back = BeachWidth + 12f;
+        kit.Box(new Vector3(s.X(back + (s.Depth - back) * 0.5f), (height - Footing) * 0.5f, 0f), new Vector3(s.Depth - back, height + Footing, length), HarbourColors.Scrub);
+        Collider(block, s, BeachWidth + 7f, height);
+    }
+
+    /// <summary>A step of ground from <paramref name="inset"/> metres in from the water to the back of the block, with its collider.</summary>
+    private static void Tier(DecorKit kit, SceneObject block, Shoreline s, float inset, float top, Color colour)
+    {
+        float width = s.Depth - inset;
+        kit.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length), colour);
+        Collider(block, s, inset, top);
+    }
+
+    /// <summary>A slab whose top runs straight across the shore from (inland, height) <paramref name="u0"/>, <paramref name="y0"/> to <paramref name="u1"/>, <paramref name="y1"/>.</summary>
+    private static void Slope(DecorKit kit, Shoreline s, float u0, float y0, float u1, float y1, float length, Color colour, float thickness = 3f)
+    {
+        float run = u1 - u0, rise = y1 - y0;
+        float angle = MathF.Atan2(rise, run);
+        // A positive roll lifts the frame's +X side: lift whichever side is inland.
+        float roll = s.Side * angle * 180f / MathF.PI;
+        var normal = new Vector3(-s.Side * MathF.Sin(angle), MathF.Cos(angle), 0f);
+        var topMiddle = new Vector3(s.X((u0 + u1) * 0.5f), (y0 + y1) * 0.5f, 0f);
+        kit.Part(PrimitiveShape.Box, topMiddle - normal * (thickness * 0.5f), new Vector3(MathF.Sqrt(run * run + rise * rise), thickness, length), colour, roll: roll);
+    }
+
+    private static SceneObject BlockObject(SceneObject colliders, string name, Shoreline s)
+    {
+        var obj = colliders.CreateChild(name);
+        obj.Transform.SetPositionAndRotation(Compass.World(s.Middle), Rotations.Euler(0f, s.Heading, 0f));
+        return obj;
+    }
+
+    /// <summary>A static box on a block's object from <paramref name="inset"/> metres in to the back, from under the water to <paramref name="top"/>.</summary>
+    private static void Collider(SceneObject block, Shoreline s, float inset, float top)
+    {
+        float width = s.Depth - inset;
+        block.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(width, top + Footing, s.Length);
+            b.Center = new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f);
+        });
     }
 
     /// <summary>Port ground: the collider only; its quays, yards and town are the port's look.</summary>
@@ -130,14 +359,6 @@ public static class LandBuilder
         var obj = colliders.CreateChild("Ground");
         obj.Transform.SetPositionAndRotation(Compass.World(c, (land.Height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(across), 0f));
         obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(along.Length(), land.Height + Footing, across.Length()));
-    }
-
-    /// <summary>A static box over the segment's strip, from under the water to the top.</summary>
-    public static void Collider(SceneObject parent, string name, Vector2 from, Vector2 to, float width, float height)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.SetPositionAndRotation(Compass.World((from + to) * 0.5f, (height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(to - from), 0f));
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(width, height + Footing, Vector2.Distance(from, to)));
     }
 
     private static void Hills(DecorKit kit, Vector2 at, Vector2 inward, Vector2 along, float depth, float height, bool cliff, int seed)

@@ -100,8 +100,10 @@ public static class LevelBuilder
     {
         var obj = parent.CreateChild(MapLineName);
         obj.Layer = MapLineLayer;
-        var kit = new DecorKit(obj, "Line", "Unlit");
-        kit.Batch.SceneObject.Layer = MapLineLayer;
+        obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var batch = obj.AddComponent<StaticMeshBatch>();
+        batch.Material = new Material("Unlit", "Line");
+        var kit = new DecorKit(batch, Matrix4x4.Identity);
         for (int i = 1; i < points.Count; i++) kit.Span(points[i - 1], points[i], 8f, 1f, 0.5f, HarbourColors.RouteLine);
         return obj;
     }

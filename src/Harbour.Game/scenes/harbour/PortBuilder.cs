@@ -49,7 +49,7 @@ public static class PortBuilder
         });
 
         Sign(root, record);
-        PortDecorBuilder.Build(root, record);
+        PortDecorBuilder.Build(root, record, scene.Heights);
 
         var jobs = Place.Marker(root, JobsPointName, record.JobsPoint);
         jobs.Tag = Gameplay.JobsTag;

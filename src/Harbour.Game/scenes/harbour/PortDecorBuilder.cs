@@ -17,9 +17,9 @@ public static class PortDecorBuilder
 {
     public const float MoleTop = 3.5f;
 
-    public static void Build(SceneObject portRoot, PortRecord port)
+    public static void Build(SceneObject portRoot, PortRecord port, LandHeights? heights = null)
     {
-        var kit = new DecorKit(portRoot, "Look");
+        var kit = new DecorKit(portRoot, "Look") { Heights = heights };
         kit.In(port.Basin);
         float w = PortLayout.HalfWidth, side = w + MapLayout.PortSideLand, inner = PortLayout.InnerDepth;
         float back = inner + MapLayout.PortBackLand, top = PortLayout.QuayTop;
@@ -33,6 +33,9 @@ public static class PortDecorBuilder
         kit.Block(-w - 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
         kit.Block(w + 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
         kit.Block(0f, -inner - 117f, top, new Vector3(w * 2f + 40f, 0.06f, 22f), HarbourColors.Asphalt * 0.85f);
+
+        Revetment(kit, -side, -w, port.Number);
+        Revetment(kit, w, side, port.Number + 11);
 
         QuayEdge(kit, new Vector2(-w, -inner), new Vector2(w, -inner));
         QuayEdge(kit, new Vector2(-w, 0f), new Vector2(-w, -inner));
@@ -56,6 +59,31 @@ public static class PortDecorBuilder
         Town(kit, -inner - 215f, back, side, port.Number);
 
         foreach (var mole in port.Breakwaters) Mole(portRoot, mole);
+    }
+
+    /// <summary>
+    /// Rock armour along the ground's open-sea front (z = 0, from x0 to x1): a bank of stone leaning
+    /// from just under the water up to the top of the ground, big blocks tumbled along it.
+    /// </summary>
+    private static void Revetment(DecorKit kit, float x0, float x1, int seed)
+    {
+        float top = PortLayout.QuayTop, length = x1 - x0, mid = (x0 + x1) * 0.5f;
+        // A slab pitched about X so its top face runs from 1.5 m out, under the water, to 3 m in at the ground's top.
+        float run = 4.5f, rise = top + 1.4f, thickness = 1.6f;
+        float angle = MathF.Atan2(rise, run);
+        var topMiddle = new Vector3(mid, (top - 1.4f) * 0.5f, -0.75f);
+        var normal = new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle));
+        kit.Part(PrimitiveShape.Box, topMiddle - normal * (thickness * 0.5f), new Vector3(length, thickness, MathF.Sqrt(run * run + rise * rise)), HarbourColors.MoleStone, pitch: angle * 180f / MathF.PI);
+        int count = (int)(length / 5f);
+        for (int i = 0; i < count; i++)
+        {
+            int h = seed * 977 + i;
+            float size = 1.6f + 1.6f * LandBuilder.Hash(h);
+            float x = x0 + (i + 0.5f) * length / count;
+            float z = -0.5f + 1.5f * (LandBuilder.Hash(h + 1) - 0.5f);
+            kit.Part(PrimitiveShape.Box, new Vector3(x, 0.3f + top * 0.5f * LandBuilder.Hash(h + 2), z), new Vector3(size, size * 0.8f, size), LandBuilder.Hash(h + 3) < 0.5f ? HarbourColors.Rock : HarbourColors.CliffLight,
+                yaw: 90f * LandBuilder.Hash(h + 4), pitch: 30f * (LandBuilder.Hash(h + 5) - 0.5f), roll: 30f * (LandBuilder.Hash(h + 6) - 0.5f));
+        }
     }
 
     private static void QuayEdge(DecorKit kit, Vector2 from, Vector2 to)

@@ -6,6 +6,7 @@ using Harbour.Engine.Rendering;
 using Harbour.Engine.Vehicles;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
+using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
 using Harbour.Game.Scenes.Models;
 
@@ -36,14 +37,16 @@ public static class ShipBuilder
         var root = scene.Root.CreateChild(RootName);
         var catalogue = DataProvider.GetVehiclesDataList();
         var chosen = GameManager.Instance?.SelectedShip?.Id - 1 ?? 0;
-        var flag = new Material("Lit", "FlagMat") { MainTexture = Flags.FlagDesigns.Texture(0) };
+        // The flag chosen in the menu: the run's shared flag material.
+        var flag = ShipFlag.For(scene.World).Material;
+        flag.MainTexture ??= Flags.FlagDesigns.Texture(0);
         var kit = new ModelKit();
         scene.Ships = new SceneObject[catalogue.Count];
         scene.Gameplays = new Gameplay[catalogue.Count];
         scene.SelectedShip = Math.Clamp(chosen, 0, catalogue.Count - 1);
         for (int i = 0; i < catalogue.Count; i++)
         {
-            var ship = Build(root, catalogue[i], i, flag, kit);
+            var ship = Build(root, catalogue[i], i, flag, kit, scene.Heights);
             ship.SceneObject.SetActive(i == scene.SelectedShip);
             scene.Ships[i] = ship.SceneObject;
             scene.Gameplays[i] = ship;
@@ -51,7 +54,7 @@ public static class ShipBuilder
         scene.MainCamera = scene.Ship.Cameras[0].GetComponent<Camera>()!;
     }
 
-    public static Gameplay Build(SceneObject root, VehicleItem item, int index, Material flag, ModelKit kit)
+    public static Gameplay Build(SceneObject root, VehicleItem item, int index, Material flag, ModelKit kit, LandHeights? heights = null)
     {
         var ship = root.CreateChild(item.Name);
         var model = ShipModels.Build(index, ship, flag, kit);
@@ -76,6 +79,7 @@ public static class ShipBuilder
         {
             c.Follow = chase.GetComponent<FollowCamera>();
             c.Ship = ship.GetComponent<PhysicsBody>();
+            c.Heights = heights;
         });
         var cameras = new[]
         {

@@ -122,6 +122,8 @@ public static class ShipRig
                 int row = c / 2, lane = c % 2 == 0 ? -1 : 1;
                 CarTransporterModel.Car(kit, set, "Car" + c, new Vector3(lane * 1.7f, 1.95f, 6f - row * 3.6f), ShipColors.Cargo[(j + c * 3) % ShipColors.Cargo.Length]);
             }
+            // A set is shown or hidden whole: its cars fold into one batch on the set.
+            ModelMerge.Merge(set, set, _ => false);
             set.SetActive(false);
             sets[j] = set;
         }
