@@ -171,6 +171,32 @@ public sealed class CompletionTests
         Assert.Equal(breakCovers, covered);
     }
 
+    /// <summary>
+    /// The job ends and another is under way within one second (between two of the countdown's checks),
+    /// with or without the new voyage's own start of the break; the old voyage's break must not come.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -1.0)]
+    [InlineData(true, 40.5 + 90)]
+    public void A_break_belongs_to_the_voyage_that_started_it(bool newVoyageStartsItsBreak, double expectedAt)
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 90);
+        StartFirstJob(f);
+        double start = f.World.Clock.GameTime;
+        f.RunFor(40.5);
+        f.Harbour.Levels.IsInJob = false;
+        f.Tick();
+        f.Harbour.Levels.IsInJob = true;
+        if (newVoyageStartsItsBreak) f.Hud.StartLoadingMapTimer();
+        double shownAt = -1;
+        for (int i = 0; i < 50 * 100 && shownAt < 0; i++)
+        {
+            f.Tick();
+            if (f.Shown("LoadingMap")) shownAt = f.World.Clock.GameTime - start;
+        }
+        Assert.Equal(expectedAt, shownAt, 0.1);
+    }
+
     [Fact]
     public void A_map_transition_covers_the_screen_for_two_seconds()
     {
