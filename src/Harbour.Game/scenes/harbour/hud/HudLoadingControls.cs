@@ -25,6 +25,7 @@ internal static class HudLoadingControls
         var drag = canvas.CreateChild("MobileDragPanel");
         drag.AddComponent<UiRect>().Stretch();
         drag.AddComponent<UiImage>().Color = Color.Clear;
+        drag.AddComponent<CameraDragArea>();
         hud.MobileDragPanel = drag;
 
         var cockpit = canvas.CreateChild("CockpitImage");
