@@ -61,7 +61,7 @@ internal static class HudShipControls
     private static UiRect Placeholder(SceneObject panel, string name, KitPlace place) => UiKit.Rect(panel, name, place);
 
     /// <summary>Top of the row of ship buttons, from the top edge: under the minimap.</summary>
-    public const float ButtonsTop = -440f;
+    public const float ButtonsTop = -464f;
 
     /// <summary>The horn, lights and camera buttons in a row under the minimap.</summary>
     private static void ShipButtons(SceneObject panel, PlayUI hud)
