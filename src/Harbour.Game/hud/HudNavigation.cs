@@ -19,7 +19,7 @@ public sealed class HudNavigation : Behaviour
     public readonly List<NavMarker> PortMarkers = new();
 
     /// <summary>How far inside the screen's nearer edges the circle of out-of-view pointers runs, as a share of the screen's height: out of the corners' controls and the minimap, and off the ship in the middle.</summary>
-    public const float EdgeShare = 0.1f;
+    public const float EdgeShare = 0.14f;
 
     private NavMarker? _berth;
     private Transform? _berthTarget;
