@@ -227,4 +227,23 @@ public sealed class ControlTests
         var right = Vector3.Transform(Vector3.UnitX, ship.Transform.Rotation);
         Assert.True(Vector3.Dot(toCamera, right) < 0f, $"camera at {toCamera} from the ship, ship's right {right}");
     }
+
+    [Fact]
+    public void The_gamepads_right_stick_swings_the_chase_camera_past_its_dead_zone_only()
+    {
+        using var f = Open(control: 0, side: 0);
+        f.RunFor(1.0);
+        var chase = f.Harbour.Ship.Cameras[0].GetComponent<FollowCamera>()!;
+        var input = f.World.Input;
+        input.GamepadConnected = true;
+        input.SetGamepadAxis(GamepadAxis.RightX, 0.15f);
+        f.RunFor(0.5);
+        Assert.Equal(0f, chase.YawOffset);
+        input.SetGamepadAxis(GamepadAxis.RightX, -1f);
+        f.RunFor(0.5);
+        input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        f.RunFor(0.5);
+        // Half a second at full tilt to the left.
+        Assert.Equal(-60f, chase.YawOffset, 0.5f);
+    }
 }
