@@ -68,6 +68,8 @@ public sealed class ControlTests
         f.RunFor(0.5);
         Assert.Equal(1f, ship.Rudder);
         Assert.Equal(1f, f.Find("ShipControlPanel/Steering").GetComponent<SteeringWheel>()!.Turn);
+        // The rim is drawn turned with it, clockwise on screen for starboard.
+        Assert.Equal(360f - 135f, (f.Find("ShipControlPanel/Steering/Rim").Transform.LocalEulerAngles.Z + 360f) % 360f, 1);
         f.Hold(Key.Right, false);
         f.RunFor(0.5);
         Assert.Equal(0f, ship.Rudder);
