@@ -127,6 +127,7 @@ public sealed partial class PlayUI
     public void OnPauseButtonClick()
     {
         Click();
+        _breakHoldsTime = false;
         StartRoutine(ShowAdOnPause());
         if (Sound is { IsSoundOn: true }) World.Audio.MasterVolume = 0f;
         Time.TimeScale = 0f;
@@ -180,6 +181,9 @@ public sealed partial class PlayUI
     /// <summary>Which voyage the running break belongs to; a newer start takes the break over.</summary>
     private int _breakVoyage;
 
+    /// <summary>The break's advertisement has the game's time stopped, and puts it back when closed.</summary>
+    private bool _breakHoldsTime;
+
     /// <summary>Frame times add up to a second a hair short of 1.0; this keeps a second at its whole frames.</summary>
     private const double SecondTolerance = 1e-6;
 
@@ -218,8 +222,16 @@ public sealed partial class PlayUI
             LoadingMap?.SetActive(true);
             yield return new WaitSeconds(2f);
             var ads = Ads;
+            // The break's advertisement covers the game as it would the app on a phone: the job's
+            // clock and the ship stand still until it is closed (the ad itself runs in real time).
+            float scale = Time.TimeScale;
+            Time.TimeScale = 0f;
+            _breakHoldsTime = true;
             ads.ShowInterstitial(false);
             yield return new WaitUntil(ads.MoveOnAfterAd);
+            // A pause taken meanwhile keeps the game stopped until its own resume.
+            if (_breakHoldsTime) Time.TimeScale = scale;
+            _breakHoldsTime = false;
             yield return new WaitSeconds(0.5f);
             LoadingMap?.SetActive(false);
             yield break;
