@@ -77,20 +77,40 @@ public sealed class HarbourScriptTests
         Assert.DoesNotContain(ints.EnumerateObject(), p => p.Name.StartsWith("Oil Tanker", StringComparison.Ordinal) && p.Name.EndsWith("IsCompleted", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_hull_rammed_to_failure_ends_the_job_on_the_failure_panel_and_stores_the_worn_hull()
+    {
+        using var dir = new TempFolder();
+        var data = ReturningPlayer(dir, 3, "Oil Tanker", Coins, health: 0.011f);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), """{ "autoAdBreakTime": 0 }""");
+
+        var r = HostProcess.Run(["--headless", "--data-dir", data, "--script", ScriptPath("harbour-hull-damage.txt")], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("passed", r.Stdout + r.Stderr);
+        var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json"))).RootElement;
+        // The first knock cost one damage step and was stored; the second found the hull spent.
+        Assert.Equal(0.011f - 0.005f, save.GetProperty("floats").GetProperty("Oil TankerHealth").GetSingle(), 4);
+        var ints = save.GetProperty("ints");
+        Assert.Equal(Coins, ints.GetProperty("Curreny").GetInt32());
+        Assert.DoesNotContain(ints.EnumerateObject(), p => p.Name.EndsWith("IsCompleted", StringComparison.Ordinal));
+    }
+
     private const int Coins = 100;
 
     private static JsonElement SavedInts(string data) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json"))).RootElement.GetProperty("ints").Clone();
 
     /// <summary>A player who accepted the policies, owns the ship with it chosen, and has seen the tutorial.</summary>
-    private static string ReturningPlayer(TempFolder dir, int ship, string name, int coins)
+    private static string ReturningPlayer(TempFolder dir, int ship, string name, int coins, float? health = null)
     {
+        var floats = health is { } h ? $$"""{"{{name}}Health":{{h.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}""" : "{}";
         var data = Path.Combine(dir.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $$$"""
             {"format":1,
              "ints":{"TutorialSkipped":1,"SelectedTruck":{{{ship}}},"{{{name}}}IsLocked":0,"Curreny":{{{coins}}}},
-             "floats":{},
+             "floats":{{{floats}}},
              "strings":{"IsPrivacyAccepted":"Yes","IsPrivacyPolicyAccepted":"Yes"}}
             """);
         // House advertisements arrive off the frame loop; an address that refuses keeps them away.

@@ -6,47 +6,64 @@ namespace Harbour.Desktop.Rendering;
 
 /// <summary>
 /// Draws the navigation HUDs' target markers over the world and under the canvases: a ring with
-/// the label and distance on screen, an arrow on the screen's edge pointing at targets off it.
+/// the label and distance on screen, an arrow pointing at targets off it with the label on the
+/// arrow's inner side (<see cref="EdgePointerLayout"/> keeps arrows, labels and neighbours apart).
 /// </summary>
 internal static class NavigationPainter
 {
+    /// <summary>More off-screen pointers than this in one HUD are not drawn (a HUD shows a handful).</summary>
+    private const int MaxEdgePointers = 32;
+
     public static void Paint(World world, FontSet fonts, int height)
     {
+        int width = Raylib.GetScreenWidth();
+        float size = MathF.Max(12f, height / 40f);
+        float textSize = MathF.Max(14f, height / 36f);
+        Span<EdgePointerLayout.Pointer> edge = stackalloc EdgePointerLayout.Pointer[MaxEdgePointers];
         foreach (var hud in world.Rendering.NavigationHuds.AsSpan())
         {
             var markers = hud.Markers;
+            int count = 0;
             for (int i = 0; i < markers.Count; i++)
             {
                 var m = markers[i];
                 if (!m.Shown) continue;
+                var labelSize = new Vector2(fonts.MeasureWidth(m.HudText, textSize, bold: true), textSize);
+                if (!m.OnScreen)
+                {
+                    // The engine's directions are Y up; the window's rows run down.
+                    if (count < MaxEdgePointers)
+                        edge[count++] = EdgePointerLayout.Place(i, new Vector2(m.Direction.X, -m.Direction.Y), labelSize, width, height, hud.EdgeMargin, size);
+                    continue;
+                }
                 var at = new Vector2(m.ScreenPosition.X, height - m.ScreenPosition.Y);
                 var colour = m.Color.ToRaylib();
-                float size = MathF.Max(12f, height / 40f);
-                if (m.OnScreen)
-                {
-                    Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
-                    Raylib.DrawCircleV(at, size * 0.35f, colour);
-                }
-                else
-                {
-                    // Edge angle: clockwise from up; on the window (Y down) "up" is −Y.
-                    float rad = m.EdgeAngle * MathF.PI / 180f;
-                    var dir = new Vector2(MathF.Sin(rad), -MathF.Cos(rad));
-                    var side = new Vector2(-dir.Y, dir.X);
-                    var tip = at + dir * size;
-                    var left = at - dir * size * 0.6f + side * size * 0.7f;
-                    var right = at - dir * size * 0.6f - side * size * 0.7f;
-                    Raylib.DrawTriangle(tip, right, left, colour);
-                    Raylib.DrawTriangle(tip, left, right, colour);   // either winding shows
-                }
-                string text = m.HudText;
-                float textSize = MathF.Max(14f, height / 36f);
-                float width = fonts.MeasureWidth(text, textSize, bold: true);
-                var pos = new Vector2(Math.Clamp(at.X - width / 2, 4, Raylib.GetScreenWidth() - width - 4), at.Y + size + 4);
+                Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
+                Raylib.DrawCircleV(at, size * 0.35f, colour);
+                var pos = new Vector2(Math.Clamp(at.X - labelSize.X / 2, 4, width - labelSize.X - 4), at.Y + size + 4);
                 if (pos.Y + textSize > height - 4) pos.Y = at.Y - size - textSize - 4;
-                fonts.Draw(text, pos + new Vector2(1, 1), textSize, true, new Raylib_cs.Color(0, 0, 0, 160), 0, default);
-                fonts.Draw(text, pos, textSize, true, Raylib_cs.Color.White, 0, default);
+                Label(fonts, m.HudText, pos, textSize);
+            }
+            var pointers = edge[..count];
+            EdgePointerLayout.Separate(pointers, size);
+            foreach (ref readonly var p in pointers)
+            {
+                var m = markers[p.Marker];
+                var colour = m.Color.ToRaylib();
+                var side = new Vector2(-p.Direction.Y, p.Direction.X);
+                var tip = p.Arrow + p.Direction * size;
+                var left = p.Arrow - p.Direction * size * 0.6f + side * size * 0.7f;
+                var right = p.Arrow - p.Direction * size * 0.6f - side * size * 0.7f;
+                Raylib.DrawTriangle(tip, right, left, colour);
+                Raylib.DrawTriangle(tip, left, right, colour);   // either winding shows
+                Label(fonts, m.HudText, p.Label, textSize);
             }
         }
+    }
+
+    private static void Label(FontSet fonts, string text, Vector2 pos, float textSize)
+    {
+        fonts.Draw(text, pos + new Vector2(1, 1), textSize, true, new Raylib_cs.Color(0, 0, 0, 160), 0, default);
+        fonts.Draw(text, pos, textSize, true, Raylib_cs.Color.White, 0, default);
     }
 }

@@ -18,8 +18,8 @@ public sealed class HudNavigation : Behaviour
     /// <summary>The ports' job-point markers, shown between jobs.</summary>
     public readonly List<NavMarker> PortMarkers = new();
 
-    /// <summary>How far inside the screen's edges an out-of-view pointer sits, as a share of the screen's height: clear of the controls and the minimap.</summary>
-    public const float EdgeShare = 0.45f;
+    /// <summary>How far inside the screen's nearer edges the circle of out-of-view pointers runs, as a share of the screen's height: out of the corners' controls and the minimap, and off the ship in the middle.</summary>
+    public const float EdgeShare = 0.14f;
 
     private NavMarker? _berth;
     private Transform? _berthTarget;

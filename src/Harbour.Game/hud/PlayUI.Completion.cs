@@ -127,6 +127,7 @@ public sealed partial class PlayUI
     public void OnPauseButtonClick()
     {
         Click();
+        _breakHoldsTime = false;
         StartRoutine(ShowAdOnPause());
         if (Sound is { IsSoundOn: true }) World.Audio.MasterVolume = 0f;
         Time.TimeScale = 0f;
@@ -177,35 +178,65 @@ public sealed partial class PlayUI
 
     // ----- the timed advertisement break and the map-transition cover -----
 
+    /// <summary>Which voyage the running break belongs to; a newer start takes the break over.</summary>
+    private int _breakVoyage;
+
+    /// <summary>The break's advertisement has the game's time stopped, and puts it back when closed.</summary>
+    private bool _breakHoldsTime;
+
+    /// <summary>Frame times add up to a second a hair short of 1.0; this keeps a second at its whole frames.</summary>
+    private const double SecondTolerance = 1e-6;
+
     public void StartLoadingMapTimer()
     {
         LoadingMapWait = FirebaseManager.InstanceIn(World).AutoAdBreakTime;
+        _breakVoyage++;
         StartRoutine(LoadingMapCo());
     }
 
     /// <summary>
     /// Counts the break down a second at a time while the job is under way; at zero, the cover, then
     /// an interstitial. The job is checked at the start of every second but the first: the ship is
-    /// placed for the job, and this starts, just before the job is marked under way.
+    /// placed for the job, and this starts, just before the job is marked under way. The break is
+    /// its voyage's own: a job that ends at any moment of a second (even one followed by a new job
+    /// within that second) or a newer voyage's start ends it, so no break runs on into another job.
     /// </summary>
     public IEnumerator LoadingMapCo()
     {
         if (LoadingMapWait < 1) yield break;
+        int voyage = _breakVoyage;
+        bool underWay = false, ended = false;
         do
         {
-            yield return new WaitSeconds(1f);
+            // A second of game time, as a game-time wait counts it, with the job watched every frame.
+            double resumeAt = World.Clock.GameTime + 1.0 - SecondTolerance;
+            yield return new WaitUntil(() =>
+            {
+                if (IsInJob()) underWay = true;
+                else if (underWay) ended = true;
+                return World.Clock.GameTime >= resumeAt;
+            });
+            if (voyage != _breakVoyage) yield break;
             LoadingMapWait--;
             if (LoadingMapWait != 0) continue;
             LoadingMap?.SetActive(true);
             yield return new WaitSeconds(2f);
             var ads = Ads;
+            // The break's advertisement covers the game as it would the app on a phone: the job's
+            // clock and the ship stand still until it is closed (the ad itself runs in real time).
+            float scale = Time.TimeScale;
+            Time.TimeScale = 0f;
+            _breakHoldsTime = true;
             ads.ShowInterstitial(false);
             yield return new WaitUntil(ads.MoveOnAfterAd);
+            // A pause taken meanwhile keeps the game stopped until its own resume.
+            if (_breakHoldsTime) Time.TimeScale = scale;
+            _breakHoldsTime = false;
             yield return new WaitSeconds(0.5f);
             LoadingMap?.SetActive(false);
             yield break;
         }
-        while (LoadingMapWait >= 1 && IsInJob());
+        while (LoadingMapWait >= 1 && IsInJob() && !ended);
     }
 
     public void ShowLoadingToShortLevel() => StartRoutine(LoadingMapToShortLevel());

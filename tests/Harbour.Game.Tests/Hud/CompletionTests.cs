@@ -1,4 +1,5 @@
 using Harbour.Engine.Input;
+using Harbour.Engine.Platform.Advertising.Local;
 using Harbour.Engine.Ui;
 using Harbour.Game.Analytics;
 using Harbour.Game.Harbour;
@@ -169,6 +170,64 @@ public sealed class CompletionTests
             covered |= f.Shown("LoadingMap");
         }
         Assert.Equal(breakCovers, covered);
+    }
+
+    /// <summary>
+    /// The job ends and another is under way within one second (between two of the countdown's checks),
+    /// with or without the new voyage's own start of the break; the old voyage's break must not come.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -1.0)]
+    [InlineData(true, 40.5 + 90)]
+    public void A_break_belongs_to_the_voyage_that_started_it(bool newVoyageStartsItsBreak, double expectedAt)
+    {
+        using var f = new HudFixture(ship: OilTanker, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 90);
+        StartFirstJob(f);
+        double start = f.World.Clock.GameTime;
+        f.RunFor(40.5);
+        f.Harbour.Levels.IsInJob = false;
+        f.Tick();
+        f.Harbour.Levels.IsInJob = true;
+        if (newVoyageStartsItsBreak) f.Hud.StartLoadingMapTimer();
+        double shownAt = -1;
+        for (int i = 0; i < 50 * 100 && shownAt < 0; i++)
+        {
+            f.Tick();
+            if (f.Shown("LoadingMap")) shownAt = f.World.Clock.GameTime - start;
+        }
+        Assert.Equal(expectedAt, shownAt, 0.1);
+    }
+
+    [Fact]
+    public void The_breaks_advertisement_stops_the_clock_and_the_ship_until_it_is_closed()
+    {
+        using var f = new HudFixture(ship: OilTanker, localAds: true, profile: _ => FirebaseManager.Instance!.AutoAdBreakTime = 10);
+        f.Harbour.F.AdsManager.InitializeAdSdk(true);
+        StartFirstJob(f);
+        var network = (LocalAdNetwork)f.World.AdClient;
+        for (int i = 0; i < 50 * 20 && network.ShownCreative is null; i++)
+        {
+            f.Harbour.Ship.Propulsion.Throttle = 1f;
+            f.Tick();
+        }
+        var creative = network.ShownCreative;
+        Assert.NotNull(creative);
+        Assert.True(f.Shown("LoadingMap"));
+        string clock = f.Text("TimeObject/TimeLeft");
+        var at = f.Harbour.Ship.Transform.Position;
+
+        // Twenty seconds of the player looking at the advertisement.
+        f.RunFor(20.0);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(clock, f.Text("TimeObject/TimeLeft"));
+        Assert.Equal(at, f.Harbour.Ship.Transform.Position);
+
+        creative.Close();
+        f.Tick(2);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        f.RunFor(1.1);
+        Assert.NotEqual(clock, f.Text("TimeObject/TimeLeft"));
+        Assert.False(f.Shown("LoadingMap"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harbour.Engine.Cameras;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
@@ -67,6 +68,8 @@ public sealed class ControlTests
         f.RunFor(0.5);
         Assert.Equal(1f, ship.Rudder);
         Assert.Equal(1f, f.Find("ShipControlPanel/Steering").GetComponent<SteeringWheel>()!.Turn);
+        // The rim is drawn turned with it, clockwise on screen for starboard.
+        Assert.Equal(360f - 135f, (f.Find("ShipControlPanel/Steering/Rim").Transform.LocalEulerAngles.Z + 360f) % 360f, 1);
         f.Hold(Key.Right, false);
         f.RunFor(0.5);
         Assert.Equal(0f, ship.Rudder);
@@ -180,5 +183,69 @@ public sealed class ControlTests
         Assert.True(f.Shown("MobileDragPanel"));
         f.RunFor(4.1);
         Assert.True(f.Shown(notification));
+    }
+
+    /// <summary>A mouse drag across the open sea: with the chase camera in use it orbits about the ship; with another camera the drag is only told on.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dragging_across_the_sea_orbits_the_chase_camera_and_tells_every_drag_on(bool bridgeCamera)
+    {
+        using var f = Open(control: 0, side: 0);
+        f.RunFor(1.0);
+        var ship = f.Harbour.Ship;
+        if (bridgeCamera) ship.ChangeCamera();
+        var chase = ship.Cameras[0].GetComponent<FollowCamera>()!;
+        var area = f.Find("MobileDragPanel").GetComponent<CameraDragArea>()!;
+        float told = 0f;
+        area.Dragged += (yaw, _) => told += yaw;
+        var screen = f.World.Ui.ScreenSize;
+        var start = new Vector2(screen.X * 0.3f, screen.Y * 0.72f);
+        Assert.Same(f.Find("MobileDragPanel"), f.World.Ui.HitTest(start)?.SceneObject);
+
+        // Half the width to the right, in steps as a mouse moves.
+        var input = f.World.Input;
+        input.SetPointer(start, true);
+        f.Tick();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointer(start + new Vector2(screen.X * 0.05f * i, 0f));
+            f.Tick();
+        }
+        input.SetPointerButton(PointerButton.Primary, false);
+        f.RunFor(2.0);
+
+        // The drag threshold eats the first few pixels of the way.
+        Assert.InRange(told, 100f, 120.5f);
+        Assert.Equal(told, area.Yaw, 3);
+        if (bridgeCamera)
+        {
+            Assert.Equal(0f, chase.YawOffset);
+            return;
+        }
+        Assert.Equal(told, chase.YawOffset, 3);
+        // Dragged to the right, the camera swings round to the ship's left (seen from above, the scene turns with the pointer).
+        var toCamera = chase.Transform.Position - ship.Transform.Position;
+        var right = Vector3.Transform(Vector3.UnitX, ship.Transform.Rotation);
+        Assert.True(Vector3.Dot(toCamera, right) < 0f, $"camera at {toCamera} from the ship, ship's right {right}");
+    }
+
+    [Fact]
+    public void The_gamepads_right_stick_swings_the_chase_camera_past_its_dead_zone_only()
+    {
+        using var f = Open(control: 0, side: 0);
+        f.RunFor(1.0);
+        var chase = f.Harbour.Ship.Cameras[0].GetComponent<FollowCamera>()!;
+        var input = f.World.Input;
+        input.GamepadConnected = true;
+        input.SetGamepadAxis(GamepadAxis.RightX, 0.15f);
+        f.RunFor(0.5);
+        Assert.Equal(0f, chase.YawOffset);
+        input.SetGamepadAxis(GamepadAxis.RightX, -1f);
+        f.RunFor(0.5);
+        input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        f.RunFor(0.5);
+        // Half a second at full tilt to the left.
+        Assert.Equal(-60f, chase.YawOffset, 0.5f);
     }
 }

@@ -119,6 +119,45 @@ public sealed class PanelTests
         Assert.False(f.Shown("NoAdAvailablePanel"));
     }
 
+    /// <summary>A keyboard player asks for a video that is not there: the message takes no focus, and the offer stays theirs to use or leave.</summary>
+    [Fact]
+    public void The_no_video_message_neither_takes_nor_strands_the_keyboard_focus()
+    {
+        using var f = InJob();
+        f.Hud.FuelAmount = 0.2f;
+        f.Hud.ShowFuelRefillPanel();
+        f.Tick();
+        var focus = f.World.Ui.Focus;
+        var panel = f.Find("FuelRefillPanel").Transform;
+        for (int i = 0; i < 4 && focus.Focused?.SceneObject.Name != "WatchVideo"; i++) f.TapKey(Key.Tab);
+        Assert.Equal("WatchVideo", focus.Focused?.SceneObject.Name);
+        f.TapKey(Key.Enter);
+
+        Assert.True(f.Shown("NoAdAvailablePanel"));
+        Assert.Equal("WatchVideo", focus.Focused!.SceneObject.Name);
+        Assert.True(focus.IsVisible);
+        Assert.All(focus.Candidates, b => Assert.True(b.Transform.IsChildOf(panel), b.SceneObject.Name));
+        // The message lies over the screen without taking the pointer either.
+        var strip = f.Find("NoAdAvailablePanel").GetComponent<UiRect>()!.ScreenRect;
+        Assert.NotSame(f.Find("NoAdAvailablePanel"), f.World.Ui.HitTest(strip.Center)?.SceneObject);
+        // Walking on and leaving the offer with Esc work while the message is up.
+        f.TapKey(Key.Tab);
+        Assert.NotEqual("WatchVideo", focus.Focused!.SceneObject.Name);
+        f.TapKey(Key.Escape);
+        Assert.False(f.Shown("FuelRefillPanel"));
+        Assert.True(f.Shown("NoAdAvailablePanel"));
+        f.RunFor(3.1);
+        Assert.False(f.Shown("NoAdAvailablePanel"));
+        // Nothing shown holds the focus now, so Enter presses nothing hidden and the keys steer again.
+        Assert.False(focus.Focused is { IsActiveAndEnabled: true });
+        f.TapKey(Key.Enter);
+        Assert.False(f.Shown("FuelRefillPanel"));
+        f.Hold(Key.Left, true);
+        f.RunFor(0.5);
+        Assert.Equal(-1f, f.Harbour.Ship.Propulsion.Rudder);
+        f.Hold(Key.Left, false);
+    }
+
     [Fact]
     public void A_hull_that_gives_out_in_a_job_fails_the_job_and_stops_the_timer()
     {

@@ -25,6 +25,7 @@ internal static class HudLoadingControls
         var drag = canvas.CreateChild("MobileDragPanel");
         drag.AddComponent<UiRect>().Stretch();
         drag.AddComponent<UiImage>().Color = Color.Clear;
+        drag.AddComponent<CameraDragArea>();
         hud.MobileDragPanel = drag;
 
         var cockpit = canvas.CreateChild("CockpitImage");
@@ -34,7 +35,40 @@ internal static class HudLoadingControls
         cockpit.SetActive(false);
         hud.CockpitImage = cockpit;
 
-        hud.HandAnimated = HudLook.Pill(canvas, "HandAnimated", "Drag across the sea to look around", KitPlace.Center(0f, -60f, 700f, 84f), Icon.Check, Palette.Sand);
+        hud.HandAnimated = DragHint(canvas);
+    }
+
+    /// <summary>
+    /// The drag hint: a hand sweeping to and fro along a track, and a short caption under it, in the
+    /// band between the mooring gauge and the berth notification. It takes no presses. Starts hidden.
+    /// </summary>
+    private static SceneObject DragHint(SceneObject canvas)
+    {
+        var hint = UiKit.Rect(canvas, "HandAnimated", KitPlace.Center(0f, -12f, 560f, 212f)).SceneObject;
+        var track = UiKit.Rect(hint, "Track", KitPlace.Center(0f, 62f, 420f, 14f)).SceneObject.AddComponent<UiImage>();
+        track.Color = Palette.Sand.WithAlpha(0.8f);
+        track.CornerRadius = 7f;
+        track.RaycastTarget = false;
+        foreach (var (name, x) in new[] { ("LeftEnd", -210f), ("RightEnd", 210f) })
+        {
+            var end = UiKit.Rect(hint, name, KitPlace.Center(x, 62f, 34f, 34f)).SceneObject.AddComponent<UiImage>();
+            end.Color = Palette.Sand;
+            end.CornerRadius = 17f;
+            end.RaycastTarget = false;
+        }
+        // The fingertip rests on the track.
+        var hand = UiKit.Rect(hint, "Hand", KitPlace.Center(0f, 14f, 130f, 130f));
+        var image = hand.SceneObject.AddComponent<UiImage>();
+        image.Texture = HudTextures.Hand;
+        image.RaycastTarget = false;
+        hint.AddComponent<HandSwipe>(s => s.Hand = hand);
+
+        var caption = UiKit.Panel(hint, "Caption", KitPlace.At(0.5f, 0f, 0f, 0f, 440f, 54f) with { Pivot = new Vector2(0.5f, 0f) });
+        caption.RaycastTarget = false;
+        caption.CornerRadius = 27f;
+        UiKit.Label(caption.SceneObject, "Text", "Drag to look around", KitPlace.Center(0f, 0f, 420f, 50f), TextSize.Small).Bold = true;
+        hint.SetActive(false);
+        return hint;
     }
 
     private static void Frame(SceneObject cockpit, string name, KitPlace place)

@@ -61,7 +61,7 @@ internal static class HudShipControls
     private static UiRect Placeholder(SceneObject panel, string name, KitPlace place) => UiKit.Rect(panel, name, place);
 
     /// <summary>Top of the row of ship buttons, from the top edge: under the minimap.</summary>
-    public const float ButtonsTop = -440f;
+    public const float ButtonsTop = -464f;
 
     /// <summary>The horn, lights and camera buttons in a row under the minimap.</summary>
     private static void ShipButtons(SceneObject panel, PlayUI hud)
@@ -190,8 +190,19 @@ internal static class HudShipControls
         image.Texture = HudTextures.Wheel;
         image.Color = Palette.Sand;
         image.RaycastTarget = false;
-        UiKit.Label(root, "LeftKeys", KeyHints.Hint(HudBindings.RudderLeft), KitPlace.At(0f, 0f, 0f, -34f, 180f, 30f), TextSize.Small, UiAlign.Left, Palette.MutedText).Wrap = false;
-        UiKit.Label(root, "RightKeys", KeyHints.Hint(HudBindings.RudderRight), KitPlace.At(1f, 0f, 0f, -34f, 180f, 30f), TextSize.Small, UiAlign.Right, Palette.MutedText).Wrap = false;
+        WheelKeys(root, "LeftKeys", KeyHints.Hint(HudBindings.RudderLeft), 0f);
+        WheelKeys(root, "RightKeys", KeyHints.Hint(HudBindings.RudderRight), 1f);
         return root.AddComponent<SteeringWheel>(w => w.Rim = rim);
+    }
+
+    /// <summary>The wheel's keys under its left or right edge, on a navy tag: the wheel stands on the open sea, where bare text would not read.</summary>
+    private static void WheelKeys(SceneObject wheel, string name, string text, float side)
+    {
+        var place = KitPlace.At(side, 0f, 0f, -3f, 176f, 34f) with { Pivot = new Vector2(side, 1f) };
+        var tag = UiKit.Rect(wheel, name, place).SceneObject.AddComponent<UiImage>();
+        tag.Color = Palette.PanelNavy;
+        tag.CornerRadius = 17f;
+        tag.RaycastTarget = false;
+        UiKit.Label(tag.SceneObject, "Text", text, KitPlace.Center(0f, 0f, 168f, 32f), TextSize.Small).Wrap = false;
     }
 }

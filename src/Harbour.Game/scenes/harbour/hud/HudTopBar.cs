@@ -75,6 +75,8 @@ internal static class HudTopBar
         hud.PassengerJobNotification = HudLook.Pill(canvas, "PassengerJobNotification", "Passenger job under way! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
         hud.CarTransportJobNotification = HudLook.Pill(canvas, "CarTransportJobNotification", "Cars aboard! Follow the arrow to the berth.", Row(-150f), Icon.Check, Palette.Green);
         hud.ShallowWaterWarningNotification = HudLook.Pill(canvas, "ShallowWaterWarningNotification", "Shallow water! Turn back to deeper water.", Row(-250f), Icon.Lock, Palette.Red);
+        // A warning sign, not a lock: nothing is locked, the water is shallow.
+        hud.ShallowWaterWarningNotification.Child("Icon").GetComponent<UiImage>()!.Texture = HudTextures.Warning;
         hud.ShipDockNotification = HudLook.Pill(canvas, "ShipDockNotification", "Berth ahead: slow down and sail into it.", Row(-350f), Icon.Check, Palette.Sand);
 
         // The engine failed: this calls for the rescue; above the steering, clear of every scheme's widget.
