@@ -78,6 +78,7 @@ public static class CarLoadingBuilder
         }
 
         var arrow = BuildArrow(kit, root);
+        LoadingMerge.Fold(root);
         var jobs = CarJobs(portNumber);
         if (levels is null)
         {
@@ -191,6 +192,8 @@ public static class CarLoadingBuilder
             c.Size = new Vector3(80f, 8.6f, 60f);
             c.IsTrigger = true;
         });
+        LoadingMerge.Fold(ship, ramp);
+        LoadingMerge.Fold(ramp);
         return ship;
     }
 
@@ -212,6 +215,7 @@ public static class CarLoadingBuilder
         kit.Box(place, "LineLeft", new Vector3(-1.05f, y, 0f), new Vector3(0.12f, 0.03f, 3.6f), paint);
         kit.Box(place, "LineRight", new Vector3(1.05f, y, 0f), new Vector3(0.12f, 0.03f, 3.6f), paint);
         kit.Box(place, "StopLine", new Vector3(0f, y, 1.8f), new Vector3(2.2f, 0.03f, 0.12f), paint);
+        LoadingMerge.Fold(place);
         return place;
     }
 
@@ -223,6 +227,7 @@ public static class CarLoadingBuilder
         var orange = Color.FromHex("#F28C28");
         kit.Part(arrow, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.8f, 0.9f), orange, new Vector3(90f, 0f, 0f));
         kit.Part(arrow, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.1f), new Vector3(0.35f, 1f, 0.35f), orange, new Vector3(90f, 0f, 0f));
+        LoadingMerge.Fold(arrow);
         return arrow.AddComponent<ArrowFollow>(a => a.ArrowHeightFromPlayer = 3f);
     }
 }

@@ -134,6 +134,7 @@ public static class ContainerLoadingBuilder
         kit.Box(box, "Doors", new Vector3(ContainerSize.X * 0.5f, 0f, 0f), new Vector3(0.06f, ContainerSize.Y * 0.94f, ContainerSize.Z * 0.94f), colour * 0.75f);
         kit.Box(box, "Ribs", Vector3.Zero, new Vector3(ContainerSize.X * 0.96f, ContainerSize.Y * 0.9f, ContainerSize.Z + 0.06f), colour * 0.88f);
         kit.Box(box, "Roof", new Vector3(0f, ContainerSize.Y * 0.5f, 0f), new Vector3(ContainerSize.X * 0.98f, 0.04f, ContainerSize.Z * 0.98f), colour * 1.1f);
+        LoadingMerge.Fold(box);
         return box;
     }
 
@@ -155,6 +156,7 @@ public static class ContainerLoadingBuilder
             kit.Box(place, side < 0 ? "EdgeA" : "EdgeB", new Vector3(side * size.X * 0.5f, 0.05f, 0f), new Vector3(0.2f, 0.1f, size.Z), mark);
             kit.Box(place, side < 0 ? "EdgeC" : "EdgeD", new Vector3(0f, 0.05f, side * size.Z * 0.5f), new Vector3(size.X, 0.1f, 0.2f), mark);
         }
+        LoadingMerge.Fold(place);
         return place;
     }
 
@@ -182,6 +184,7 @@ public static class ContainerLoadingBuilder
         {
             kit.Box(ship, $"Coaming{bay}", new Vector3(0f, deck + 0.15f, -6.5f + bay * 6.5f), new Vector3(7.4f, 0.3f, 0.15f), ShipColors.Yellow);
         }
+        LoadingMerge.Fold(ship);
         return ship;
     }
 }

@@ -67,6 +67,8 @@ public static class LoadingCarBuilder
             c.MaxReverseSpeed = 3f;
             c.MotorForce = 6000f;
         });
+        LoadingMerge.Fold(car);
+        LoadingMerge.Fold(lights);
         return car.AddComponent<PlayerCar>(p =>
         {
             p.Headlights = lights;
@@ -87,6 +89,7 @@ public static class LoadingCarBuilder
             c.Size = BodySize;
             c.Center = new Vector3(0f, BodySize.Y * 0.5f - RideHeight, 0f);
         });
+        LoadingMerge.Fold(copy);
         return copy;
     }
 }
