@@ -13,20 +13,22 @@ namespace Harbour.Game.Scenes.Harbour.Loading;
 /// </summary>
 internal static class LoadingMerge
 {
-    public static StaticMeshBatch Fold(SceneObject owner, params SceneObject[] moving)
+    public static StaticMeshBatch Fold(SceneObject owner, params SceneObject[] moving) => Fold(owner, o => Array.IndexOf(moving, o) >= 0);
+
+    /// <summary>Folds what lies under <paramref name="owner"/> into its batch, leaving what <paramref name="keep"/> names (and markers) as objects.</summary>
+    public static StaticMeshBatch Fold(SceneObject owner, Func<SceneObject, bool> keep)
     {
         var batch = owner.GetComponent<StaticMeshBatch>() ?? owner.AddComponent<StaticMeshBatch>();
+        bool Keep(SceneObject o) => keep(o) || !Draws(o);
         foreach (var child in owner.Transform.Children.ToArray())
         {
             var part = child.Owner;
-            if (Keep(part, moving)) continue;
-            ModelMerge.Merge(owner, part, o => Keep(o, moving));
+            if (Keep(part)) continue;
+            ModelMerge.Merge(owner, part, Keep);
             if (IsEmpty(part)) owner.World.Destroy(part);
         }
         return batch;
     }
-
-    private static bool Keep(SceneObject o, SceneObject[] moving) => Array.IndexOf(moving, o) >= 0 || !Draws(o);
 
     private static bool Draws(SceneObject o)
     {
