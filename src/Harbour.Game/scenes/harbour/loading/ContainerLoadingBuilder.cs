@@ -113,6 +113,8 @@ public static class ContainerLoadingBuilder
             f.LookHeight = 1f;
             f.PositionDamping = 3f;
         });
+        // Added after the follow camera: it starts from the view set there.
+        camera.AddComponent<CraneCameraOrbit>();
 
         level.AddComponent<IdleCraneSwap>(s => s.IdleCrane = idle);
         level.AddComponent<CargoTransportLevelData>(d =>
