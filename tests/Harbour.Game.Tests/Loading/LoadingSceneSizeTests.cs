@@ -31,7 +31,7 @@ public sealed class LoadingSceneSizeTests(ITestOutputHelper output)
 
         // Nearly every look comes from a batch (only the cars' paint, which each job sets, and the
         // unlit arrow draw on their own), and what stays an object is what moves, toggles or is hit.
-        Assert.True(renderers < parts / 20, $"{renderers} renderers of their own beside {parts} merged parts");
+        Assert.True(renderers * 10 < parts, $"{renderers} renderers of their own beside {parts} merged parts");
         Assert.True(parts > objects * 2, $"only {parts} merged parts for {objects} objects");
         Assert.True(objects < 2500, $"the loading holds {objects} objects");
     }

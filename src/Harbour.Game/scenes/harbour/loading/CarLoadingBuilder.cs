@@ -239,7 +239,7 @@ public static class CarLoadingBuilder
         var orange = new Material("Unlit", "CarArrow") { Color = Color.FromHex("#F28C28") };
         var model = arrow.CreateChild("Chevron");
         model.Transform.LocalEulerAngles = new Vector3(-55f, 0f, 0f);
-        model.Transform.LocalScale = new Vector3(1.6f);
+        model.Transform.LocalScale = new Vector3(1.2f);
         for (int side = -1; side <= 1; side += 2)
         {
             ModelKit.WithMaterial(model, side < 0 ? "WingLeft" : "WingRight", PrimitiveShape.Box, new Vector3(side * 0.42f, 0f, 0.25f), new Vector3(0.28f, 0.12f, 1.25f), orange, new Vector3(0f, -side * 40f, 0f));

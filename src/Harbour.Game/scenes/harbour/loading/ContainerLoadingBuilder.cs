@@ -55,7 +55,10 @@ public static class ContainerLoadingBuilder
         var idle = CraneRigBuilder.BuildIdle(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
         levels ??= NewLevels(root, site);
-        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle);
+        // One working rig for the port, waiting in the first level until a level takes it.
+        var crane = CraneRigBuilder.BuildWorking(kit, levels[0], site);
+        var start = CranePose.Of(crane);
+        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle, crane, start);
         return new ContainerLoadingPort(ship, idle, levels);
     }
 
@@ -71,11 +74,11 @@ public static class ContainerLoadingBuilder
     public static Vector3 DeckPlace(LoadingSite site, int i) => site.Point(DeckPlaces[i].X, DeckTop, DeckPlaces[i].Y);
 
     // Everything is placed in world terms, whatever the level object's own pose.
-    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle)
+    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle, CraneController crane, CranePose start)
     {
         int count = ContainersByJob[job];
-        var crane = CraneRigBuilder.BuildWorking(kit, level, site);
-        var hook = crane.Hook!.Owner;
+        // The job's copies on the hook hang there, hidden, whichever level the rig is in.
+        var hook = crane.Hook!.Owner.CreateChild($"Loads{job}");
 
         var onQuay = new SceneObject[count];
         var onHook = new SceneObject[count];
@@ -116,7 +119,12 @@ public static class ContainerLoadingBuilder
         // Added after the follow camera: it starts from the view set there.
         camera.AddComponent<CraneCameraOrbit>();
 
-        level.AddComponent<IdleCraneSwap>(s => s.IdleCrane = idle);
+        level.AddComponent<LevelCrane>(s =>
+        {
+            s.Rig = crane;
+            s.IdleCrane = idle;
+            s.StartPose = start;
+        });
         level.AddComponent<CargoTransportLevelData>(d =>
         {
             d.ContainersToLoad = onQuay;
