@@ -72,7 +72,9 @@ public sealed class CraneGuide : Behaviour
             }
         }
         DropMarker?.SetActive(Below is not null);
-        if (DropMaterial is not null) DropMaterial.Color = IsOverTarget ? DropReady : DropIdle;
+        // Set only on a change: a material's change is news to the renderer.
+        var colour = IsOverTarget ? DropReady : DropIdle;
+        if (DropMaterial is not null && DropMaterial.Color != colour) DropMaterial.Color = colour;
     }
 
     private void PlaceTarget(CraneController? crane)
