@@ -34,7 +34,7 @@ public sealed class LoadingScriptTests
     }
 
     /// <summary>A player who accepted the policies, owns the ship with it chosen, and has seen the tutorial; no timed ad break.</summary>
-    private static string ReturningPlayer(TempFolder dir, int ship, string name)
+    internal static string ReturningPlayer(TempFolder dir, int ship, string name)
     {
         var data = Path.Combine(dir.Path, "data");
         Directory.CreateDirectory(data);
@@ -50,7 +50,7 @@ public sealed class LoadingScriptTests
         return data;
     }
 
-    private static string ScriptPath(string name)
+    internal static string ScriptPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

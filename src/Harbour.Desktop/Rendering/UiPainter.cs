@@ -10,7 +10,7 @@ namespace Harbour.Desktop.Rendering;
 internal sealed class UiPainter(FontSet fonts, TextureCache textures)
 {
     private readonly List<UiDrawCommand> _commands = new();
-    private readonly Vector2[] _pie = new Vector2[8];
+    private readonly Vector2[] _pie = new Vector2[PieCapacity];
     private UiBox? _scissor;
 
     public int LastCommandCount => _commands.Count;
@@ -106,16 +106,18 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures)
     }
 
     /// <summary>
-    /// A radial fill: the pie from the start angle over the sweep, cut to the bounds. The outline
-    /// visits the start ray, every corner inside the sweep and the end ray, so a fan from the centre
-    /// covers exactly the cut pie.
+    /// A radial fill: the pie from the start angle over the sweep, cut to the bounds' rounded
+    /// outline (a circle when the corner radius is half the box). The outline visits the start
+    /// ray, each point inside the sweep where a straight edge meets a corner, steps of at most
+    /// <see cref="PieStep"/> degrees round the rounded corners, and the end ray, so a fan from the
+    /// centre covers the cut pie.
     /// </summary>
     private void PaintPie(in UiDrawCommand c, Raylib_cs.Color color)
     {
         var b = c.Bounds;
         float sweep = Math.Clamp(c.FillSweepAngle, -360f, 360f);
         if (MathF.Abs(sweep) < 0.01f) return;
-        int n = PieOutline(b, c.FillStartAngle, sweep, _pie);
+        int n = PieOutline(b, c.FillStartAngle, sweep, c.CornerRadius, _pie);
 
         Texture2D gpu = default;
         bool flipped = false;
@@ -146,49 +148,81 @@ internal sealed class UiPainter(FontSet fonts, TextureCache textures)
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    /// <summary>Points of the cut pie's outer edge, in sweep order; returns how many were written.</summary>
-    internal static int PieOutline(UiBox b, float startDegrees, float sweepDegrees, Vector2[] into)
+    /// <summary>Largest turn between two outline points round a rounded corner, degrees.</summary>
+    internal const float PieStep = 5f;
+
+    /// <summary>Room for a whole turn's outline: the steps, the eight edge ends and both rays.</summary>
+    internal const int PieCapacity = (int)(360f / PieStep) + 12;
+
+    /// <summary>
+    /// Points of the cut pie's outer edge on a box rounded by <paramref name="cornerRadius"/>, in
+    /// sweep order; returns how many were written (at most <see cref="PieCapacity"/>).
+    /// </summary>
+    internal static int PieOutline(UiBox b, float startDegrees, float sweepDegrees, float cornerRadius, Vector2[] into)
     {
         var centre = b.Center;
-        int n = 0;
-        into[n++] = OnBox(b, centre, startDegrees);
-        // Corner angles on screen (Y down, clockwise positive), measured from the centre.
-        Span<float> corners = stackalloc float[4];
-        corners[0] = Angle(centre, new Vector2(b.X + b.Width, b.Y + b.Height));  // bottom right
-        corners[1] = Angle(centre, new Vector2(b.X, b.Y + b.Height));            // bottom left
-        corners[2] = Angle(centre, new Vector2(b.X, b.Y));                       // top left
-        corners[3] = Angle(centre, new Vector2(b.X + b.Width, b.Y));             // top right
-        Span<float> passed = stackalloc float[4];
+        float hx = b.Width / 2, hy = b.Height / 2;
+        float r = Math.Clamp(cornerRadius, 0f, MathF.Min(hx, hy));
+        if (r < 0.5f) r = 0f;
+        float span = MathF.Abs(sweepDegrees);
+        float sign = MathF.Sign(sweepDegrees);
+
+        // Where each straight edge ends, at the start of a corner: one point per corner when square.
+        Span<float> along = stackalloc float[PieCapacity];
         int count = 0;
-        foreach (float corner in corners)
+        for (int corner = 0; corner < 4; corner++)
         {
-            // How far along the sweep this corner lies.
-            float along = sweepDegrees > 0 ? Wrap360(corner - startDegrees) : Wrap360(startDegrees - corner);
-            if (along > 0 && along < MathF.Abs(sweepDegrees)) passed[count++] = along;
+            float sx = corner is 0 or 3 ? 1f : -1f, sy = corner < 2 ? 1f : -1f;
+            AddAlong(along, ref count, Angle(Vector2.Zero, new Vector2(sx * hx, sy * (hy - r))), startDegrees, sign, span);
+            if (r > 0f) AddAlong(along, ref count, Angle(Vector2.Zero, new Vector2(sx * (hx - r), sy * hy)), startDegrees, sign, span);
         }
-        passed[..count].Sort();
+        // Round corners bend between those points: steps all the way round keep the chords short.
+        if (r > 0f)
+            for (float a = PieStep; a < span; a += PieStep) AddAlong(along, ref count, startDegrees + sign * a, startDegrees, sign, span);
+        along[..count].Sort();
+
+        int n = 0;
+        into[n++] = OnRoundedBox(centre, hx, hy, r, startDegrees);
+        float last = 0f;
         for (int i = 0; i < count; i++)
         {
-            float a = startDegrees + MathF.Sign(sweepDegrees) * passed[i];
-            into[n++] = OnBox(b, centre, a);
+            // Edge ends that coincide (a square box's corners) are one point.
+            if (along[i] - last < 0.01f) continue;
+            last = along[i];
+            into[n++] = OnRoundedBox(centre, hx, hy, r, startDegrees + sign * along[i]);
         }
-        into[n++] = OnBox(b, centre, startDegrees + sweepDegrees);
+        into[n++] = OnRoundedBox(centre, hx, hy, r, startDegrees + sweepDegrees);
         return n;
+    }
+
+    // Keeps an angle that lies strictly inside the sweep, as its distance along the sweep.
+    private static void AddAlong(Span<float> along, ref int count, float degrees, float start, float sign, float span)
+    {
+        float a = sign > 0 ? Wrap360(degrees - start) : Wrap360(start - degrees);
+        if (a > 0.01f && a < span - 0.01f) along[count++] = a;
     }
 
     private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
 
     private static float Wrap360(float a) => ((a % 360f) + 360f) % 360f;
 
-    /// <summary>Where the ray from the centre at that screen angle leaves the box.</summary>
-    private static Vector2 OnBox(UiBox b, Vector2 centre, float degrees)
+    /// <summary>Where the ray from the centre at that screen angle leaves the box rounded by <paramref name="r"/>.</summary>
+    private static Vector2 OnRoundedBox(Vector2 centre, float hx, float hy, float r, float degrees)
     {
         float rad = degrees * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        float hx = b.Width / 2, hy = b.Height / 2;
         float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(dir.X);
         float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(dir.Y);
-        return centre + dir * MathF.Min(tx, ty);
+        float t = MathF.Min(tx, ty);
+        var q = dir * t;
+        if (r > 0f && MathF.Abs(q.X) > hx - r && MathF.Abs(q.Y) > hy - r)
+        {
+            // In a corner's square: leave through the corner's arc instead (the far root of the ray and its circle).
+            var k = new Vector2(MathF.Sign(q.X) * (hx - r), MathF.Sign(q.Y) * (hy - r));
+            float dk = Vector2.Dot(dir, k);
+            t = dk + MathF.Sqrt(MathF.Max(0f, dk * dk - k.LengthSquared() + r * r));
+        }
+        return centre + dir * t;
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);

@@ -1,4 +1,6 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Mathematics;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
 using Harbour.Game.Presentation;
@@ -27,6 +29,10 @@ public sealed class CarTransportLevelData : Behaviour
     public int NumberOfCarsToLoad;
     public int NumberOfCarsLoaded;
 
+    /// <summary>Each car's paint (shared with its parked copy), and the colour this job gives it: the ship's deck shows the same cars.</summary>
+    public Material[] CarPaints = [];
+    public Color[] CarColours = [];
+
     /// <summary>True once every car counts as aboard (loading has ended or is ending).</summary>
     public bool IsFinished => NumberOfCarsLoaded >= NumberOfCarsToLoad;
 
@@ -34,6 +40,7 @@ public sealed class CarTransportLevelData : Behaviour
     {
         s_instance = this;
         Arrow?.SceneObject.SetActive(true);
+        for (int i = 0; i < CarPaints.Length && i < CarColours.Length; i++) CarPaints[i].Color = CarColours[i];
         for (int i = 0; i < NumberOfCarsToLoad; i++)
         {
             var start = CarsStartingPoint[i].Transform;

@@ -33,6 +33,17 @@ public sealed class CargoTransportLevelData : Behaviour
 
     private bool IsFinished => NumberOfContainersLoaded >= NumberOfContainersToLoad;
 
+    /// <summary>What the operator works on now: the container to take, or once it hangs on the hook its place aboard.</summary>
+    public SceneObject? NextTarget
+    {
+        get
+        {
+            if (IsFinished) return null;
+            int i = NumberOfContainersLoaded;
+            return DummyContainersOnHook[i].ActiveSelf ? ContainersUnloadPoints[i] : ContainersToLoad[i];
+        }
+    }
+
     protected override void OnEnable()
     {
         s_instance = this;

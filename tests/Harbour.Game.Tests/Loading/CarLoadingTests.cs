@@ -2,6 +2,7 @@ using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Loading;
@@ -38,6 +39,13 @@ public sealed class CarLoadingTests : IDisposable
         Assert.Same(level.CarsToLoad[0].Transform, level.Arrow!.PlayerTarget);
         Assert.Same(level.ParkingPoints[0].Transform, level.Arrow.ArrowTarget);
         Assert.True(_f.H.Levels.RccMainCamera!.ActiveInHierarchy);
+        // The cars driven aboard are the ones the ship then shows on deck: the same paint, car by car.
+        var deck = Gameplay.Instance!.DummyDataInCarTransporterShip[job];
+        for (int c = 0; c < cars; c++)
+        {
+            var driven = level.CarsToLoad[c].Find("Model/Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
+            Assert.Equal(deck.Find($"Car{c}/Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color, driven);
+        }
         Assert.True(_f.Hud.CarControlPanel!.ActiveInHierarchy);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harbour.Engine.Input;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
@@ -137,8 +138,11 @@ public sealed class ContainerLoadingTests
         f.ListedJob<CargoJobItem>(2).JobTime = 40;
         f.StartCargoJob(2);
         var level = f.CargoLevel(2);
+        var crane = f.Crane;
+        var (start, reach, hook) = (crane.Cranebase!.Position, crane.Mover!.Position, crane.Hook!.Position);
         Assert.True(new CraneOperator(f).LoadOne(level));
         Assert.Equal(1, level.NumberOfContainersLoaded);
+        Assert.NotEqual(start, crane.Cranebase.Position);
         f.H.RunFor(40);
         Assert.False(level.SceneObject.ActiveSelf);
         Assert.True(f.Hud.JobTimeUpPanel!.ActiveInHierarchy);
@@ -151,6 +155,10 @@ public sealed class ContainerLoadingTests
         Assert.True(level.ContainersToLoad[0].ActiveSelf);
         Assert.False(level.ContainersToLoad[1].ActiveSelf);
         Assert.All(level.DummyContainersOnShip, c => Assert.False(c.ActiveSelf));
+        // The crane too starts where a loading starts, its rope ray as short as before any pick-up.
+        Assert.Same(crane, f.Crane);
+        Assert.True(Vector3.Distance(start, crane.Cranebase.Position) < 1e-3f && Vector3.Distance(reach, crane.Mover.Position) < 1e-3f && Vector3.Distance(hook, crane.Hook.Position) < 1e-3f);
+        Assert.Equal(0.1f, crane.DownRayCastDistance);
         Assert.True(new CraneOperator(f).LoadAll(level));
     }
 

@@ -64,9 +64,12 @@ public static class CarLoadingBuilder
         var parked = new SceneObject[MaxCars];
         var starts = new SceneObject[MaxCars];
         var places = new SceneObject[MaxCars];
+        var paints = new Material[MaxCars];
         for (int i = 0; i < MaxCars; i++)
         {
-            var paint = ShipColors.Cargo[(portNumber * 2 + i * 3) % ShipColors.Cargo.Length];
+            // One paint for the car and its parked copy; each job's level gives it that job's colour.
+            paints[i] = new Material(name: $"CarPaint{i + 1}") { Color = ShipColors.Cargo[i * 3 % ShipColors.Cargo.Length] };
+            var paint = paints[i];
             starts[i] = root.CreateChild($"CarStart{i + 1}");
             starts[i].Transform.LocalPosition = new Vector3(Starts[i].X, site.QuayTop + LoadingCarBuilder.RideHeight, Starts[i].Y);
             cars[i] = LoadingCarBuilder.BuildDrivable(kit, root, $"Car{i + 1}", paint, gauge, camera, engine);
@@ -77,7 +80,8 @@ public static class CarLoadingBuilder
             parked[i].Transform.LocalPosition = places[i].Transform.LocalPosition;
         }
 
-        var arrow = BuildArrow(kit, root);
+        var arrow = BuildArrow(root);
+        LoadingMerge.Fold(root);
         var jobs = CarJobs(portNumber);
         if (levels is null)
         {
@@ -100,10 +104,15 @@ public static class CarLoadingBuilder
                 d.CarsStartingPoint = starts;
                 d.ParkingPoints = places;
                 d.NumberOfCarsToLoad = count;
+                d.CarPaints = paints;
+                d.CarColours = [.. Enumerable.Range(0, MaxCars).Select(i => DeckCarColour(j, i))];
             });
         }
         return new CarLoadingPort(ship, levels, cars, places, starts);
     }
+
+    /// <summary>The colour of a job's car, as the Car Transporter shows it on deck when it sails with that job.</summary>
+    public static Color DeckCarColour(int job, int car) => ShipColors.Cargo[(job + car * 3) % ShipColors.Cargo.Length];
 
     private static List<CarTransportJobItem> CarJobs(int portNumber) => portNumber switch
     {
@@ -191,6 +200,8 @@ public static class CarLoadingBuilder
             c.Size = new Vector3(80f, 8.6f, 60f);
             c.IsTrigger = true;
         });
+        LoadingMerge.Fold(ship, ramp);
+        LoadingMerge.Fold(ramp);
         return ship;
     }
 
@@ -212,17 +223,28 @@ public static class CarLoadingBuilder
         kit.Box(place, "LineLeft", new Vector3(-1.05f, y, 0f), new Vector3(0.12f, 0.03f, 3.6f), paint);
         kit.Box(place, "LineRight", new Vector3(1.05f, y, 0f), new Vector3(0.12f, 0.03f, 3.6f), paint);
         kit.Box(place, "StopLine", new Vector3(0f, y, 1.8f), new Vector3(2.2f, 0.03f, 0.12f), paint);
+        LoadingMerge.Fold(place);
         return place;
     }
 
-    /// <summary>The arrow over the car in play, pointing at its place; hidden until a level shows it.</summary>
-    private static ArrowFollow BuildArrow(ModelKit kit, SceneObject root)
+    /// <summary>
+    /// The arrow over the car in play, pointing at its place; hidden until a level shows it. The car
+    /// camera sees it from behind, so it is a flat chevron tilted up to face the camera (a cone seen
+    /// from behind reads as a disc), drawn unlit so it keeps its orange against the ship.
+    /// </summary>
+    private static ArrowFollow BuildArrow(SceneObject root)
     {
         var arrow = root.CreateChild("CarArrow");
         arrow.SetActive(false);
-        var orange = Color.FromHex("#F28C28");
-        kit.Part(arrow, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.7f), new Vector3(0.9f, 0.8f, 0.9f), orange, new Vector3(90f, 0f, 0f));
-        kit.Part(arrow, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.1f), new Vector3(0.35f, 1f, 0.35f), orange, new Vector3(90f, 0f, 0f));
+        var orange = new Material("Unlit", "CarArrow") { Color = Color.FromHex("#F28C28") };
+        var model = arrow.CreateChild("Chevron");
+        model.Transform.LocalEulerAngles = new Vector3(-55f, 0f, 0f);
+        model.Transform.LocalScale = new Vector3(1.2f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            ModelKit.WithMaterial(model, side < 0 ? "WingLeft" : "WingRight", PrimitiveShape.Box, new Vector3(side * 0.42f, 0f, 0.25f), new Vector3(0.28f, 0.12f, 1.25f), orange, new Vector3(0f, -side * 40f, 0f));
+        }
+        ModelKit.WithMaterial(model, "Shaft", PrimitiveShape.Box, new Vector3(0f, 0f, -0.45f), new Vector3(0.3f, 0.12f, 1.1f), orange);
         return arrow.AddComponent<ArrowFollow>(a => a.ArrowHeightFromPlayer = 3f);
     }
 }

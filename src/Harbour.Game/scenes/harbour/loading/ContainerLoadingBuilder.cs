@@ -55,7 +55,10 @@ public static class ContainerLoadingBuilder
         var idle = CraneRigBuilder.BuildIdle(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
         levels ??= NewLevels(root, site);
-        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle);
+        // One working rig for the port, waiting in the first level until a level takes it.
+        var crane = CraneRigBuilder.BuildWorking(kit, levels[0], site);
+        var start = CranePose.Of(crane);
+        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle, crane, start);
         return new ContainerLoadingPort(ship, idle, levels);
     }
 
@@ -71,11 +74,11 @@ public static class ContainerLoadingBuilder
     public static Vector3 DeckPlace(LoadingSite site, int i) => site.Point(DeckPlaces[i].X, DeckTop, DeckPlaces[i].Y);
 
     // Everything is placed in world terms, whatever the level object's own pose.
-    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle)
+    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle, CraneController crane, CranePose start)
     {
         int count = ContainersByJob[job];
-        var crane = CraneRigBuilder.BuildWorking(kit, level, site);
-        var hook = crane.Hook!.Owner;
+        // The job's copies on the hook hang there, hidden, whichever level the rig is in.
+        var hook = crane.Hook!.Owner.CreateChild($"Loads{job}");
 
         var onQuay = new SceneObject[count];
         var onHook = new SceneObject[count];
@@ -113,8 +116,15 @@ public static class ContainerLoadingBuilder
             f.LookHeight = 1f;
             f.PositionDamping = 3f;
         });
+        // Added after the follow camera: it starts from the view set there.
+        camera.AddComponent<CraneCameraOrbit>();
 
-        level.AddComponent<IdleCraneSwap>(s => s.IdleCrane = idle);
+        level.AddComponent<LevelCrane>(s =>
+        {
+            s.Rig = crane;
+            s.IdleCrane = idle;
+            s.StartPose = start;
+        });
         level.AddComponent<CargoTransportLevelData>(d =>
         {
             d.ContainersToLoad = onQuay;
@@ -134,6 +144,7 @@ public static class ContainerLoadingBuilder
         kit.Box(box, "Doors", new Vector3(ContainerSize.X * 0.5f, 0f, 0f), new Vector3(0.06f, ContainerSize.Y * 0.94f, ContainerSize.Z * 0.94f), colour * 0.75f);
         kit.Box(box, "Ribs", Vector3.Zero, new Vector3(ContainerSize.X * 0.96f, ContainerSize.Y * 0.9f, ContainerSize.Z + 0.06f), colour * 0.88f);
         kit.Box(box, "Roof", new Vector3(0f, ContainerSize.Y * 0.5f, 0f), new Vector3(ContainerSize.X * 0.98f, 0.04f, ContainerSize.Z * 0.98f), colour * 1.1f);
+        LoadingMerge.Fold(box);
         return box;
     }
 
@@ -155,6 +166,7 @@ public static class ContainerLoadingBuilder
             kit.Box(place, side < 0 ? "EdgeA" : "EdgeB", new Vector3(side * size.X * 0.5f, 0.05f, 0f), new Vector3(0.2f, 0.1f, size.Z), mark);
             kit.Box(place, side < 0 ? "EdgeC" : "EdgeD", new Vector3(0f, 0.05f, side * size.Z * 0.5f), new Vector3(size.X, 0.1f, 0.2f), mark);
         }
+        LoadingMerge.Fold(place);
         return place;
     }
 
@@ -182,6 +194,7 @@ public static class ContainerLoadingBuilder
         {
             kit.Box(ship, $"Coaming{bay}", new Vector3(0f, deck + 0.15f, -6.5f + bay * 6.5f), new Vector3(7.4f, 0.3f, 0.15f), ShipColors.Yellow);
         }
+        LoadingMerge.Fold(ship);
         return ship;
     }
 }

@@ -166,6 +166,23 @@ public static class CraneRigBuilder
         var ropeDown = RayPoint(hook, "StringDownRayPoint", new Vector3(0f, -HookBottom, 0f), -Vector3.UnitY);
         var ropeUp = RayPoint(hook, "StringUpRayPoint", new Vector3(0f, 0.4f, 0f), Vector3.UnitY);
 
+        // Each part that moves draws its own look from one batch; the idle crane is one batch whole.
+        if (working)
+        {
+            LoadingMerge.Fold(root, cranebase);
+            LoadingMerge.Fold(cranebase, rotator);
+            LoadingMerge.Fold(rotator, mover);
+            LoadingMerge.Fold(mover, rope, hook);
+            LoadingMerge.Fold(rope);
+            LoadingMerge.Fold(hook);
+        }
+        else
+        {
+            // Nothing of the idle crane moves or is looked for: its markers go with its parts.
+            LoadingMerge.Fold(root);
+            foreach (var child in root.Transform.Children) root.World.Destroy(child.Owner);
+        }
+
         return new Parts(root, cranebase.Transform, rotator.Transform, mover.Transform, rope.Transform, hook.Transform, hookPosition.Transform,
             baseForward, baseBackward, moverForward, moverBackward, ropeDown, ropeUp);
     }

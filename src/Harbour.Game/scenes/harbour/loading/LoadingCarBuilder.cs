@@ -27,11 +27,11 @@ public static class LoadingCarBuilder
     /// <summary>Half the width of the drivable car's body.</summary>
     public const float BodyRadius = 0.6f;
 
-    public static PlayerCar BuildDrivable(ModelKit kit, SceneObject parent, string name, Color paint, UiImage gauge, FollowCamera? camera, AudioClip? engine)
+    public static PlayerCar BuildDrivable(ModelKit kit, SceneObject parent, string name, Material paint, UiImage gauge, FollowCamera? camera, AudioClip? engine)
     {
         var car = parent.CreateChild(name);
         car.SetActive(false);
-        CarTransporterModel.Car(kit, car, "Model", new Vector3(0f, -RideHeight, 0f), paint);
+        Model(kit, car, paint);
 
         var lights = car.CreateChild("Headlights");
         lights.SetActive(false);
@@ -67,6 +67,8 @@ public static class LoadingCarBuilder
             c.MaxReverseSpeed = 3f;
             c.MotorForce = 6000f;
         });
+        LoadingMerge.Fold(car, o => Painted(o, paint));
+        LoadingMerge.Fold(lights);
         return car.AddComponent<PlayerCar>(p =>
         {
             p.Headlights = lights;
@@ -76,17 +78,30 @@ public static class LoadingCarBuilder
     }
 
     /// <summary>The parked copy aboard: the car's look, standing still, hidden until its car parks.</summary>
-    public static SceneObject BuildParked(ModelKit kit, SceneObject parent, string name, Color paint)
+    public static SceneObject BuildParked(ModelKit kit, SceneObject parent, string name, Material paint)
     {
         var copy = parent.CreateChild(name);
         copy.SetActive(false);
-        CarTransporterModel.Car(kit, copy, "Model", new Vector3(0f, -RideHeight, 0f), paint);
+        Model(kit, copy, paint);
         // Solid, so the cars still to come drive round the ones already parked.
         copy.AddComponent<BoxCollider>(c =>
         {
             c.Size = BodySize;
             c.Center = new Vector3(0f, BodySize.Y * 0.5f - RideHeight, 0f);
         });
+        LoadingMerge.Fold(copy, o => Painted(o, paint));
         return copy;
     }
+
+    /// <summary>The car's look, its body and cabin drawn with <paramref name="paint"/> (a job repaints them), the rest merged.</summary>
+    private static void Model(ModelKit kit, SceneObject car, Material paint)
+    {
+        var model = CarTransporterModel.Car(kit, car, "Model", new Vector3(0f, -RideHeight, 0f), paint.Color);
+        foreach (var part in new[] { "Body", "Cabin" })
+        {
+            if (model.Child(part)?.GetComponent<MeshRenderer>() is { } r) r.SharedMaterial = paint;
+        }
+    }
+
+    private static bool Painted(SceneObject o, Material paint) => o.GetComponent<MeshRenderer>()?.SharedMaterial == paint;
 }

@@ -3,6 +3,7 @@ using Harbour.Engine.Cameras;
 using Harbour.Engine.Core;
 using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
+using Harbour.Game.Loading;
 using Harbour.Game.Presentation.Sounds;
 using Harbour.Game.Ui;
 
@@ -18,8 +19,9 @@ public sealed class LoadingScenery
 
     private static readonly Lazy<AudioClip> s_engine = new(() => SoundEffects.CarEngineLoop(GameSounds.SampleRate).Clip);
 
-    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas)
+    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas, CraneGuide guide)
     {
+        Guide = guide;
         CarCameraObject = carCamera;
         CarCamera = follow;
         Gauge = gauge;
@@ -35,6 +37,9 @@ public sealed class LoadingScenery
     public UiImage Gauge { get; }
 
     public Canvas Canvas { get; }
+
+    /// <summary>The crane's drop marker and target highlight, shared by every port's crane.</summary>
+    public CraneGuide Guide { get; }
 
     public AudioClip Engine => s_engine.Value;
 
@@ -72,6 +77,7 @@ public sealed class LoadingScenery
         caption.RaycastTarget = false;
         caption.CornerRadius = 28f;
         UiKit.Label(caption.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
-        return new LoadingScenery(cameraObject, follow, gauge, canvas);
+        var guide = CraneGuideBuilder.Build(world, parent);
+        return new LoadingScenery(cameraObject, follow, gauge, canvas, guide);
     }
 }
