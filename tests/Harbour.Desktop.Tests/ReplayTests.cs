@@ -84,7 +84,8 @@ public sealed partial class ReplayTests
     [InlineData("not-a-replay", "not a Harbour replay")]
     [InlineData("missing", "There is no replay file")]
     [InlineData("with --seed", "cannot be combined with --seed")]
-    public void A_replay_that_cannot_run_stops_with_exit_code_2_and_says_why(string kind, string said)
+    [InlineData("record into a missing folder", "does not exist")]
+    public void A_replay_or_a_recording_that_cannot_run_stops_with_exit_code_2_and_says_why(string kind, string said)
     {
         using var dir = new TempFolder();
         var good = new ReplayFile { Start = new ReplayStart { Scene = "MainMenu", Width = 1280, Height = 720 } }.ToBytes();
@@ -98,9 +99,14 @@ public sealed partial class ReplayTests
         };
         string path = Path.Combine(dir.Path, "run.hbreplay");
         if (kind != "missing") File.WriteAllBytes(path, bytes);
-        string[] more = kind == "with --seed" ? ["--seed", "3"] : [];
+        string[] args = kind switch
+        {
+            "with --seed" => ["--headless", "--replay", path, "--seed", "3"],
+            "record into a missing folder" => ["--headless", "--record", Path.Combine(dir.Path, "no-such-folder", "run.hbreplay")],
+            _ => ["--headless", "--replay", path],
+        };
 
-        var r = HostProcess.Run(["--headless", "--replay", path, .. more], NoDisplay, TimeSpan.FromSeconds(60));
+        var r = HostProcess.Run(args, NoDisplay, TimeSpan.FromSeconds(60));
 
         Assert.True(r.ExitCode == 2, r.ToString());
         Assert.Contains(said, r.Stderr);

@@ -7,7 +7,8 @@ namespace Harbour.Desktop.Tests;
 /// <summary>
 /// A window run on the virtual screen, played with real X events (xdotool), recorded twice: F9's
 /// rolling recording saved mid-run into the data folder, and --record's file written as the run
-/// ends on SIGTERM. Both replay headless to the same hash at every check.
+/// ends on SIGTERM. Both replay headless (the default) to the same hash at every check, and F9's
+/// in a window too.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests
@@ -67,9 +68,13 @@ public sealed class ReplayWindowTests
         Assert.Contains(frames, f => f.Pointer.Any(p => p.Kind == ReplayPointerKind.Down));
         foreach (var file in new[] { record, f9 })
         {
-            var r = HostProcess.Run(["--headless", "--replay", file], NoDisplay);
+            var r = HostProcess.Run(["--replay", file], NoDisplay);
             Assert.True(r.ExitCode == 0, r.ToString());
             Assert.Contains("checks passed", r.Stdout);
         }
+        // And watched in a window, where painting lays the UI out every frame: still the same world.
+        var watched = HostProcess.Run(["--replay", f9, "--window"], env);
+        Assert.True(watched.ExitCode == 0, watched.ToString());
+        Assert.Contains($"{saved.Checks.Count} of {saved.Checks.Count} checks passed", watched.Stdout);
     }
 }

@@ -49,6 +49,12 @@ public static class HostApp
             }
         }
 
+        if (options.RecordPath is { } recordPath && WhyNotWritable(recordPath) is { } notWritable)
+        {
+            stderr.WriteLine($"Harbour: --record {recordPath}: {notWritable}");
+            return ExitCodes.Usage;
+        }
+
         ReplayPlayer? replay = null;
         string? replayFolder = null;
         if (options.ReplayPath is { } replayPath)
@@ -111,6 +117,15 @@ public static class HostApp
             session.Signals = signals;
             return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
         }
+    }
+
+    // Said before the run rather than after it: a long session's recording must have somewhere to go.
+    private static string? WhyNotWritable(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "that is a folder; give the path of a file.";
+        string? folder = Path.GetDirectoryName(full);
+        return folder is null || !Directory.Exists(folder) ? $"the folder '{folder}' does not exist." : null;
     }
 
     /// <summary>The log file's first line: which build runs, on what, with which options.</summary>

@@ -106,7 +106,7 @@ public sealed class ReplayFrame
         if (Posts.Count > 0) p |= Parts.Posts;
         w.VarUInt((ulong)p);
         w.Float(Delta);
-        if (p.HasFlag(Parts.Notices))
+        if ((p & Parts.Notices) != 0)
         {
             w.VarUInt((ulong)Notices.Count);
             foreach (var (kind, value) in Notices)
@@ -120,7 +120,7 @@ public sealed class ReplayFrame
             w.VarUInt((ulong)size.Width);
             w.VarUInt((ulong)size.Height);
         }
-        if (p.HasFlag(Parts.Keys))
+        if ((p & Parts.Keys) != 0)
         {
             w.VarUInt((ulong)Keys.Count);
             foreach (var k in Keys)
@@ -130,7 +130,7 @@ public sealed class ReplayFrame
                 w.Bool(k.Down);
             }
         }
-        if (p.HasFlag(Parts.Pointer))
+        if ((p & Parts.Pointer) != 0)
         {
             w.VarUInt((ulong)Pointer.Count);
             foreach (var e in Pointer)
@@ -142,7 +142,7 @@ public sealed class ReplayFrame
                 if (e.Kind == ReplayPointerKind.Wheel) w.Float(e.Wheel);
             }
         }
-        if (p.HasFlag(Parts.Pad))
+        if ((p & Parts.Pad) != 0)
         {
             w.VarUInt((ulong)Pad.Count);
             foreach (var (button, down) in Pad)
@@ -161,12 +161,12 @@ public sealed class ReplayFrame
             w.VarInt(wall.UtcTicks);
             w.VarInt(wall.OffsetTicks);
         }
-        if (p.HasFlag(Parts.Probes))
+        if ((p & Parts.Probes) != 0)
         {
             w.VarUInt((ulong)Probes.Count);
             foreach (bool b in Probes) w.Bool(b);
         }
-        if (p.HasFlag(Parts.Posts))
+        if ((p & Parts.Posts) != 0)
         {
             w.VarUInt((ulong)Posts.Count);
             foreach (long key in Posts) w.VarUInt((ulong)key);
@@ -182,7 +182,7 @@ public sealed class ReplayFrame
         var p = (Parts)raw;
         Delta = r.Float();
         if (!float.IsFinite(Delta) || Delta < 0f) throw new ReplayFormatException($"A frame's time step reads {Delta}.");
-        if (p.HasFlag(Parts.Notices))
+        if ((p & Parts.Notices) != 0)
         {
             int n = r.Count(MaxItems, "notices in a frame");
             for (int i = 0; i < n; i++)
@@ -192,13 +192,13 @@ public sealed class ReplayFrame
                 Notices.Add(((ReplayNotice)kind, r.Bool()));
             }
         }
-        if (p.HasFlag(Parts.Screen)) ScreenSize = (r.Count(65536, "screen width"), r.Count(65536, "screen height"));
-        if (p.HasFlag(Parts.Keys))
+        if ((p & Parts.Screen) != 0) ScreenSize = (r.Count(65536, "screen width"), r.Count(65536, "screen height"));
+        if ((p & Parts.Keys) != 0)
         {
             int n = r.Count(MaxItems, "key changes in a frame");
             for (int i = 0; i < n; i++) Keys.Add(new ReplayKey(KeyOf(ref r), KeyOf(ref r), r.Bool()));
         }
-        if (p.HasFlag(Parts.Pointer))
+        if ((p & Parts.Pointer) != 0)
         {
             int n = r.Count(MaxItems, "pointer happenings in a frame");
             for (int i = 0; i < n; i++)
@@ -212,7 +212,7 @@ public sealed class ReplayFrame
                 Pointer.Add(new ReplayPointer((ReplayPointerKind)kind, x, y, (PointerButton)button, wheel));
             }
         }
-        if (p.HasFlag(Parts.Pad))
+        if ((p & Parts.Pad) != 0)
         {
             int n = r.Count(MaxItems, "gamepad button changes in a frame");
             for (int i = 0; i < n; i++)
@@ -222,26 +222,26 @@ public sealed class ReplayFrame
                 Pad.Add(((GamepadButton)b, r.Bool()));
             }
         }
-        if (p.HasFlag(Parts.Axes))
+        if ((p & Parts.Axes) != 0)
         {
             var axes = new float[AxisCount];
             for (int i = 0; i < AxisCount; i++) axes[i] = Math.Clamp(Finite(r.Float()), -1f, 1f);
             Axes = axes;
         }
-        if (p.HasFlag(Parts.Connected)) GamepadConnected = r.Bool();
-        if (p.HasFlag(Parts.Wall))
+        if ((p & Parts.Connected) != 0) GamepadConnected = r.Bool();
+        if ((p & Parts.Wall) != 0)
         {
             long utc = r.VarInt(), offset = r.VarInt();
             if (utc < DateTime.MinValue.Ticks || utc > DateTime.MaxValue.Ticks || Math.Abs(offset) > TimeSpan.TicksPerDay)
                 throw new ReplayFormatException("A wall-clock reading is out of range.");
             WallClock = (utc, offset);
         }
-        if (p.HasFlag(Parts.Probes))
+        if ((p & Parts.Probes) != 0)
         {
             int n = r.Count(MaxItems, "reachability answers in a frame");
             for (int i = 0; i < n; i++) Probes.Add(r.Bool());
         }
-        if (p.HasFlag(Parts.Posts))
+        if ((p & Parts.Posts) != 0)
         {
             int n = r.Count(MaxItems, "main-thread posts in a frame");
             for (int i = 0; i < n; i++) Posts.Add((long)r.VarUInt());

@@ -111,10 +111,17 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
     internal override void InputTaken(InputState input)
     {
         if (_full) return;
-        foreach (var k in input.FrameKeys) _frame.Keys.Add(new ReplayKey(k.Key, k.Typed, k.Down));
-        foreach (var p in input.FramePointer)
+        // Indexed loops: the frame's lists are read-only views, whose enumerators would be allocated every frame.
+        var keys = input.FrameKeys;
+        for (int i = 0; i < keys.Count; i++) _frame.Keys.Add(new ReplayKey(keys[i].Key, keys[i].Typed, keys[i].Down));
+        var pointer = input.FramePointer;
+        for (int i = 0; i < pointer.Count; i++)
+        {
+            var p = pointer[i];
             _frame.Pointer.Add(new ReplayPointer((ReplayPointerKind)p.Kind, p.Position.X, p.Position.Y, p.Button, p.Wheel));
-        foreach (var b in input.FramePad) _frame.Pad.Add(b);
+        }
+        var pad = input.FramePad;
+        for (int i = 0; i < pad.Count; i++) _frame.Pad.Add(pad[i]);
         bool axesChanged = false;
         for (int i = 0; i < _axes.Length; i++)
         {

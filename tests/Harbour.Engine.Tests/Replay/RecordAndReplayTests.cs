@@ -143,4 +143,30 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Contains("Main #1", player.Difference!.What);
         Assert.Equal(1, player.Difference.Frame);
     }
+
+    /// <summary>F9's file holds the whole run, marked where its last five minutes of real time begin; a watcher's playback runs the frames before unseen.</summary>
+    [Fact]
+    public void A_snapshot_marks_where_its_last_minutes_begin_and_playback_runs_up_to_there_unseen()
+    {
+        var recorder = new ReplayRecorder(new ReplayStart { Scene = "test", Width = 640, Height = 480 });
+        var world = new World(new WorldOptions { RethrowExceptions = true, Replay = recorder });
+        // Half-second frames (the game's time takes a third of a second of each): 400 s of real time.
+        for (int i = 0; i < 800; i++) world.Tick(0.5f);
+
+        var file = recorder.Snapshot(showLastSeconds: 300);
+
+        Assert.Equal(800, file.FrameCount);
+        // Real time reaches 100 s after frame 200; the mark is kept to the second.
+        Assert.InRange(file.ShowFromFrame, 198, 200);
+        var player = new ReplayPlayer(ReplayFile.Parse(file.ToBytes()));
+        var replayed = new World(new WorldOptions { RethrowExceptions = true, Replay = player });
+        int unseen = 0;
+        while (player.IsFastForwarding && player.Step(replayed)) unseen++;
+        Assert.Equal(file.ShowFromFrame, unseen);
+        while (player.Step(replayed))
+        {
+        }
+        Assert.Null(player.Difference);
+        Assert.Equal(file.Checks.Count, player.ChecksPassed);
+    }
 }
