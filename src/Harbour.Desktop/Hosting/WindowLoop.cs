@@ -66,6 +66,7 @@ internal static class WindowLoop
                 input.Collect();
                 bool outOfSight = window.IsOutOfSight && stats is null && o.ScreenshotPath is null;
                 var replay = session.Replay;
+                double pace = 0;
                 // A scripted run owns the input, so where the real keyboard's focus went is none of its business;
                 // a replay feeds the recorded notices and screen size itself.
                 if (replay is null) notices.Update(window.IsFocused || session.Script is not null, outOfSight);
@@ -86,7 +87,12 @@ internal static class WindowLoop
                     while (replay.IsFastForwarding && clock.Seconds - now < ReplayFastForwardSeconds && replay.Step(world))
                     {
                     }
-                    if (!replay.IsFastForwarding) replay.Step(world);
+                    if (!replay.IsFastForwarding)
+                    {
+                        // A shown frame lasts as long as it did in the recorded run, so the replay plays at its speed.
+                        pace = replay.NextDelta;
+                        replay.Step(world);
+                    }
                 }
                 else
                 {
@@ -138,7 +144,7 @@ internal static class WindowLoop
                     if (error is null) world.Log.Info($"Screenshot saved to {Path.GetFullPath(scripted)}");
                     session.Script.ScreenshotSaved(error);
                 }
-                FrameEnd.Present(() => clock.Seconds, now, window.FrameSeconds);
+                FrameEnd.Present(() => clock.Seconds, now, Math.Max(window.FrameSeconds, pace));
 
                 if (timedShot) break;
                 timing = stats is not null && (session.Script?.Finished ?? true);
