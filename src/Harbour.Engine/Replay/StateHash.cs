@@ -1,13 +1,14 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Storage;
+using Harbour.Engine.Ui;
 
 namespace Harbour.Engine.Replay;
 
 /// <summary>
 /// A fingerprint of the world's state: game time, the random source, every active object's name
-/// and local pose (roots and children in their order), every body's velocities, and the store's
-/// contents in key order. Two runs that agree here agree in everything a player could notice.
+/// and local pose (roots and children in their order) with its UI rectangle's placement, every
+/// body's velocities, and the store's contents in key order. Two runs that agree here agree in everything a player could notice.
 /// </summary>
 public static class StateHash
 {
@@ -32,6 +33,13 @@ public static class StateHash
         h.Add(t.LocalPosition);
         h.Add(t.LocalRotation);
         h.Add(t.LocalScale);
+        if (obj.GetComponent<UiRect>() is { } rect)
+        {
+            h.Add(Pack(rect.AnchoredPosition));
+            h.Add(Pack(rect.SizeDelta));
+            h.Add(Pack(rect.AnchorMin));
+            h.Add(Pack(rect.AnchorMax));
+        }
         if (obj.GetComponent<PhysicsBody>() is { } body)
         {
             h.Add(body.Velocity);
@@ -41,6 +49,8 @@ public static class StateHash
         h.Add((ulong)children.Count);
         for (int i = 0; i < children.Count; i++) AddObject(ref h, children[i].Owner);
     }
+
+    private static ulong Pack(System.Numerics.Vector2 v) => ((ulong)BitConverter.SingleToUInt32Bits(v.X) << 32) | BitConverter.SingleToUInt32Bits(v.Y);
 
     private static void AddStore(ref Fnv64 h, KeyValueStore store)
     {
