@@ -65,6 +65,9 @@ public sealed class MainThreadQueue
 
     internal IPostOrder? Order { get; set; }
 
+    /// <summary>Keeps (recording) or gives (replay) service tasks' results; null in an ordinary run.</summary>
+    internal Platform.ITaskAnswers? TaskAnswers { get; set; }
+
     public void Post(Action action)
     {
         bool main = Environment.CurrentManagedThreadId == _mainThreadId;

@@ -1,4 +1,5 @@
 using System.Text;
+using Harbour.Engine.Platform;
 using Harbour.Engine.Web;
 
 namespace Harbour.Engine.Replay;
@@ -28,7 +29,7 @@ public sealed record ReplayStart
 
 /// <summary>
 /// A recorded run, as the replay file holds it. The file is compact and versioned:
-/// "HBRP", the format version, the start, the web answers, the frames (a byte stream of
+/// "HBRP", the format version, the start, the web and service answers, the frames (a byte stream of
 /// <see cref="ReplayFrame"/>s), the checks, the frame from which a watcher's playback shows
 /// (frames before it are fast-forwarded), and an FNV-1a checksum of all of it. Reading
 /// checks everything and holds every size to a cap.
@@ -54,6 +55,9 @@ public sealed class ReplayFile
 
     /// <summary>Web answers by packed post key.</summary>
     public IReadOnlyDictionary<long, WebAnswer> Answers { get; init; } = new Dictionary<long, WebAnswer>();
+
+    /// <summary>Service tasks' results by packed post key.</summary>
+    public IReadOnlyDictionary<long, TaskAnswer> TaskAnswers { get; init; } = new Dictionary<long, TaskAnswer>();
 
     public long FrameCount { get; init; }
 
@@ -85,7 +89,7 @@ public sealed class ReplayFile
         foreach (var f in frames) f.Write(w);
         return new ReplayFile
         {
-            Start = Start, Answers = Answers, FrameCount = frames.Count, Frames = w.Written.ToArray(),
+            Start = Start, Answers = Answers, TaskAnswers = TaskAnswers, FrameCount = frames.Count, Frames = w.Written.ToArray(),
             Checks = Checks, ShowFromFrame = Math.Min(ShowFromFrame, frames.Count),
         };
     }
@@ -118,6 +122,14 @@ public sealed class ReplayFile
             w.Bool(a.Body is not null);
             if (a.Body is { } body) w.Bytes(body);
             w.Text(a.Charset);
+        }
+        w.VarUInt((ulong)TaskAnswers.Count);
+        foreach (var (key, a) in TaskAnswers.OrderBy(p => p.Key))
+        {
+            w.VarUInt((ulong)key);
+            w.Byte((byte)a.Status);
+            w.VarInt(a.Number);
+            w.Text(a.Text);
         }
         w.VarUInt((ulong)FrameCount);
         w.Bytes(Frames);
@@ -217,6 +229,17 @@ public sealed class ReplayFile
             if (!answers.TryAdd(key, new WebAnswer((WebResult)result, code, error, answerBody, charset)))
                 throw new ReplayFormatException("The replay holds two answers for one web request.");
         }
+        int taskCount = r.Count(MaxAnswers, "service answers");
+        var tasks = new Dictionary<long, TaskAnswer>(taskCount);
+        for (int i = 0; i < taskCount; i++)
+        {
+            long key = (long)r.VarUInt();
+            byte status = r.Byte();
+            if (status is not ((byte)TaskStatus.RanToCompletion or (byte)TaskStatus.Canceled or (byte)TaskStatus.Faulted))
+                throw new ReplayFormatException($"A service answer's status {status} is not an ending.");
+            var answer = new TaskAnswer((TaskStatus)status, r.VarInt(), r.Text(MaxText, "a service answer's text"));
+            if (!tasks.TryAdd(key, answer)) throw new ReplayFormatException("The replay holds two answers for one service task.");
+        }
         long frameCount = (long)r.VarUInt();
         var frames = r.Bytes(int.MaxValue - 64, "the frames");
         if (frameCount > frames.Length) throw new ReplayFormatException($"The replay says it has {frameCount} frames in {frames.Length} bytes.");
@@ -241,6 +264,7 @@ public sealed class ReplayFile
         {
             Start = new ReplayStart { Seed = seed, Scene = scene, Width = width, Height = height, Quality = quality < 0 ? null : quality, Offline = offline, Files = files },
             Answers = answers,
+            TaskAnswers = tasks,
             FrameCount = frameCount,
             Frames = frames,
             Checks = checks,

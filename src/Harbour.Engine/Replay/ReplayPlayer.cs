@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Platform;
 using Harbour.Engine.Timing;
 using Harbour.Engine.Web;
 
@@ -21,7 +22,7 @@ public sealed record ReplayDifference(long Frame, double GameTime, string What)
 /// After each frame that the recording checked, the world's state hash must match; the first
 /// difference ends the replay.
 /// </summary>
-public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers
+public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAnswers
 {
     private readonly ReplayFile _file;
     private readonly ReplayFrameReader _reader;
@@ -118,6 +119,7 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers
         _world = world;
         world.MainThread.Order = this;
         world.Web.Answers = this;
+        world.MainThread.TaskAnswers = this;
     }
 
     internal override void FrameStarting(World world, float realDelta)
@@ -177,6 +179,14 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers
     }
 
     bool IWebAnswers.TryReplay(PostKey key, out WebAnswer answer) => _file.Answers.TryGetValue(key.Packed, out answer!);
+
+    bool ITaskAnswers.Replaying => true;
+
+    void ITaskAnswers.Answered(PostKey key, TaskAnswer answer)
+    {
+    }
+
+    bool ITaskAnswers.TryReplay(PostKey key, out TaskAnswer answer) => _file.TaskAnswers.TryGetValue(key.Packed, out answer);
 
     /// <summary>The recorded wall clock: the frame's reading, else the last one (a frame the recording never read the clock in).</summary>
     private sealed class ReplayClock(ReplayPlayer owner, IWallClock real) : IWallClock, IUnrecordedClock

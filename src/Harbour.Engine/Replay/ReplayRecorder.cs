@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Platform;
 using Harbour.Engine.Timing;
 using Harbour.Engine.Web;
 
@@ -8,11 +9,11 @@ namespace Harbour.Engine.Replay;
 /// <summary>
 /// Records a run at the engine's boundary: each frame's time step, the host's notices and screen
 /// size, the input the frame took, and every outside value the world read (wall clock, reachability,
-/// which main-thread posts ran, web answers); a state hash every <see cref="CheckInterval"/> of game
+/// which main-thread posts ran, web answers, service tasks' results); a state hash every <see cref="CheckInterval"/> of game
 /// time. Everything is kept in memory from the start (a few megabytes an hour), so a replay can
 /// always begin at the run's start; <see cref="Snapshot"/> makes a file of it at any moment.
 /// </summary>
-public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
+public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers
 {
     public const double CheckInterval = 10.0;
 
@@ -23,6 +24,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
     private readonly ByteWriter _frames = new(64 * 1024);
     private readonly List<ReplayCheck> _checks = new();
     private readonly Dictionary<long, WebAnswer> _answers = new();
+    private readonly Dictionary<long, TaskAnswer> _tasks = new();
     // Whole seconds of real time and the frames they began at, for a snapshot's playback mark.
     private readonly List<(double RealTime, long Frame)> _seconds = new();
     private readonly float[] _axes = new float[ReplayFrame.AxisCount];
@@ -73,6 +75,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
         {
             Start = Start,
             Answers = new Dictionary<long, WebAnswer>(_answers),
+            TaskAnswers = new Dictionary<long, TaskAnswer>(_tasks),
             FrameCount = _frameCount,
             Frames = _frames.Written.ToArray(),
             Checks = checks,
@@ -94,6 +97,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
         _world = world;
         world.MainThread.Witness = this;
         world.Web.Answers = this;
+        world.MainThread.TaskAnswers = this;
         _screen = (world.Application.ScreenWidth, world.Application.ScreenHeight);
     }
 
@@ -180,6 +184,21 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers
     bool IWebAnswers.TryReplay(PostKey key, out WebAnswer answer)
     {
         answer = null!;
+        return false;
+    }
+
+    bool ITaskAnswers.Replaying => false;
+
+    void ITaskAnswers.Answered(PostKey key, TaskAnswer answer)
+    {
+        if (_full) return;
+        _tasks[key.Packed] = answer;
+        _answerBytes += (answer.Text?.Length ?? 0) * 2 + 32;
+    }
+
+    bool ITaskAnswers.TryReplay(PostKey key, out TaskAnswer answer)
+    {
+        answer = default;
         return false;
     }
 

@@ -12,7 +12,8 @@ namespace Harbour.Engine.Tests.Replay;
 /// <summary>
 /// A run recorded at the world's boundary and replayed into a new world whose outside has
 /// changed (another date, the network gone, the fetched file rewritten, a service that answers
-/// later): the replay gets the recorded values in the recorded frames and ends in the same state.
+/// later and otherwise): the replay gets the recorded values in the recorded frames and ends in
+/// the same state.
 /// </summary>
 public sealed class RecordAndReplayTests : IDisposable
 {
@@ -25,13 +26,19 @@ public sealed class RecordAndReplayTests : IDisposable
     {
         public string Url = "";
         public int ServiceDelayMs;
+        public bool ServiceSays;
 
         protected internal override void Start()
         {
             World.Store.SetString("date", World.WallClock.LocalNow.ToString("O", CultureInfo.InvariantCulture));
             StartRoutine(Fetch());
             int delay = ServiceDelayMs;
-            Task.Run(() => Thread.Sleep(delay)).ContinueOnMainThread(World.MainThread, _ => World.Store.SetInt("service answered in frame", (int)World.Clock.FrameCount));
+            bool says = ServiceSays;
+            Task.Run(() =>
+            {
+                Thread.Sleep(delay);
+                return says;
+            }).ContinueOnMainThread(World.MainThread, t => World.Store.SetString("service", $"{t.Result} in frame {World.Clock.FrameCount}"));
         }
 
         protected internal override void Update()
@@ -51,13 +58,14 @@ public sealed class RecordAndReplayTests : IDisposable
         }
     }
 
-    private World NewWorld(ReplayHook hook, DateTime date, bool online, int serviceDelayMs)
+    private World NewWorld(ReplayHook hook, DateTime date, bool online, int serviceDelayMs, bool serviceSays = true)
     {
         var world = new World(new WorldOptions { RethrowExceptions = true, Replay = hook, WallClock = new ManualWallClock(date), ReachabilityProbe = () => online });
         world.CreateObject("Outsider").AddComponent<Outsider>(o =>
         {
             o.Url = _page;
             o.ServiceDelayMs = serviceDelayMs;
+            o.ServiceSays = serviceSays;
         });
         return world;
     }
@@ -82,7 +90,7 @@ public sealed class RecordAndReplayTests : IDisposable
         }
         // The file's answer and the service's come from other threads, in whichever frame they happen to.
         var waited = new StopwatchTimeSource();
-        while (!(world.Store.HasKey("page") && world.Store.HasKey("service answered in frame")) && waited.Seconds < 10)
+        while (!(world.Store.HasKey("page") && world.Store.HasKey("service")) && waited.Seconds < 10)
         {
             Thread.Sleep(1);
             world.Tick(1f / 60f);
@@ -102,7 +110,7 @@ public sealed class RecordAndReplayTests : IDisposable
 
         File.WriteAllText(_page, "the page rewritten since");
         var player = new ReplayPlayer(file);
-        var world = NewWorld(player, new DateTime(2031, 7, 4, 23, 0, 0, DateTimeKind.Local), online: false, serviceDelayMs: 300);
+        var world = NewWorld(player, new DateTime(2031, 7, 4, 23, 0, 0, DateTimeKind.Local), online: false, serviceDelayMs: 300, serviceSays: false);
         while (player.Step(world))
         {
         }

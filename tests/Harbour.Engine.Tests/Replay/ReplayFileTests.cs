@@ -24,6 +24,7 @@ public sealed class ReplayFileTests
     {
         Start = new ReplayStart { Seed = 99, Scene = "GamePlay", Width = 800, Height = 600, Quality = 2, Offline = true, Files = [("save.json", "{}"u8.ToArray())] },
         Answers = new Dictionary<long, WebAnswer> { [13] = new(WebResult.Success, 200, null, [1, 2, 3], "utf-8"), [17] = WebAnswer.Failed(WebResult.ConnectionError, 0, "refused") },
+        TaskAnswers = new Dictionary<long, Harbour.Engine.Platform.TaskAnswer> { [6] = new(TaskStatus.RanToCompletion, 2, null), [10] = new(TaskStatus.Faulted, 0, "no folder") },
         Checks = [new ReplayCheck(2, 0.03, 0xDEADBEEF)],
     }.WithFrames([FullFrame(), new ReplayFrame { Delta = 0.02f }]);
 
@@ -36,6 +37,7 @@ public sealed class ReplayFileTests
         Assert.Equal(Sample().Start with { Files = [] }, back.Start with { Files = [] });
         Assert.Equal([1, 2, 3], back.Answers[13].Body);
         Assert.Equal("refused", back.Answers[17].Error);
+        Assert.Equal(Sample().TaskAnswers, back.TaskAnswers);
         Assert.Equal(new ReplayCheck(2, 0.03, 0xDEADBEEF), Assert.Single(back.Checks));
         var frames = back.DecodeFrames();
         Assert.Equal(2, frames.Count);
