@@ -15,6 +15,14 @@ internal static class HeadlessLoop
         var stats = session.Options.BenchFrames > 0 ? new FrameStats(session.Options.BenchFrames) : null;
         var clock = new StopwatchTimeSource();
         double lastDelta = 0;
+        if (session.Replay is { } replay)
+        {
+            // The recorded frames, as fast as the machine allows; a signal stops it like a close button.
+            while (replay.Step(world) && session.Signals?.Received is null)
+            {
+            }
+            return session.FinishExitCode();
+        }
         session.SetScreenSize(session.Options.Width, session.Options.Height);
 
         while (!session.QuitRequested)
@@ -51,6 +59,7 @@ internal static class HeadlessLoop
                 }
             }
         }
+        session.EndRecording();
         return session.FinishExitCode();
     }
 }

@@ -1,5 +1,6 @@
 using Harbour.Desktop.Options;
 using Harbour.Desktop.Scripting;
+using Harbour.Engine.Replay;
 
 namespace Harbour.Desktop.Hosting;
 
@@ -48,6 +49,49 @@ public static class HostApp
             }
         }
 
+        if (options.RecordPath is { } recordPath && WhyNotWritable(recordPath) is { } notWritable)
+        {
+            stderr.WriteLine($"Harbour: --record {recordPath}: {notWritable}");
+            return ExitCodes.Usage;
+        }
+
+        ReplayPlayer? replay = null;
+        string? replayFolder = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                var file = ReplayFile.Load(replayPath);
+                replay = new ReplayPlayer(file);
+                var start = file.Start;
+                string folder = ReplayFolder.Prepare(options.DataDir, start, out bool temporary);
+                if (temporary) replayFolder = folder;
+                options = options with
+                {
+                    DataDir = folder,
+                    Scene = start.Scene, Seed = start.Seed, Width = start.Width, Height = start.Height, SizeGiven = true,
+                    Quality = start.Quality, Offline = start.Offline,
+                };
+            }
+            catch (Exception e) when (e is ReplayFormatException or ReplaySetupException or IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Harbour: {replayPath}: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        try
+        {
+            return RunSession(options, script, env, stdout, stderr, args, replay);
+        }
+        finally
+        {
+            if (replayFolder is not null) ReplayFolder.Remove(replayFolder);
+        }
+    }
+
+    private static int RunSession(HostOptions options, IReadOnlyList<ScriptCommand>? script, Func<string, string?> env, TextWriter stdout, TextWriter stderr,
+        IReadOnlyList<string> args, ReplayPlayer? replay)
+    {
         if (!options.Headless && DisplayCheck.WhyNoDisplay(env) is { } why)
         {
             stderr.WriteLine($"Harbour: {why}");
@@ -59,7 +103,8 @@ public static class HostApp
         HostSession session;
         try
         {
-            session = HostSession.Create(options, script, env, stdout, stderr, LogHeader(args));
+            // The window always keeps a recording, so F9 can save the last minutes.
+            session = HostSession.Create(options, script, env, stdout, stderr, LogHeader(args), replay, record: !options.Headless);
         }
         catch (HostStartException e)
         {
@@ -72,6 +117,15 @@ public static class HostApp
             session.Signals = signals;
             return options.Headless ? HeadlessLoop.Run(session) : WindowLoop.Run(session);
         }
+    }
+
+    // Said before the run rather than after it: a long session's recording must have somewhere to go.
+    private static string? WhyNotWritable(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return "that is a folder; give the path of a file.";
+        string? folder = Path.GetDirectoryName(full);
+        return folder is null || !Directory.Exists(folder) ? $"the folder '{folder}' does not exist." : null;
     }
 
     /// <summary>The log file's first line: which build runs, on what, with which options.</summary>

@@ -17,6 +17,9 @@ internal static class WindowLoop
 {
     public const string NoInputHooksVariable = "HARBOUR_NO_INPUT_HOOKS";
 
+    // Unseen replay frames run for at most this long between two drawn ones, so the window stays alive.
+    private const double ReplayFastForwardSeconds = 1.0 / 30.0;
+
     public static int Run(HostSession session)
     {
         var o = session.Options;
@@ -64,28 +67,54 @@ internal static class WindowLoop
 
                 input.Collect();
                 bool outOfSight = window.IsOutOfSight && stats is null && o.ScreenshotPath is null;
-                // A scripted run owns the input, so where the real keyboard's focus went is none of its business.
-                notices.Update(window.IsFocused || session.Script is not null, outOfSight);
+                var replay = session.Replay;
+                double pace = 0;
+                // A scripted run owns the input, so where the real keyboard's focus went is none of its business;
+                // a replay feeds the recorded notices and screen size itself.
+                if (replay is null) notices.Update(window.IsFocused || session.Script is not null, outOfSight);
                 if (input.FullscreenPressed) window.ToggleFullscreen();
                 if (input.ScreenshotPressed && !outOfSight) pendingShot = session.NewScreenshotPath();
                 int width = window.Width, height = window.Height;
                 // A minimised window may report no area; the UI keeps the last size it had.
-                if (width > 0 && height > 0) session.SetScreenSize(width, height);
+                if (width > 0 && height > 0 && replay is null) session.SetScreenSize(width, height);
+                // A replay draws at the recorded screen size whatever the window's: painting lays the UI out for it.
+                if (replay is not null) (width, height) = (world.Application.ScreenWidth, world.Application.ScreenHeight);
                 renderer.Quality = session.CurrentQuality;
 
-                if (session.Script is { } script)
+                if (replay is not null)
                 {
-                    // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
+                    // The recorded frames instead of the real input and time; those before the mark run unseen, a few at a time.
                     input.Discard();
-                    script.Step(lastDelta);
-                    if (script.Finished && (stats is null || script.QuitReached)) break;
+                    if (replay.IsDone) break;
+                    while (replay.IsFastForwarding && clock.Seconds - now < ReplayFastForwardSeconds && replay.Step(world))
+                    {
+                    }
+                    if (!replay.IsFastForwarding)
+                    {
+                        // A shown frame lasts as long as it did in the recorded run, so the replay plays at its speed.
+                        pace = replay.NextDelta;
+                        replay.Step(world);
+                    }
                 }
-                else input.Feed(world);
+                else
+                {
+                    if (session.Script is { } script)
+                    {
+                        // A scripted run takes its input from the script alone: the real mouse would fight its clicks.
+                        input.Discard();
+                        script.Step(lastDelta);
+                        if (script.Finished && (stats is null || script.QuitReached)) break;
+                    }
+                    else input.Feed(world);
 
-                world.Tick(dt);
+                    world.Tick(dt);
+                    // F9 reaches the engine as any key does; the recording saved is the run up to this frame.
+                    if (world.Input.WasKeyPressed(Harbour.Engine.Input.Key.F9) && session.Script is null) session.SaveRollingReplay();
+                }
                 lastDelta = dt;
                 audio?.Update();
-                session.PollQuit();
+                if (replay is null) session.PollQuit();
+                else if (session.Signals?.Received is not null) session.QuitRequested = true;
 
                 if (outOfSight && session.Script?.PendingScreenshot is null)
                 {
@@ -117,7 +146,7 @@ internal static class WindowLoop
                     if (error is null) world.Log.Info($"Screenshot saved to {Path.GetFullPath(scripted)}");
                     session.Script.ScreenshotSaved(error);
                 }
-                FrameEnd.Present(() => clock.Seconds, now, window.FrameSeconds);
+                FrameEnd.Present(() => clock.Seconds, now, Math.Max(window.FrameSeconds, pace));
 
                 if (timedShot) break;
                 timing = stats is not null && (session.Script?.Finished ?? true);
@@ -148,6 +177,7 @@ internal static class WindowLoop
         }
         finally
         {
+            session.EndRecording();
             // Kept while the data folder is still this run's.
             if (WindowPlacement.Remembers(o) && world.DataFolderPath is { } folder && window.Placement.Save(folder) is { } why)
                 world.Log.Warning($"The window's size could not be kept: {why}");

@@ -47,6 +47,12 @@ public sealed record HostOptions
 
     public ulong? Seed { get; init; }
 
+    /// <summary>Record the run to this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file back instead of taking real input and time.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Every log line on the console, not only the start line, warnings and errors.</summary>
     public bool Verbose { get; init; }
 

@@ -28,17 +28,22 @@ public static class OptionParser
           --bench-baseline        with --bench-frames: also measure plain Raylib drawing of the same content
           --bench-primitives N    primitives the benchmark adds to the scene (default 2000)
           --seed N                random seed
+          --record FILE           record the run (input, time steps, outside values, state hashes) to a replay file
+          --replay FILE           play a replay file back headless (with --window: in a window, showing the last
+                                  five minutes of an F9 replay) and exit 0 when the world matches the recording at every check
+          --window                with --replay: play it back in a window
           --verbose               print every log line (the console shows the start line, warnings and errors)
           --help                  show this text
 
-        Exit codes: 0 success, 1 failure (no display, data folder in use, a script expectation failed),
-        2 a command line or script the host cannot run.
+        Exit codes: 0 success, 1 failure (no display, data folder in use, a script expectation failed,
+        a replay that differs from its recording), 2 a command line, script or replay file the host cannot run.
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
         bool afterGiven = false;
+        bool windowGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -95,6 +100,15 @@ public static class OptionParser
                 case "--bench-primitives":
                     o = o with { BenchPrimitives = ParseInt(arg, Value(), 0, 100_000) };
                     break;
+                case "--record":
+                    o = o with { RecordPath = NonEmpty(arg, Value()) };
+                    break;
+                case "--replay":
+                    o = o with { ReplayPath = NonEmpty(arg, Value()) };
+                    break;
+                case "--window":
+                    windowGiven = true;
+                    break;
                 case "--verbose":
                     o = o with { Verbose = true };
                     break;
@@ -115,7 +129,27 @@ public static class OptionParser
         if (o.ScreenshotPath is not null && o.Headless) throw new OptionException("--screenshot needs a window; it cannot be combined with --headless.");
         if (o.BenchBaseline && o.BenchFrames == 0) throw new OptionException("--bench-baseline needs --bench-frames N.");
         if (o.BenchBaseline && o.Headless) throw new OptionException("--bench-baseline draws with Raylib; it cannot be combined with --headless.");
+        if (windowGiven && o.ReplayPath is null) throw new OptionException("--window goes with --replay FILE (a run opens a window unless --headless).");
+        if (o.ReplayPath is not null)
+        {
+            CheckReplay(args);
+            if (windowGiven && o.Headless) throw new OptionException("--replay takes --window or --headless, not both.");
+            // A replay checks a run; watching it is the choice.
+            o = o with { Headless = !windowGiven };
+        }
         return o;
+    }
+
+    // A replay brings its own start (seed, scene, size, settings, data files) and input: nothing may change them.
+    private static void CheckReplay(IReadOnlyList<string> args)
+    {
+        string[] allowed = ["--replay", "--headless", "--window", "--data-dir", "--verbose"];
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) continue;
+            if (Array.IndexOf(allowed, args[i]) < 0)
+                throw new OptionException($"--replay plays the recorded run as it was; it cannot be combined with {args[i]} (only --headless, --window, --data-dir and --verbose).");
+        }
     }
 
     internal static (int Width, int Height) ParseSize(string text)

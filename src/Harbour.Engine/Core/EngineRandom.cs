@@ -27,6 +27,9 @@ public sealed class EngineRandom
         _s0 = (uint)a; _s1 = (uint)(a >> 32); _s2 = (uint)b; _s3 = (uint)(b >> 32);
     }
 
+    /// <summary>The generator's state, for the replay's state hash.</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

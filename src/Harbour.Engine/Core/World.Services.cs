@@ -1,6 +1,7 @@
 using Harbour.Engine.Application;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Storage;
+using Harbour.Engine.Timing;
 using Harbour.Engine.Web;
 
 namespace Harbour.Engine.Core;
@@ -31,7 +32,7 @@ public sealed partial class World
     {
         Web = new WebRequests(Options.Web, MainThread, Log);
         Application = new ApplicationServices(
-            Options.ApplicationIdentifier, Options.UrlOpener ?? new SystemUrlOpener(), NetworkReachability.AnyInterfaceUp, Clock, Log)
+            Options.ApplicationIdentifier, Options.UrlOpener ?? new SystemUrlOpener(), ReachabilityProbe(), Clock, Log)
         {
             InternetReachableOverride = Options.InternetReachable,
         };
@@ -57,13 +58,21 @@ public sealed partial class World
         }
     }
 
+    private Func<bool> ReachabilityProbe()
+    {
+        Func<bool> probe = Options.ReachabilityProbe ?? NetworkReachability.AnyInterfaceUp;
+        return Options.Replay?.WrapProbe(probe) ?? probe;
+    }
+
     // A log file that cannot be opened (a folder that cannot be written) costs the log, not the run.
     private void OpenLogFile(string folder)
     {
         string path = Path.Combine(folder, LogFileName);
         try
         {
-            _logFile = new FileLogSink(path, () => WallClock.UtcNow, Options.LogFileMaxBytes, Options.LogFileHeader);
+            // Log lines carry the real time: a recording need not keep it, a replay's log says when it ran.
+            var clock = WallClock is IUnrecordedClock recorded ? recorded.Unrecorded : WallClock;
+            _logFile = new FileLogSink(path, () => clock.UtcNow, Options.LogFileMaxBytes, Options.LogFileHeader);
             Log.AddSink(_logFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,7 +23,10 @@ public sealed partial class World
     {
         Options = options ?? new WorldOptions();
         Random = new EngineRandom(Options.Seed);
-        WallClock = Options.WallClock ?? new SystemWallClock();
+        var clock = Options.WallClock ?? new SystemWallClock();
+        // A recording keeps every reading of the clock the game makes; a replay gives them back.
+        Options.Replay?.BindThread();
+        WallClock = Options.Replay?.WrapClock(clock) ?? clock;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
@@ -32,6 +35,7 @@ public sealed partial class World
         // Before the services start, so what they find (a damaged save, a folder that cannot be written) reaches them.
         foreach (var sink in Options.LogSinks) Log.AddSink(sink);
         InitializeServices();
+        Options.Replay?.Attach(this);
     }
 
     public WorldOptions Options { get; }
@@ -244,6 +248,7 @@ public sealed partial class World
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
+        Options.Replay?.FrameStarting(this, realDeltaSeconds);
         Clock.Advance(realDeltaSeconds);
         MainThread.Drain(this);
         Lifecycle.RunPendingStarts();
@@ -275,6 +280,8 @@ public sealed partial class World
         AdvanceTweens();
         AdvanceAudio();
         EndFrame();
+        _ui?.FollowFocus();
+        Options.Replay?.FrameEnded(this);
     }
 
     private void RunFixedUpdates() => RunPass<FixedPass>(Lifecycle.FixedUpdates);
@@ -405,9 +412,17 @@ public sealed partial class World
 
     // ----- application notices from the host -----
 
-    public void SendApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void SendApplicationPause(bool paused)
+    {
+        Options.Replay?.Notice(Replay.ReplayNotice.Pause, paused);
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
 
-    public void SendApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
+    public void SendApplicationFocus(bool focused)
+    {
+        Options.Replay?.Notice(Replay.ReplayNotice.Focus, focused);
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
 
     /// <summary>The game is quitting: every behaviour hears it, then the services shut down (the store saves).</summary>
     public void SendApplicationQuit()

@@ -17,6 +17,9 @@ public sealed partial class WorldOptions
     /// <summary>Log sinks attached before anything starts, so they see the lines written while the world is made.</summary>
     public IReadOnlyList<Diagnostics.ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>Records the run, or plays a recording back into it; null for an ordinary run.</summary>
+    public Replay.ReplayHook? Replay { get; init; }
+
     /// <summary>Folder of the save file, settings, logs and screenshots; null keeps everything in memory (tests).</summary>
     public string? DataFolder { get; init; }
 }

@@ -13,6 +13,7 @@ public sealed partial class World
     partial void DispatchInput()
     {
         Input.BeginFrame();
+        Options.Replay?.InputTaken(Input);
         Ui.Dispatch(Input);
     }
 }

@@ -68,6 +68,9 @@ public sealed class KeyValueStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
+    /// <summary>Every key with its typed value (the replay's state hash reads them).</summary>
+    internal IReadOnlyDictionary<string, StoreValue> Entries => _values;
+
     internal AtomicFile? SaveFile => _file;
 
     public int GetInt(string key, int defaultValue = 0) =>

@@ -27,3 +27,9 @@ public sealed class ManualWallClock(DateTime localNow) : IWallClock
 
     public void Advance(TimeSpan by) => LocalNow += by;
 }
+
+/// <summary>A recorded or replayed clock that can also say the real time, for what never reaches the game (log lines, file names).</summary>
+public interface IUnrecordedClock
+{
+    IWallClock Unrecorded { get; }
+}

@@ -153,6 +153,17 @@ public sealed class UiSystem
         if (push != Vector2.Zero) _focus.Move(push);
     }
 
+    /// <summary>
+    /// The end of the frame: a visible ring follows panels that opened or closed during it. Done
+    /// here, not only while painting, so a run without a window moves the ring as the window does.
+    /// </summary>
+    internal void FollowFocus()
+    {
+        if (!_focus.IsVisible) return;
+        RefreshLayout();
+        GatherFocus();
+    }
+
     private void GatherFocus()
     {
         UiWalker.Walk(Canvases, ScreenSize, _nodes);

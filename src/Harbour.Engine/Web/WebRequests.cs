@@ -1,5 +1,6 @@
 using System.Buffers;
 using Harbour.Engine.Core;
+
 using Harbour.Engine.Diagnostics;
 
 namespace Harbour.Engine.Web;
@@ -69,14 +70,30 @@ public sealed class WebRequests : IDisposable
 
         _inFlight.Add(op);
         op.OnFinished(o => _inFlight.Remove(o));
+        var key = _mainThread.Reserve(PostSource.Web);
+        if (Answers is { Replaying: true } answers)
+        {
+            // A replay asks nobody: the recorded answer runs in the frame the recording ran it.
+            if (answers.TryReplay(key, out var recorded))
+            {
+                var outcome = Outcome(kind, recorded, uri!);
+                _mainThread.Post(() => op.Finish(outcome), key);
+            }
+            return op;
+        }
         var token = op.CancellationToken;
         var shutdown = _shutdown.Token;
         // Made here, on the main thread, so Dispose always sees the client it has to release.
         var client = uri!.IsFile ? null : _client.Value;
         var work = Task.Run(async () =>
         {
-            var outcome = await RunAsync(client, uri, kind, token, shutdown).ConfigureAwait(false);
-            _mainThread.Post(() => op.Finish(outcome));
+            var answer = await RunAsync(client, uri, kind, token, shutdown).ConfigureAwait(false);
+            var outcome = Outcome(kind, answer, uri);
+            _mainThread.Post(() =>
+            {
+                Answers?.Answered(key, answer);
+                op.Finish(outcome);
+            }, key);
         }, CancellationToken.None);
         lock (_running) _running.Add(work);
         work.ContinueWith(t =>
@@ -85,6 +102,9 @@ public sealed class WebRequests : IDisposable
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return op;
     }
+
+    /// <summary>Keeps (recording) or gives (replay) the raw answers; null in an ordinary run.</summary>
+    internal IWebAnswers? Answers { get; set; }
 
     /// <summary>
     /// Blocks until every request sent so far has its answer queued for the next frame, or
@@ -98,7 +118,7 @@ public sealed class WebRequests : IDisposable
         return running.Length == 0 || Task.WaitAll(running, limit);
     }
 
-    private async Task<WebOutcome> RunAsync(HttpClient? client, Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)
+    private async Task<WebAnswer> RunAsync(HttpClient? client, Uri uri, WebContentKind kind, CancellationToken released, CancellationToken shutdown)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(released, shutdown);
         timeout.CancelAfter(Options.Timeout);
@@ -118,7 +138,7 @@ public sealed class WebRequests : IDisposable
             {
                 using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
                 code = (int)response.StatusCode;
-                if (code >= 400) return WebOutcome.Failed(WebResult.ProtocolError, code, $"HTTP {code} {response.ReasonPhrase}".TrimEnd());
+                if (code >= 400) return WebAnswer.Failed(WebResult.ProtocolError, code, $"HTTP {code} {response.ReasonPhrase}".TrimEnd());
                 charset = response.Content.Headers.ContentType?.CharSet;
                 if (response.Content.Headers.ContentLength > cap) body = null;
                 else
@@ -127,26 +147,31 @@ public sealed class WebRequests : IDisposable
                     body = await ReadBoundedAsync(stream, cap, token).ConfigureAwait(false);
                 }
             }
-            if (body is null) return WebOutcome.Failed(WebResult.DataProcessingError, code, $"The answer is larger than the limit of {cap} bytes.");
-            return Decode(kind, body, charset, code, uri);
+            if (body is null) return WebAnswer.Failed(WebResult.DataProcessingError, code, $"The answer is larger than the limit of {cap} bytes.");
+            return new WebAnswer(WebResult.Success, code, null, body, charset);
         }
         catch (OperationCanceledException)
         {
             string why = shutdown.IsCancellationRequested ? "The game shut down before the request finished."
                 : released.IsCancellationRequested ? "The request was released before it finished."
                 : $"The request timed out after {Options.Timeout.TotalSeconds:0.###} s.";
-            return WebOutcome.Failed(WebResult.ConnectionError, code, why);
+            return WebAnswer.Failed(WebResult.ConnectionError, code, why);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException)
         {
-            return WebOutcome.Failed(WebResult.ConnectionError, code, e.Message);
+            return WebAnswer.Failed(WebResult.ConnectionError, code, e.Message);
         }
         catch (Exception e)
         {
             // Never leave a routine waiting on a request that died of something unforeseen.
-            return WebOutcome.Failed(WebResult.ConnectionError, code, $"The request failed: {e.Message}");
+            return WebAnswer.Failed(WebResult.ConnectionError, code, $"The request failed: {e.Message}");
         }
     }
+
+    private WebOutcome Outcome(WebContentKind kind, WebAnswer answer, Uri uri) =>
+        answer.Result == WebResult.Success && answer.Body is { } body
+            ? Decode(kind, body, answer.Charset, answer.ResponseCode, uri)
+            : WebOutcome.Failed(answer.Result == WebResult.Success ? WebResult.DataProcessingError : answer.Result, answer.ResponseCode, answer.Error ?? "The answer has no body.");
 
     private WebOutcome Decode(WebContentKind kind, byte[] body, string? charset, int code, Uri uri)
     {
