@@ -42,8 +42,23 @@ public sealed class Canvas : Behaviour
     /// <summary>Order of enabling, to break ties between equal sort orders.</summary>
     internal long EnableSequence { get; set; }
 
-    /// <summary>Canvas units to pixels for a screen of that size.</summary>
+    /// <summary>
+    /// Whether the player's interface scale (<see cref="UiSystem.InterfaceScale"/>) applies on top
+    /// of the fit; off for layers that must match the screen exactly (a full-screen fade).
+    /// </summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
+    /// <summary>Whether this canvas is drawn larger than its fit, so its panels are held on screen.</summary>
+    internal bool IsEnlarged => FollowsInterfaceScale && World.Ui.InterfaceScale > 1f;
+
+    /// <summary>Canvas units to pixels for a screen of that size: the fit, times the player's interface scale.</summary>
     public float ScaleFor(Vector2 screen)
+    {
+        float fit = FitScaleFor(screen);
+        return FollowsInterfaceScale ? fit * World.Ui.InterfaceScale : fit;
+    }
+
+    private float FitScaleFor(Vector2 screen)
     {
         if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
         if (Fit == CanvasFit.Expand) return ExpandScale(screen, ReferenceResolution);

@@ -123,6 +123,6 @@ public sealed class UiRect : Component
     {
         var ui = obj.World.Ui;
         var canvas = obj.GetComponent<Canvas>();
-        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f);
+        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f, canvas?.IsEnlarged ?? false);
     }
 }

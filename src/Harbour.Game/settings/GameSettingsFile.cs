@@ -81,6 +81,8 @@ public static class GameSettingsFile
                     problems.Add("a setting whose name is not valid text (ignored)");
                     continue;
                 }
+                // The player's accessibility choices share the file; their own reader checks them.
+                if (AccessibilityFile.Owns(name)) continue;
                 int i = Array.FindIndex(Fields, f => string.Equals(f.Key, name, StringComparison.OrdinalIgnoreCase));
                 if (i < 0)
                 {

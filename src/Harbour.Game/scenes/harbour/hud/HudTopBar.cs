@@ -23,9 +23,10 @@ internal static class HudTopBar
     public static void Build(SceneObject canvas, PlayUI hud)
     {
         var pause = UiKit.SecondaryButton(canvas, "Pause", "II", KitPlace.At(0f, 1f, 24f, -24f, 110f, 110f));
-        pause.Shortcuts.Add(HudBindings.Pause);
+        var pauseKeys = HudBindings.Of(canvas.World).Pause;
+        pause.Shortcuts.AddRange(pauseKeys);
         pause.SceneObject.Child("Label").GetComponent<UiText>()!.FontSize = TextSize.Heading;
-        UiKit.Label(pause.SceneObject, "KeyHint", KeyHints.Hint(HudBindings.Pause), KitPlace.At(0.5f, 0f, 0f, 6f, 100f, 26f) with { Pivot = new Vector2(0.5f, 0f) },
+        UiKit.Label(pause.SceneObject, "KeyHint", KeyHints.Hint(pauseKeys), KitPlace.At(0.5f, 0f, 0f, 6f, 100f, 26f) with { Pivot = new Vector2(0.5f, 0f) },
             TextSize.Small * 0.8f, color: Palette.MutedText).Wrap = false;
         pause.OnClick.AddListener(hud.OnPauseButtonClick);
 
