@@ -1,0 +1,100 @@
+using Harbour.Engine.Core;
+using Harbour.Engine.Ui;
+using Harbour.Game.Hud;
+using Harbour.Game.Tests.Frontend;
+using Harbour.Game.Tests.Hud;
+
+namespace Harbour.Game.Tests.Accessibility;
+
+/// <summary>
+/// The interface at 75 % and 150 % over the real menu and HUD screens: whatever lies on screen at
+/// the normal size stays on screen, and the interface really changes size.
+/// </summary>
+public sealed class InterfaceScaleTests
+{
+    private const float Slack = 0.5f;
+
+    public static TheoryData<int, int, int> Cases => new()
+    {
+        { 1280, 720, 75 }, { 1280, 720, 150 },
+        { 800, 600, 75 }, { 800, 600, 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_menu_screen_stays_in_the_window(int width, int height, int percent)
+    {
+        using var f = MenuScreens.OpenWithBanners(width, height);
+        var problems = new List<string>();
+        foreach (var screen in MenuScreens.All(f))
+        {
+            screen.Open();
+            f.RunFor(0.5);
+            problems.AddRange(Look(f.World, screen.Name, screen.Roots.Select(f.Find), percent, () => f.Tick()));
+            screen.Close();
+            f.RunFor(0.1);
+        }
+        Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_hud_screen_stays_in_the_window(int width, int height, int percent)
+    {
+        using var f = new HudFixture();
+        f.World.Ui.SetScreenSize(width, height);
+        f.RunFor(0.5);
+        var hud = f.Hud;
+        var problems = Look(f.World, "sailing", [f.Find("")], percent, () => f.Tick()).ToList();
+        SceneObject?[] panels =
+        [
+            hud.CargoJobSelectionPanel, hud.PassengersJobSelectionPanel, hud.CarTransportJobSelectionPanel, hud.AutoParkingPanelShip,
+            hud.FuelRefillPanel, hud.SosPanel, hud.JobFailPanel, hud.JobTimeUpPanel, hud.JobCompletePanel, hud.PausePanel,
+            hud.InstructionPanel, hud.CraneControlPanel, hud.CarControlPanel,
+        ];
+        foreach (var panel in panels.OfType<SceneObject>())
+        {
+            panel.SetActive(true);
+            f.Tick();
+            problems.AddRange(Look(f.World, panel.Name, [panel], percent, () => f.Tick()));
+            panel.SetActive(false);
+        }
+        Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
+    }
+
+    /// <summary>What lies in the window at the normal size and leaves it at <paramref name="percent"/>; also that the scale took hold.</summary>
+    private static IEnumerable<string> Look(World world, string screen, IEnumerable<SceneObject> roots, int percent, Action tick)
+    {
+        var window = new UiBox(0f, 0f, world.Ui.ScreenSize.X, world.Ui.ScreenSize.Y);
+        var graphics = roots.SelectMany(r => r.GetComponentsInChildren<UiGraphic>())
+            .Where(g => g.IsActiveAndEnabled && g.DrawColor.A > 0f)
+            .ToList();
+        world.Ui.InterfaceScale = 1f;
+        tick();
+        var normal = graphics.ToDictionary(g => g, Box);
+        var inside = graphics.Where(g => Shows(normal[g]) && Inside(normal[g], window) && !Covers(normal[g], window)).ToList();
+        world.Ui.InterfaceScale = percent / 100f;
+        tick();
+        var problems = new List<string>();
+        bool resized = false;
+        foreach (var g in inside)
+        {
+            var box = Box(g);
+            if (!Inside(box, window)) problems.Add($"{screen}: {g.SceneObject.Path} at {box} leaves the window (at 100 %: {normal[g]})");
+            if (MathF.Abs(box.Height - normal[g].Height) > 1f) resized = true;
+        }
+        if (inside.Count > 0 && !resized) problems.Add($"{screen}: nothing changed size");
+        world.Ui.InterfaceScale = 1f;
+        tick();
+        return problems;
+    }
+
+    private static UiBox Box(UiGraphic g) => g.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+
+    private static bool Shows(UiBox b) => b.Width > 0f && b.Height > 0f;
+
+    private static bool Covers(UiBox b, UiBox window) => b.Width >= window.Width && b.Height >= window.Height;
+
+    private static bool Inside(UiBox inner, UiBox outer) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.Max.X <= outer.Max.X + Slack && inner.Max.Y <= outer.Max.Y + Slack;
+}
