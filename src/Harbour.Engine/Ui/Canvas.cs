@@ -48,14 +48,30 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool FollowsInterfaceScale { get; set; } = true;
 
+    /// <summary>
+    /// The least room (canvas units) this canvas's layout needs to keep its parts apart (a HUD
+    /// whose corners fill the reference height); a larger interface scale is held back so the
+    /// canvas never gets smaller than this. Zero: no limit beyond keeping each panel on screen.
+    /// </summary>
+    public Vector2 MinimumExtent { get; set; }
+
     /// <summary>Whether this canvas is drawn larger than its fit, so its panels are held on screen.</summary>
-    internal bool IsEnlarged => FollowsInterfaceScale && World.Ui.InterfaceScale > 1f;
+    internal bool IsEnlarged => InterfaceScaleFor(World.Ui.ScreenSize) > 1f;
 
     /// <summary>Canvas units to pixels for a screen of that size: the fit, times the player's interface scale.</summary>
-    public float ScaleFor(Vector2 screen)
+    public float ScaleFor(Vector2 screen) => FitScaleFor(screen) * InterfaceScaleFor(screen);
+
+    /// <summary>The share of the player's interface scale this canvas takes on a screen of that size.</summary>
+    public float InterfaceScaleFor(Vector2 screen)
     {
-        float fit = FitScaleFor(screen);
-        return FollowsInterfaceScale ? fit * World.Ui.InterfaceScale : fit;
+        if (!FollowsInterfaceScale) return 1f;
+        float wanted = World.Ui.InterfaceScale;
+        if (wanted <= 1f || !(MinimumExtent.X > 0f || MinimumExtent.Y > 0f)) return wanted;
+        var extent = screen / FitScaleFor(screen);
+        float room = MathF.Min(
+            MinimumExtent.X > 0f ? extent.X / MinimumExtent.X : float.MaxValue,
+            MinimumExtent.Y > 0f ? extent.Y / MinimumExtent.Y : float.MaxValue);
+        return MathF.Min(wanted, MathF.Max(1f, room));
     }
 
     private float FitScaleFor(Vector2 screen)

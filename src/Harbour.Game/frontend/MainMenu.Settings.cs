@@ -37,6 +37,7 @@ public sealed partial class MainMenu
     /// <summary>Marks the settings the profile holds (at menu creation).</summary>
     public void SetSettingsData()
     {
+        MarkAccessibility();
         var profile = CurrentProfile;
         if (profile is null) return;
         if (profile.IsSteeringControl) ShowOnly(SteeringGlow, ArrowsGlow, SliderGlow);
@@ -55,7 +56,6 @@ public sealed partial class MainMenu
         MarkQuality(World.Application.QualityLevel);
         MarkToggle(profile.IsSoundOn, SoundOn, SoundOff);
         MarkToggle(profile.IsMusicOn, MusicOn, MusicOff);
-        MarkAccessibility();
     }
 
     /// <summary>Makes the interface <paramref name="percent"/> % of its size (75 to 150); it applies at once and is saved.</summary>

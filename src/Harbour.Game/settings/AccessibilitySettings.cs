@@ -19,14 +19,28 @@ public sealed class AccessibilitySettings : Behaviour
 
     public KeyBindings Keys => Choices.Keys;
 
+    private bool _loaded;
+
     /// <summary>The settings of <paramref name="world"/>, read from its data folder the first time.</summary>
-    public static AccessibilitySettings InstanceIn(World world) => SingleCopy.FindOrCreate(ref s_instance, world, ObjectName);
+    public static AccessibilitySettings InstanceIn(World world)
+    {
+        var settings = SingleCopy.FindOrCreate(ref s_instance, world, ObjectName);
+        // Made during a scene's build, its Awake waits for the build to end; a builder asking now gets the stored choices.
+        settings.EnsureLoaded();
+        return settings;
+    }
 
     private string? FilePath => World.DataFolderPath is { } folder ? Path.Combine(folder, GameSettings.FileName) : null;
 
     protected override void Awake()
     {
-        if (!SingleCopy.Claim(ref s_instance, this)) return;
+        if (SingleCopy.Claim(ref s_instance, this)) EnsureLoaded();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
         if (FilePath is { } path) AccessibilityFile.Load(path, Choices, Log);
         Apply();
     }

@@ -37,6 +37,24 @@ public sealed class InterfaceScaleTests
         Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
     }
 
+    [Fact]
+    public void The_house_banners_keep_their_size_in_their_corner_while_the_menu_grows()
+    {
+        using var f = MenuScreens.OpenWithBanners(1280, 720);
+        UiBox Box(string path) => f.Find(path).GetComponent<UiRect>()!.ScreenRect;
+        const string banner = "Canvas/CrossPromo/Banners/RectBanner";
+        var normal = Box(banner);
+        var panel = Box("Canvas/MainMenuPanel/Panel/Play");
+
+        f.World.Ui.InterfaceScale = 1.5f;
+        f.Tick();
+
+        var grown = Box(banner);
+        Assert.True(MathF.Abs(grown.X - normal.X) < 0.01f && MathF.Abs(grown.Y - normal.Y) < 0.01f && MathF.Abs(grown.Width - normal.Width) < 0.01f,
+            $"{grown} instead of {normal}");
+        Assert.True(Box("Canvas/MainMenuPanel/Panel/Play").Height > panel.Height * 1.1f);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Every_hud_screen_stays_in_the_window(int width, int height, int percent)
@@ -62,6 +80,26 @@ public sealed class InterfaceScaleTests
         Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(800, 600, true)]
+    public void The_hud_grows_only_as_far_as_its_right_hand_column_stays_apart(int width, int height, bool grows)
+    {
+        using var f = new HudFixture();
+        f.World.Ui.SetScreenSize(width, height);
+        f.RunFor(0.5);
+        UiBox Box(string path) => f.Find(path).GetComponent<UiRect>()!.ScreenRect;
+        var normal = Box("ShipControlPanel/Throttle");
+
+        f.World.Ui.InterfaceScale = 1.5f;
+        f.Tick();
+
+        var throttle = Box("ShipControlPanel/Throttle");
+        Assert.Equal(grows, throttle.Height > normal.Height * 1.05f);
+        foreach (var other in new[] { "HUDNavigationPanel", "ShipControlPanel/Camera", "ShipControlPanel/Horn" })
+            Assert.False(throttle.Intersect(Box(other)) is { Width: > 0f, Height: > 0f }, $"the throttle lies under {other}");
+    }
+
     /// <summary>What lies in the window at the normal size and leaves it at <paramref name="percent"/>; also that the scale took hold.</summary>
     private static IEnumerable<string> Look(World world, string screen, IEnumerable<SceneObject> roots, int percent, Action tick)
     {
@@ -83,7 +121,9 @@ public sealed class InterfaceScaleTests
             if (!Inside(box, window)) problems.Add($"{screen}: {g.SceneObject.Path} at {box} leaves the window (at 100 %: {normal[g]})");
             if (MathF.Abs(box.Height - normal[g].Height) > 1f) resized = true;
         }
-        if (inside.Count > 0 && !resized) problems.Add($"{screen}: nothing changed size");
+        // A canvas that needs all its room (the HUD on a wide window) may hold the scale back; any other must change.
+        var canvas = roots.First().GetComponentInParent<Canvas>()!;
+        if (inside.Count > 0 && !resized && canvas.InterfaceScaleFor(world.Ui.ScreenSize) != 1f) problems.Add($"{screen}: nothing changed size");
         world.Ui.InterfaceScale = 1f;
         tick();
         return problems;

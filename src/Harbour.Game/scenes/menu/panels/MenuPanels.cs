@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
+using Harbour.Game.Settings;
 using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Menu.Panels;
@@ -70,6 +71,8 @@ public static partial class MenuPanels
     public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
     {
         var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", SettingsWidth, SettingsHeight);
+        // The player's interface size and motion hold in the menu however it was opened.
+        AccessibilitySettings.InstanceIn(canvas.World);
 
         var control = Row(panel, "Control", "Steering", 0, 0);
         menu.SteeringGlow = Glow(Option(control, "Steering", "Wheel", 0, 3, Key.D1, () => menu.OnChangeControlClick(0)).SceneObject);
