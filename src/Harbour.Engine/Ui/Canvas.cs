@@ -49,32 +49,21 @@ public sealed class Canvas : Behaviour
     public bool FollowsInterfaceScale { get; set; } = true;
 
     /// <summary>
-    /// The least room (canvas units) this canvas's layout needs to keep its parts apart (a HUD
-    /// whose corners fill the reference height); a larger interface scale is held back so the
-    /// canvas never gets smaller than this. Zero: no limit beyond keeping each panel on screen.
+    /// Under a larger interface scale, the clusters anchored to the screen's sides and corners (a
+    /// HUD's gauges, minimap, buttons, throttle) each grow only as far as they stay clear of the
+    /// others; clusters centred across the screen (panels, the timer, notices) take the full scale.
+    /// Every cluster stays on screen either way.
     /// </summary>
-    public Vector2 MinimumExtent { get; set; }
+    public bool KeepCornersApart { get; set; }
 
     /// <summary>Whether this canvas is drawn larger than its fit, so its panels are held on screen.</summary>
-    internal bool IsEnlarged => InterfaceScaleFor(World.Ui.ScreenSize) > 1f;
+    internal bool IsEnlarged => FollowsInterfaceScale && World.Ui.InterfaceScale > 1f;
 
     /// <summary>Canvas units to pixels for a screen of that size: the fit, times the player's interface scale.</summary>
-    public float ScaleFor(Vector2 screen) => FitScaleFor(screen) * InterfaceScaleFor(screen);
+    public float ScaleFor(Vector2 screen) => FollowsInterfaceScale ? FitScaleFor(screen) * World.Ui.InterfaceScale : FitScaleFor(screen);
 
-    /// <summary>The share of the player's interface scale this canvas takes on a screen of that size.</summary>
-    public float InterfaceScaleFor(Vector2 screen)
-    {
-        if (!FollowsInterfaceScale) return 1f;
-        float wanted = World.Ui.InterfaceScale;
-        if (wanted <= 1f || !(MinimumExtent.X > 0f || MinimumExtent.Y > 0f)) return wanted;
-        var extent = screen / FitScaleFor(screen);
-        float room = MathF.Min(
-            MinimumExtent.X > 0f ? extent.X / MinimumExtent.X : float.MaxValue,
-            MinimumExtent.Y > 0f ? extent.Y / MinimumExtent.Y : float.MaxValue);
-        return MathF.Min(wanted, MathF.Max(1f, room));
-    }
-
-    private float FitScaleFor(Vector2 screen)
+    /// <summary>Canvas units to pixels for a screen of that size at the layout's own size (no interface scale).</summary>
+    internal float FitScaleFor(Vector2 screen)
     {
         if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
         if (Fit == CanvasFit.Expand) return ExpandScale(screen, ReferenceResolution);

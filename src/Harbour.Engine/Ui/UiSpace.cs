@@ -39,12 +39,25 @@ internal readonly record struct UiSpace(Vector2 Offset, Vector2 Scale, UiBox Loc
         // The child scales about its pivot, which stays where the parent space puts it.
         var offset = ToScreen(pivot) - scale * pivot;
         bool fits = Fits && CoversParent(rect);
-        if (Fits && !fits) KeepInside(local, pivot, ref scale, ref offset);
+        if (Fits && !fits)
+        {
+            if (rect.ClusterFactor < 1f) Shrink(rect, ref scale, ref offset);
+            KeepInside(local, pivot, ref scale, ref offset);
+        }
         var rot = rect.Transform.LocalRotation.IsIdentity ? Rotation : Rotation + rect.Transform.LocalEulerAngles.Z;
         return new UiSpace(offset, scale, local, rot, Bounds, fits);
     }
 
-    private static bool CoversParent(UiRect rect) =>
+    /// <summary>A corner cluster's share of the scale, about its anchor point, which stays where the screen puts it.</summary>
+    private void Shrink(UiRect rect, ref Vector2 scale, ref Vector2 offset)
+    {
+        float f = rect.ClusterFactor;
+        var anchor = ToScreen(Local.Min + Local.Size * rect.AnchorMin);
+        scale *= f;
+        offset = offset * f + anchor * (1f - f);
+    }
+
+    internal static bool CoversParent(UiRect rect) =>
         rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && rect.SizeDelta == Vector2.Zero && rect.AnchoredPosition == Vector2.Zero
         && rect.Transform.LocalPosition == Vector3.Zero && rect.Transform.LocalScale == Vector3.One;
 

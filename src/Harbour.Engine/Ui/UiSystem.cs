@@ -21,6 +21,7 @@ public sealed class UiSystem
     private readonly UiFocus _focus = new();
     private readonly UiStickRepeat _stick = new();
     private readonly UiLayoutEngine _layout = new();
+    private readonly UiClusters _clusters = new();
     private readonly UiDrawContext _drawContext = new();
     private bool _orderDirty;
     private long _enableSequence;
@@ -96,8 +97,15 @@ public sealed class UiSystem
     /// <summary>Lays out every active layout group (the frame does this before dispatch and painting).</summary>
     public void RefreshLayout()
     {
-        if (_layoutGroups == 0) return;
         var canvases = Canvases;
+        if (_interfaceScale > 1f)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i] is { KeepCornersApart: true, IsEnlarged: true, IsActiveAndEnabled: true } c) _clusters.Assign(c, ScreenSize);
+            }
+        }
+        if (_layoutGroups == 0) return;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

@@ -10,8 +10,10 @@ namespace Harbour.Game.Tests.Accessibility;
 /// The interface at 75 % and 150 % over the real menu and HUD screens: whatever lies on screen at
 /// the normal size stays on screen, and the interface really changes size.
 /// </summary>
-public sealed class InterfaceScaleTests
+public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _out = output;
+
     private const float Slack = 0.5f;
 
     public static TheoryData<int, int, int> Cases => new()
@@ -80,25 +82,50 @@ public sealed class InterfaceScaleTests
         Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
     }
 
+    private static readonly string[] Corners =
+    [
+        "Pause", "Gauges", "HUDNavigationPanel", "ShipControlPanel/Horn", "ShipControlPanel/Lights", "ShipControlPanel/Camera",
+        "ShipControlPanel/Throttle", "ShipControlPanel/Steering",
+    ];
+
     [Theory]
-    [InlineData(1280, 720, false)]
-    [InlineData(800, 600, true)]
-    public void The_hud_grows_only_as_far_as_its_right_hand_column_stays_apart(int width, int height, bool grows)
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void At_150_percent_the_hud_panels_take_the_scale_and_its_corners_grow_without_meeting(int width, int height)
     {
         using var f = new HudFixture();
         f.World.Ui.SetScreenSize(width, height);
         f.RunFor(0.5);
+        f.Hud.PausePanel!.SetActive(true);
+        f.Tick();
         UiBox Box(string path) => f.Find(path).GetComponent<UiRect>()!.ScreenRect;
-        var normal = Box("ShipControlPanel/Throttle");
+        var normal = Corners.ToDictionary(c => c, Box);
+        var panel = Box("PausePanel/Panel");
 
         f.World.Ui.InterfaceScale = 1.5f;
         f.Tick();
 
-        var throttle = Box("ShipControlPanel/Throttle");
-        Assert.Equal(grows, throttle.Height > normal.Height * 1.05f);
-        foreach (var other in new[] { "HUDNavigationPanel", "ShipControlPanel/Camera", "ShipControlPanel/Horn" })
-            Assert.False(throttle.Intersect(Box(other)) is { Width: > 0f, Height: > 0f }, $"the throttle lies under {other}");
+        var grown = Corners.ToDictionary(c => c, Box);
+        var window = new UiBox(0f, 0f, width, height);
+        var big = Box("PausePanel/Panel");
+        Assert.True(big.Height >= panel.Height * 1.49f || big.Height >= height - 1f || big.Width >= width - 1f, $"the pause panel is {big}, was {panel}");
+        foreach (var c in Corners) _out.WriteLine($"{width}×{height} {c}: ×{grown[c].Height / normal[c].Height:0.00}");
+        _out.WriteLine($"{width}×{height} PausePanel/Panel: ×{big.Height / panel.Height:0.00}");
+        // Where there is room the corners grow (the wheel has the bottom left); next to the timer the gauges still grow a little.
+        Assert.True(grown["Gauges"].Height > normal["Gauges"].Height * 1.05f, $"the gauges are {grown["Gauges"]}, were {normal["Gauges"]}");
+        Assert.True(grown["ShipControlPanel/Steering"].Height > normal["ShipControlPanel/Steering"].Height * 1.3f);
+        foreach (var a in Corners)
+        {
+            Assert.True(Inside(grown[a], window), $"{a} at {grown[a]} leaves the window");
+            foreach (var b in Corners)
+            {
+                if (string.CompareOrdinal(a, b) >= 0 || Overlap(normal[a], normal[b])) continue;
+                Assert.False(Overlap(grown[a], grown[b]), $"{a} at {grown[a]} meets {b} at {grown[b]}");
+            }
+        }
     }
+
+    private static bool Overlap(UiBox a, UiBox b) => a.Intersect(b) is { Width: > Slack, Height: > Slack };
 
     /// <summary>What lies in the window at the normal size and leaves it at <paramref name="percent"/>; also that the scale took hold.</summary>
     private static IEnumerable<string> Look(World world, string screen, IEnumerable<SceneObject> roots, int percent, Action tick)
@@ -121,9 +148,7 @@ public sealed class InterfaceScaleTests
             if (!Inside(box, window)) problems.Add($"{screen}: {g.SceneObject.Path} at {box} leaves the window (at 100 %: {normal[g]})");
             if (MathF.Abs(box.Height - normal[g].Height) > 1f) resized = true;
         }
-        // A canvas that needs all its room (the HUD on a wide window) may hold the scale back; any other must change.
-        var canvas = roots.First().GetComponentInParent<Canvas>()!;
-        if (inside.Count > 0 && !resized && canvas.InterfaceScaleFor(world.Ui.ScreenSize) != 1f) problems.Add($"{screen}: nothing changed size");
+        if (inside.Count > 0 && !resized) problems.Add($"{screen}: nothing changed size");
         world.Ui.InterfaceScale = 1f;
         tick();
         return problems;

@@ -61,6 +61,7 @@ internal static class HudTopBar
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
+        fill.GetComponent<UiRect>()!.IsOverlay = true;
         UiKit.Label(fill.SceneObject, "Label", "Mooring…", KitPlace.Center(0f, 0f, 500f, 50f), TextSize.Body).Bold = true;
         fill.SceneObject.SetActive(false);
     }
@@ -89,6 +90,7 @@ internal static class HudTopBar
         // The engine failed: this calls for the rescue; above the steering, clear of every scheme's widget.
         var sos = UiKit.TextButton(canvas, "SosNotification", "SOS: call for rescue", KitPlace.At(0.5f, 0f, 0f, 230f, 520f, 96f), Palette.Red, Key.R, hud.ShowShipRescuePanel);
         sos.SceneObject.AddComponent<EngineFailureNotice>();
+        sos.SceneObject.GetComponent<UiRect>()!.IsOverlay = true;
         hud.SosNotification = sos.SceneObject;
         sos.SceneObject.SetActive(false);
     }
