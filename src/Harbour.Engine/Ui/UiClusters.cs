@@ -27,6 +27,10 @@ internal sealed class UiClusters
     private readonly List<Vector2> _anchors = new();
     private readonly List<float> _scales = new();
 
+    // Neighbours laid out to touch may overlap by a hair at the normal size; that much is no meeting.
+    private const float TouchUnits = 8f;
+    private float _touch;
+
     public void Assign(Canvas canvas, Vector2 screen)
     {
         _rects.Clear();
@@ -35,6 +39,7 @@ internal sealed class UiClusters
         _anchors.Clear();
         _scales.Clear();
         float fit = canvas.FitScaleFor(screen);
+        _touch = TouchUnits * fit;
         Gather(canvas.SceneObject, new UiBox(0f, 0f, screen.X / fit, screen.Y / fit), fit, isRoot: true);
         float full = canvas.World.Ui.InterfaceScale;
         for (int i = 0; i < _rects.Count; i++)
@@ -71,7 +76,8 @@ internal sealed class UiClusters
                 for (int j = i + 1; j < _rects.Count; j++)
                 {
                     if (_kinds[i] != Kind.Corner || _kinds[j] != Kind.Corner || _scales[i] == _scales[j]) continue;
-                    if (Meets(i, 1f, j, 1f) || !Meets(i, _scales[i], j, _scales[j])) continue;
+                    float before = Overlap(i, 1f, j, 1f);
+                    if (before > _touch || Overlap(i, _scales[i], j, _scales[j]) <= before * MathF.Max(_scales[i], _scales[j]) + 0.01f) continue;
                     float t = MathF.Min(_scales[i], _scales[j]);
                     _scales[i] = _scales[j] = t;
                     changed = true;
@@ -80,7 +86,9 @@ internal sealed class UiClusters
         }
     }
 
-    private bool Meets(int i, float ti, int j, float tj) => At(i, ti).Intersect(At(j, tj)) is { Width: > 0.01f, Height: > 0.01f };
+    /// <summary>How deep two clusters overlap at those scales (the lesser of the overlap's sides); 0 when apart.</summary>
+    private float Overlap(int i, float ti, int j, float tj) =>
+        At(i, ti).Intersect(At(j, tj)) is { Width: > 0f, Height: > 0f } o ? MathF.Min(o.Width, o.Height) : 0f;
 
     private UiBox At(int k, float t)
     {
@@ -147,11 +155,17 @@ internal sealed class UiClusters
 
     private static (float C0, float C1) Minus((float C0, float C1) x, (float C0, float C1) y) => (x.C0 - y.C0, x.C1 - y.C1);
 
-    /// <summary>If g(t) ≥ 0 holds at the normal size, how far t may grow while it still holds.</summary>
-    private static void Holds((float C0, float C1) g, ref float best, ref bool clear)
+    /// <summary>
+    /// If the gap g(t) is open at the normal size (or shut by no more than a touch), how far t may
+    /// grow before it shuts (or shuts further than the touch grown with it).
+    /// </summary>
+    private void Holds((float C0, float C1) g, ref float best, ref bool clear)
     {
-        if (g.C0 + g.C1 < -0.01f) return;
+        float atNormal = g.C0 + g.C1;
+        if (atNormal < -_touch) return;
         clear = true;
-        best = MathF.Max(best, g.C1 >= 0f ? float.MaxValue : -g.C0 / g.C1);
+        // A hair's overlap grows with the scale like everything else; it only must not grow faster.
+        float slope = g.C1 - MathF.Min(0f, atNormal);
+        best = MathF.Max(best, slope >= 0f ? float.MaxValue : -g.C0 / slope);
     }
 }

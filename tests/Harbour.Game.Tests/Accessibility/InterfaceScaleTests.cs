@@ -119,13 +119,14 @@ public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper out
             Assert.True(Inside(grown[a], window), $"{a} at {grown[a]} leaves the window");
             foreach (var b in Corners)
             {
-                if (string.CompareOrdinal(a, b) >= 0 || Overlap(normal[a], normal[b])) continue;
-                Assert.False(Overlap(grown[a], grown[b]), $"{a} at {grown[a]} meets {b} at {grown[b]}");
+                // Neighbours laid out to touch may overlap as much as the scale grows their touch, no more.
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                Assert.True(Depth(grown[a], grown[b]) <= Depth(normal[a], normal[b]) * 1.5f + Slack, $"{a} at {grown[a]} meets {b} at {grown[b]}");
             }
         }
     }
 
-    private static bool Overlap(UiBox a, UiBox b) => a.Intersect(b) is { Width: > Slack, Height: > Slack };
+    private static float Depth(UiBox a, UiBox b) => a.Intersect(b) is { Width: > 0f, Height: > 0f } o ? MathF.Min(o.Width, o.Height) : 0f;
 
     /// <summary>What lies in the window at the normal size and leaves it at <paramref name="percent"/>; also that the scale took hold.</summary>
     private static IEnumerable<string> Look(World world, string screen, IEnumerable<SceneObject> roots, int percent, Action tick)
