@@ -1,12 +1,14 @@
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Navigation;
 using Raylib_cs;
 
 namespace Harbour.Desktop.Rendering;
 
 /// <summary>
-/// Draws the navigation HUDs' target markers over the world and under the canvases: a ring with
-/// the label and distance on screen, an arrow on the screen's edge pointing at targets off it.
+/// Draws the navigation HUDs' target markers over the world and under the canvases: a ring or a
+/// diamond (by the marker's shape) with the label and distance on screen, an arrow on the
+/// screen's edge pointing at targets off it.
 /// </summary>
 internal static class NavigationPainter
 {
@@ -22,7 +24,19 @@ internal static class NavigationPainter
                 var at = new Vector2(m.ScreenPosition.X, height - m.ScreenPosition.Y);
                 var colour = m.Color.ToRaylib();
                 float size = MathF.Max(12f, height / 40f);
-                if (m.OnScreen)
+                if (m.OnScreen && m.Shape == NavMarkerShape.Diamond)
+                {
+                    // A solid diamond: two triangles, each in both windings so either shows.
+                    var top = at - new Vector2(0, size * 1.2f);
+                    var bottom = at + new Vector2(0, size * 1.2f);
+                    var left = at - new Vector2(size, 0);
+                    var right = at + new Vector2(size, 0);
+                    Raylib.DrawTriangle(top, left, right, colour);
+                    Raylib.DrawTriangle(top, right, left, colour);
+                    Raylib.DrawTriangle(bottom, right, left, colour);
+                    Raylib.DrawTriangle(bottom, left, right, colour);
+                }
+                else if (m.OnScreen)
                 {
                     Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
                     Raylib.DrawCircleV(at, size * 0.35f, colour);

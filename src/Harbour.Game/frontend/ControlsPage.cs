@@ -83,7 +83,21 @@ public sealed class ControlsPage : Behaviour
         }
         var result = Settings.Bind(asking.Action, asking.Slot, key);
         Refresh();
-        Say(result.Message, result.Outcome is BindOutcome.Bound or BindOutcome.Unchanged ? Palette.Green : Palette.Red);
+        Say(Describe(result, asking.Action, key), result.Outcome is BindOutcome.Bound or BindOutcome.Unchanged ? Palette.Green : Palette.Red);
+    }
+
+    /// <summary>The line the page answers a bind with; a refusal names what holds the key.</summary>
+    public static string Describe(BindResult result, ControlAction action, Key key)
+    {
+        string name = KeyHints.Hint(key);
+        return result.Outcome switch
+        {
+            BindOutcome.Bound => $"{action.Name}: {name}.",
+            BindOutcome.Reserved => $"{name} is kept for the menus; choose another key.",
+            BindOutcome.Conflict when result.HeldBy is { } holder && holder != action =>
+                $"{name} is already used by {holder.Name} ({KeyBindings.ContextName(holder.Context)}).",
+            _ => $"{name} already does {action.Name}.",
+        };
     }
 
     private void Cancel(string? message)

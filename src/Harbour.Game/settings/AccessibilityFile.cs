@@ -76,30 +76,10 @@ public static class AccessibilityFile
 
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    // JSON may escape a lone surrogate ("\ud800"), which parses but cannot be read out as text.
-    private static string? NameOf(JsonProperty property)
-    {
-        try
-        {
-            return property.Name;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    private static string? NameOf(JsonProperty property) => GameSettingsFile.TextOf(() => property.Name);
 
-    private static string? TextOf(JsonElement value)
-    {
-        try
-        {
-            return value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    private static string? TextOf(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String ? GameSettingsFile.TextOf(value.GetString) : null;
 
     private static void ReadScale(JsonElement value, AccessibilityChoices into, List<string> problems)
     {

@@ -126,7 +126,7 @@ public static class GameSettingsFile
         };
 
     // JSON may escape a lone surrogate ("\ud800"), which parses but cannot be read out as text.
-    private static string? TextOf(Func<string?> read)
+    internal static string? TextOf(Func<string?> read)
     {
         try
         {

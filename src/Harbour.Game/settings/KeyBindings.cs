@@ -11,8 +11,8 @@ public enum BindOutcome
     Conflict,
 }
 
-/// <summary>The answer to a bind: what happened, the action that already holds the key on a conflict, and a line for the player.</summary>
-public readonly record struct BindResult(BindOutcome Outcome, ControlAction? HeldBy, string Message)
+/// <summary>The answer to a bind: what happened, and the action that already holds the key on a conflict.</summary>
+public readonly record struct BindResult(BindOutcome Outcome, ControlAction? HeldBy)
 {
     public bool IsBound => Outcome == BindOutcome.Bound;
 }
@@ -79,15 +79,13 @@ public sealed class KeyBindings
         ArgumentOutOfRangeException.ThrowIfNegative(slot);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, ControlAction.Slots);
         var keys = _slots[action];
-        string name = Ui.KeyHints.Hint(key);
-        if (keys[slot] == key) return new BindResult(BindOutcome.Unchanged, null, $"{name} already does {action.Name}.");
-        if (ControlActions.IsReserved(key)) return new BindResult(BindOutcome.Reserved, null, $"{name} is kept for the menus; choose another key.");
-        if (Array.IndexOf(keys, key) >= 0) return new BindResult(BindOutcome.Conflict, action, $"{name} already does {action.Name}.");
-        if (HolderOf(key, action) is { } holder)
-            return new BindResult(BindOutcome.Conflict, holder, $"{name} is already used by {holder.Name} ({ContextName(holder.Context)}).");
+        if (keys[slot] == key) return new BindResult(BindOutcome.Unchanged, null);
+        if (ControlActions.IsReserved(key)) return new BindResult(BindOutcome.Reserved, null);
+        if (Array.IndexOf(keys, key) >= 0) return new BindResult(BindOutcome.Conflict, action);
+        if (HolderOf(key, action) is { } holder) return new BindResult(BindOutcome.Conflict, holder);
         keys[slot] = key;
         Refresh();
-        return new BindResult(BindOutcome.Bound, null, $"{action.Name}: {name}.");
+        return new BindResult(BindOutcome.Bound, null);
     }
 
     /// <summary>Empties a second slot; the first stays, so every action keeps a key.</summary>

@@ -43,4 +43,20 @@ public sealed class ColourFreeReadoutTests
         Assert.True(f.Shown("TimeObject/Hurry"));
         Assert.NotEqual(calm, f.Find("TimeObject/TimeLeft").GetComponent<UiText>()!.Color);
     }
+
+    [Fact]
+    public void The_berth_is_marked_with_a_diamond_among_the_ports_rings()
+    {
+        using var f = new HudFixture(ship: 3);
+        f.RunFor(3.1);
+        var markers = f.Harbour.Scene.Root.Child(Scenes.Harbour.Hud.HarbourHudBuilder.NavigationName).GetComponent<Engine.Navigation.NavigationHud>()!.Markers;
+        Assert.All(markers, m => Assert.Equal(Engine.Navigation.NavMarkerShape.Ring, m.Shape));
+
+        f.Press("CargoJobSelectionPanel/Panel/Job1");
+        f.RunFor(4.0);
+
+        var berth = Assert.Single(markers, m => m.Label == "Berth");
+        Assert.Equal(Engine.Navigation.NavMarkerShape.Diamond, berth.Shape);
+        Assert.All(markers.Where(m => m != berth), m => Assert.Equal(Engine.Navigation.NavMarkerShape.Ring, m.Shape));
+    }
 }

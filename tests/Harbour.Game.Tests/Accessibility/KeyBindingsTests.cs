@@ -38,7 +38,6 @@ public sealed class KeyBindingsTests
 
         Assert.Equal(outcome, result.Outcome);
         Assert.Equal(heldBy, result.HeldBy?.Id);
-        Assert.Contains(KeyHintsName(key), result.Message);
         foreach (var a in ControlActions.All)
         {
             bool changed = a == action && outcome == BindOutcome.Bound;
@@ -46,8 +45,6 @@ public sealed class KeyBindingsTests
             else Assert.Equal(before[a], keys.KeysOf(a));
         }
     }
-
-    private static string KeyHintsName(Key key) => global::Harbour.Game.Ui.KeyHints.Hint(key);
 
     [Fact]
     public void The_defaults_share_no_key_within_a_context_and_reset_brings_them_back()
