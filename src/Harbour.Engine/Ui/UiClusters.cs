@@ -7,10 +7,10 @@ namespace Harbour.Engine.Ui;
 /// Shares a larger interface scale out among the clusters of a canvas that keeps its corners
 /// apart. A cluster is the first rectangle under the canvas that does not cover all of it; under
 /// a scale t it is its normal screen box grown t times about its anchor point. Clusters anchored
-/// to a side or corner each take the largest t (up to the full scale) at which they touch no
-/// other cluster they were clear of at the normal size; clusters centred across the screen take
-/// the full scale (those centred both ways, the panels, are left out: they lie over the rest on
-/// purpose), as are <see cref="UiRect.IsOverlay">overlays</see>. Inactive clusters count too, so nothing jumps when a notice or panel shows. The
+/// at a point of a side or corner (gauges, timer, minimap, buttons) each take the largest t (up
+/// to the full scale) at which they touch no other cluster they were clear of at the normal size;
+/// clusters stretched along a side take the full scale; those centred both ways (the panels) and
+/// <see cref="UiRect.IsOverlay">overlays</see> are left out: they lie over the rest on purpose. Inactive clusters count too, so nothing jumps when a notice or panel shows. The
 /// bounds are worked out in closed form, each frame, in lists kept between frames.
 /// </summary>
 internal sealed class UiClusters
@@ -121,7 +121,7 @@ internal sealed class UiClusters
             if ((centredX && centredY) || rect.IsOverlay) continue;
             bool point = rect.AnchorMin == rect.AnchorMax;
             _rects.Add(rect);
-            _kinds.Add(point && !centredX ? Kind.Corner : Kind.Across);
+            _kinds.Add(point ? Kind.Corner : Kind.Across);
             _normal.Add(normal);
             _anchors.Add((box.Min + box.Size * rect.AnchorMin) * fit);
         }

@@ -84,15 +84,18 @@ public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper out
 
     private static readonly string[] Corners =
     [
-        "Pause", "Gauges", "HUDNavigationPanel", "ShipControlPanel/Horn", "ShipControlPanel/Lights", "ShipControlPanel/Camera",
+        "Pause", "Gauges", "TimeObject", "HUDNavigationPanel", "ShipControlPanel/Horn", "ShipControlPanel/Lights", "ShipControlPanel/Camera",
         "ShipControlPanel/Throttle", "ShipControlPanel/Steering",
     ];
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    public void At_150_percent_the_hud_panels_take_the_scale_and_its_corners_grow_without_meeting(int width, int height)
+    [InlineData(1280, 720, 150)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1280, 720, 125)]
+    [InlineData(800, 600, 125)]
+    public void The_hud_panels_take_the_scale_and_its_corners_grow_without_meeting(int width, int height, int percent)
     {
+        float scale = percent / 100f;
         using var f = new HudFixture();
         f.World.Ui.SetScreenSize(width, height);
         f.RunFor(0.5);
@@ -102,18 +105,18 @@ public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper out
         var normal = Corners.ToDictionary(c => c, Box);
         var panel = Box("PausePanel/Panel");
 
-        f.World.Ui.InterfaceScale = 1.5f;
+        f.World.Ui.InterfaceScale = scale;
         f.Tick();
 
         var grown = Corners.ToDictionary(c => c, Box);
         var window = new UiBox(0f, 0f, width, height);
         var big = Box("PausePanel/Panel");
-        Assert.True(big.Height >= panel.Height * 1.49f || big.Height >= height - 1f || big.Width >= width - 1f, $"the pause panel is {big}, was {panel}");
-        foreach (var c in Corners) _out.WriteLine($"{width}×{height} {c}: ×{grown[c].Height / normal[c].Height:0.00}");
-        _out.WriteLine($"{width}×{height} PausePanel/Panel: ×{big.Height / panel.Height:0.00}");
+        Assert.True(big.Height >= panel.Height * (scale - 0.01f) || big.Height >= height - 1f || big.Width >= width - 1f, $"the pause panel is {big}, was {panel}");
+        foreach (var c in Corners) _out.WriteLine($"{width}×{height} at {percent} %: {c} ×{grown[c].Height / normal[c].Height:0.00}");
+        _out.WriteLine($"{width}×{height} at {percent} %: PausePanel/Panel ×{big.Height / panel.Height:0.00}");
         // Where there is room the corners grow (the wheel has the bottom left); next to the timer the gauges still grow a little.
-        Assert.True(grown["Gauges"].Height > normal["Gauges"].Height * 1.05f, $"the gauges are {grown["Gauges"]}, were {normal["Gauges"]}");
-        Assert.True(grown["ShipControlPanel/Steering"].Height > normal["ShipControlPanel/Steering"].Height * 1.3f);
+        Assert.True(grown["Gauges"].Height > normal["Gauges"].Height * 1.02f, $"the gauges are {grown["Gauges"]}, were {normal["Gauges"]}");
+        Assert.True(grown["ShipControlPanel/Steering"].Height >= normal["ShipControlPanel/Steering"].Height * (scale - 0.01f));
         foreach (var a in Corners)
         {
             Assert.True(Inside(grown[a], window), $"{a} at {grown[a]} leaves the window");
@@ -121,7 +124,7 @@ public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper out
             {
                 // Neighbours laid out to touch may overlap as much as the scale grows their touch, no more.
                 if (string.CompareOrdinal(a, b) >= 0) continue;
-                Assert.True(Depth(grown[a], grown[b]) <= Depth(normal[a], normal[b]) * 1.5f + Slack, $"{a} at {grown[a]} meets {b} at {grown[b]}");
+                Assert.True(Depth(grown[a], grown[b]) <= Depth(normal[a], normal[b]) * scale + Slack, $"{a} at {grown[a]} meets {b} at {grown[b]}");
             }
         }
     }
