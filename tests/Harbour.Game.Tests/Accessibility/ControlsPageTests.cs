@@ -45,6 +45,8 @@ public sealed class ControlsPageTests : IDisposable
         OpenPage();
         Rebind("ShipThrottleUp", 0, Key.I);
         Rebind("ShipHorn", 0, Key.J);
+        Rebind("CraneRopeUp", 0, Key.U);
+        Rebind("CarDrive", 1, Key.G);
         Assert.Equal("I", KeyText("ShipThrottleUp", 0));
 
         _f.Restart();
@@ -61,6 +63,10 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal("[I]/[Up]", _f.Find(hud + "Throttle/AheadKeys").GetComponent<UiText>()!.Text);
         Assert.Equal("[J]", _f.Find(hud + "Horn/KeyHint").GetComponent<UiText>()!.Text);
         Assert.Equal([Key.J], _f.Find(hud + "Horn").GetComponent<UiButton>()!.Shortcuts);
+        // The crane's and the car's held buttons take their keys from the same map.
+        Assert.Equal([Key.U], _f.Find("PlayUI/CraneControlPanel/StringUp").GetComponent<UiButton>()!.Shortcuts);
+        Assert.Equal("[U]", _f.Find("PlayUI/CraneControlPanel/StringUp/KeyHint").GetComponent<UiText>()!.Text);
+        Assert.Equal([Key.W, Key.G], _f.Find("PlayUI/CarControlPanel/Throttle").GetComponent<UiButton>()!.Shortcuts);
 
         // Before the first job list stops the ship, three seconds in.
         var ship = Gameplay.Instance!.Propulsion;
