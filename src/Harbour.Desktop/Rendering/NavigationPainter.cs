@@ -1,12 +1,13 @@
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Navigation;
 using Raylib_cs;
 
 namespace Harbour.Desktop.Rendering;
 
 /// <summary>
-/// Draws the navigation HUDs' target markers over the world and under the canvases: a ring with
-/// the label and distance on screen, an arrow pointing at targets off it with the label on the
+/// Draws the navigation HUDs' target markers over the world and under the canvases: a ring or a
+/// diamond (by the marker's shape) with the label and distance on screen, an arrow pointing at targets off it with the label on the
 /// arrow's inner side (<see cref="EdgePointerLayout"/> keeps arrows, labels and neighbours apart).
 /// </summary>
 internal static class NavigationPainter
@@ -38,8 +39,23 @@ internal static class NavigationPainter
                 }
                 var at = new Vector2(m.ScreenPosition.X, height - m.ScreenPosition.Y);
                 var colour = m.Color.ToRaylib();
-                Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
-                Raylib.DrawCircleV(at, size * 0.35f, colour);
+                if (m.Shape == NavMarkerShape.Diamond)
+                {
+                    // A solid diamond: two triangles, each in both windings so either shows.
+                    var top = at - new Vector2(0, size * 1.2f);
+                    var bottom = at + new Vector2(0, size * 1.2f);
+                    var left = at - new Vector2(size, 0);
+                    var right = at + new Vector2(size, 0);
+                    Raylib.DrawTriangle(top, left, right, colour);
+                    Raylib.DrawTriangle(top, right, left, colour);
+                    Raylib.DrawTriangle(bottom, right, left, colour);
+                    Raylib.DrawTriangle(bottom, left, right, colour);
+                }
+                else
+                {
+                    Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
+                    Raylib.DrawCircleV(at, size * 0.35f, colour);
+                }
                 var pos = new Vector2(Math.Clamp(at.X - labelSize.X / 2, 4, width - labelSize.X - 4), at.Y + size + 4);
                 if (pos.Y + textSize > height - 4) pos.Y = at.Y - size - textSize - 4;
                 Label(fonts, m.HudText, pos, textSize);

@@ -23,6 +23,9 @@ public sealed class NavMarker
 
     public Color Color { get; set; }
 
+    /// <summary>How it is drawn on screen, so kinds of target tell apart without their colours.</summary>
+    public NavMarkerShape Shape { get; set; }
+
     /// <summary>Hides this one marker while the rest stay.</summary>
     public bool Enabled { get; set; } = true;
 
@@ -73,4 +76,11 @@ public sealed class NavMarker
             return _hudText;
         }
     }
+}
+
+/// <summary>The mark drawn at an on-screen target; each kind of target gets its own.</summary>
+public enum NavMarkerShape
+{
+    Ring,
+    Diamond,
 }

@@ -31,6 +31,8 @@ public sealed class OffsetPathTween : Tween
 
     public bool Snapping { get; }
 
+    protected internal override bool IsMotion => true;
+
     protected override void Begin() => _origin = _get();
 
     protected override void Apply(float t)

@@ -144,6 +144,26 @@ public abstract class Tween
 
     internal void Abandon() => IsActive = false;
 
+    /// <summary>Moves its target about rather than to a new value (shakes, punches): what reduced motion leaves out.</summary>
+    protected internal virtual bool IsMotion => false;
+
+    /// <summary>
+    /// For reduced motion: an endless tween goes back to where its loop starts and stops (it never
+    /// completes, so no callback is owed); a shake or punch ends at once where it began, with its callback.
+    /// </summary>
+    internal void Settle()
+    {
+        if (Loops < 0)
+        {
+            if (HasBegun) ApplyEnd(false);
+            IsActive = false;
+        }
+        else if (IsMotion)
+        {
+            Kill(complete: true);
+        }
+    }
+
     /// <summary>Held by a tween system; a tween runs in one system, once.</summary>
     internal bool IsRegistered { get; set; }
 

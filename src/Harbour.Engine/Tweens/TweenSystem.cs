@@ -17,6 +17,14 @@ public sealed partial class TweenSystem
 
     internal TweenSystem(World world) => _world = world;
 
+    /// <summary>
+    /// Reduced motion for players who find movement hard: endless loops stop where they start, and
+    /// shakes and punches end at once where they began (running their callbacks). One-way tweens
+    /// (fades, fills, slides, scales to a value) run as always. Takes hold at the next advance,
+    /// for running tweens and new ones alike.
+    /// </summary>
+    public bool ReduceMotion { get; set; }
+
     /// <summary>Tweens still running.</summary>
     public int ActiveCount
     {
@@ -98,6 +106,11 @@ public sealed partial class TweenSystem
                 }
                 try
                 {
+                    if (ReduceMotion && (t.Loops < 0 || t.IsMotion))
+                    {
+                        t.Settle();
+                        continue;
+                    }
                     t.Step(t.UsesRealTime ? real : game);
                 }
                 catch (Exception e)

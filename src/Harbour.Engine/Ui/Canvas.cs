@@ -42,8 +42,28 @@ public sealed class Canvas : Behaviour
     /// <summary>Order of enabling, to break ties between equal sort orders.</summary>
     internal long EnableSequence { get; set; }
 
-    /// <summary>Canvas units to pixels for a screen of that size.</summary>
-    public float ScaleFor(Vector2 screen)
+    /// <summary>
+    /// Whether the player's interface scale (<see cref="UiSystem.InterfaceScale"/>) applies on top
+    /// of the fit; off for layers that must match the screen exactly (a full-screen fade).
+    /// </summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
+    /// <summary>
+    /// Under a larger interface scale, the clusters anchored to the screen's sides and corners (a
+    /// HUD's gauges, minimap, buttons, throttle) each grow only as far as they stay clear of the
+    /// others; clusters centred across the screen (panels, the timer, notices) take the full scale.
+    /// Every cluster stays on screen either way.
+    /// </summary>
+    public bool KeepCornersApart { get; set; }
+
+    /// <summary>Whether this canvas is drawn larger than its fit, so its panels are held on screen.</summary>
+    internal bool IsEnlarged => FollowsInterfaceScale && World.Ui.InterfaceScale > 1f;
+
+    /// <summary>Canvas units to pixels for a screen of that size: the fit, times the player's interface scale.</summary>
+    public float ScaleFor(Vector2 screen) => FollowsInterfaceScale ? FitScaleFor(screen) * World.Ui.InterfaceScale : FitScaleFor(screen);
+
+    /// <summary>Canvas units to pixels for a screen of that size at the layout's own size (no interface scale).</summary>
+    internal float FitScaleFor(Vector2 screen)
     {
         if (screen.X <= 0f || screen.Y <= 0f || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
         if (Fit == CanvasFit.Expand) return ExpandScale(screen, ReferenceResolution);

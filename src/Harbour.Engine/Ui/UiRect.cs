@@ -28,6 +28,18 @@ public sealed class UiRect : Component
     /// <summary>Children are drawn and hit only inside this rectangle (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
 
+    /// <summary>
+    /// A notice that lies over the rest on purpose, for a moment (a notification, a prompt): under
+    /// a larger interface scale it takes the full scale and leaves the corners' room alone.
+    /// </summary>
+    public bool IsOverlay { get; set; }
+
+    /// <summary>
+    /// Set each frame on a corner cluster of a canvas that keeps its corners apart: the share of
+    /// the interface scale it takes (1 all of it), applied about its anchor point.
+    /// </summary>
+    internal float ClusterFactor { get; set; } = 1f;
+
     /// <summary>Layout groups leave this child where it is.</summary>
     public bool IgnoreLayout { get; set; }
 
@@ -123,6 +135,6 @@ public sealed class UiRect : Component
     {
         var ui = obj.World.Ui;
         var canvas = obj.GetComponent<Canvas>();
-        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f);
+        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f, canvas?.IsEnlarged ?? false);
     }
 }

@@ -21,6 +21,7 @@ public sealed class UiSystem
     private readonly UiFocus _focus = new();
     private readonly UiStickRepeat _stick = new();
     private readonly UiLayoutEngine _layout = new();
+    private readonly UiClusters _clusters = new();
     private readonly UiDrawContext _drawContext = new();
     private bool _orderDirty;
     private long _enableSequence;
@@ -43,6 +44,28 @@ public sealed class UiSystem
 
     /// <summary>Keyboard and gamepad focus between the buttons of the topmost panel.</summary>
     public UiFocus Focus => _focus;
+
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 2f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface size on top of every canvas's fit (1 is the layout's own size), kept
+    /// within <see cref="MinInterfaceScale"/> and <see cref="MaxInterfaceScale"/>. Rectangles that
+    /// <see cref="UiRect.KeepOnScreen">keep on screen</see> shrink where a large scale would not fit.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    /// <summary>
+    /// While set, the next key pressed goes here instead of to shortcuts and focus (a key being
+    /// chosen for an action), and the capture ends; keys already held still let go as usual.
+    /// </summary>
+    public Action<Key>? KeyCapture { get; set; }
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 6f;
@@ -74,8 +97,15 @@ public sealed class UiSystem
     /// <summary>Lays out every active layout group (the frame does this before dispatch and painting).</summary>
     public void RefreshLayout()
     {
-        if (_layoutGroups == 0) return;
         var canvases = Canvases;
+        if (_interfaceScale > 1f)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i] is { KeepCornersApart: true, IsEnlarged: true, IsActiveAndEnabled: true } c) _clusters.Assign(c, ScreenSize);
+            }
+        }
+        if (_layoutGroups == 0) return;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -146,7 +176,12 @@ public sealed class UiSystem
         GatherFocus();
         foreach (var feed in input.FrameKeys)
         {
-            if (feed.Down) KeyDown(feed, input.IsShiftDown);
+            if (feed.Down && KeyCapture is { } capture)
+            {
+                KeyCapture = null;
+                capture(feed.Key);
+            }
+            else if (feed.Down) KeyDown(feed, input.IsShiftDown);
             else ShortcutUp(feed.Key);
         }
         foreach (var (button, down) in input.FramePad) PadButton(button, down);

@@ -1,9 +1,13 @@
 using Harbour.Engine.Core;
 using Harbour.Game.Ads;
+using Harbour.Game.Settings;
 
 namespace Harbour.Game.Frontend;
 
-/// <summary>The menu's settings panel: control type and side, graphics quality, sound and music.</summary>
+/// <summary>
+/// The menu's settings panel: control type and side, graphics quality, sound and music, and the
+/// accessibility settings (interface size, reduced motion and the controls page with its keys).
+/// </summary>
 public sealed partial class MainMenu
 {
     public SceneObject? SettingsPanel;
@@ -19,10 +23,21 @@ public sealed partial class MainMenu
     public SceneObject? SoundOff;
     public SceneObject? MusicOn;
     public SceneObject? MusicOff;
+    public SceneObject? ControlsPanel;
+    public SceneObject? FullMotionGlow;
+    public SceneObject? ReducedMotionGlow;
+
+    /// <summary>The interface sizes the panel offers, in percent; the settings file may hold any step of 5 between them.</summary>
+    public static readonly int[] UiScaleChoices = [75, 100, 125, 150];
+
+    public readonly SceneObject?[] UiScaleGlows = new SceneObject?[UiScaleChoices.Length];
+
+    private AccessibilitySettings Accessibility => AccessibilitySettings.InstanceIn(World);
 
     /// <summary>Marks the settings the profile holds (at menu creation).</summary>
     public void SetSettingsData()
     {
+        MarkAccessibility();
         var profile = CurrentProfile;
         if (profile is null) return;
         if (profile.IsSteeringControl) ShowOnly(SteeringGlow, ArrowsGlow, SliderGlow);
@@ -41,6 +56,43 @@ public sealed partial class MainMenu
         MarkQuality(World.Application.QualityLevel);
         MarkToggle(profile.IsSoundOn, SoundOn, SoundOff);
         MarkToggle(profile.IsMusicOn, MusicOn, MusicOff);
+    }
+
+    /// <summary>Makes the interface <paramref name="percent"/> % of its size (75 to 150); it applies at once and is saved.</summary>
+    public void OnUiScaleClick(int percent)
+    {
+        Accessibility.SetUiScale(percent);
+        MarkAccessibility();
+        Click();
+    }
+
+    public void OnReduceMotionClick(bool reduce)
+    {
+        Accessibility.SetReduceMotion(reduce);
+        MarkAccessibility();
+        Click();
+    }
+
+    /// <summary>Opens the controls page over the settings; the centre banner would cover its middle column, so it goes.</summary>
+    public void OnControlsButtonClick()
+    {
+        ControlsPanel?.SetActive(true);
+        AdsManager.InstanceIn(World).HideBigBanner();
+        Click();
+    }
+
+    public void OnCloseControlsClick()
+    {
+        ControlsPanel?.SetActive(false);
+        if (SettingsPanel is { ActiveSelf: true }) AdsManager.InstanceIn(World).ShowBigBanner();
+        Click();
+    }
+
+    private void MarkAccessibility()
+    {
+        var choices = Accessibility.Choices;
+        for (int i = 0; i < UiScaleChoices.Length; i++) UiScaleGlows[i]?.SetActive(UiScaleChoices[i] == choices.UiScalePercent);
+        MarkToggle(!choices.ReduceMotion, FullMotionGlow, ReducedMotionGlow);
     }
 
     public void OnSettingsButtonClick()

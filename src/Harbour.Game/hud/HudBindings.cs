@@ -1,22 +1,46 @@
+using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Game.Settings;
 
 namespace Harbour.Game.Hud;
 
 /// <summary>
 /// Which keys and gamepad inputs drive the harbour's controls, in one place, so the HUD's buttons
-/// show the same keys the helm reads.
+/// show the same keys the helm reads. The keys are the player's (see <see cref="KeyBindings"/>),
+/// read through <see cref="Of"/>; the gamepad's inputs are fixed.
 /// </summary>
-public static class HudBindings
+public sealed class HudBindings
 {
-    public static readonly Key[] ThrottleUp = [Key.W, Key.Up];
-    public static readonly Key[] ThrottleDown = [Key.S, Key.Down];
-    public static readonly Key[] RudderLeft = [Key.A, Key.Left];
-    public static readonly Key[] RudderRight = [Key.D, Key.Right];
+    private readonly KeyBindings _keys;
 
-    public const Key Horn = Key.H;
-    public const Key Camera = Key.C;
-    public const Key Lights = Key.L;
-    public const Key Pause = Key.Escape;
+    private HudBindings(KeyBindings keys) => _keys = keys;
+
+    /// <summary>The keys of <paramref name="world"/>'s player.</summary>
+    public static HudBindings Of(World world) => new(AccessibilitySettings.InstanceIn(world).Keys);
+
+    public Key[] ThrottleUp => _keys.KeysOf(ControlActions.ThrottleUp);
+    public Key[] ThrottleDown => _keys.KeysOf(ControlActions.ThrottleDown);
+    public Key[] RudderLeft => _keys.KeysOf(ControlActions.RudderLeft);
+    public Key[] RudderRight => _keys.KeysOf(ControlActions.RudderRight);
+    public Key[] Horn => _keys.KeysOf(ControlActions.Horn);
+    public Key[] Camera => _keys.KeysOf(ControlActions.Camera);
+    public Key[] Lights => _keys.KeysOf(ControlActions.Lights);
+    public Key[] Pause => _keys.KeysOf(ControlActions.Pause);
+
+    public Key[] CraneForward => _keys.KeysOf(ControlActions.CraneForward);
+    public Key[] CraneBackward => _keys.KeysOf(ControlActions.CraneBackward);
+    public Key[] CraneRotateLeft => _keys.KeysOf(ControlActions.CraneRotateLeft);
+    public Key[] CraneRotateRight => _keys.KeysOf(ControlActions.CraneRotateRight);
+    public Key[] TrolleyOut => _keys.KeysOf(ControlActions.TrolleyOut);
+    public Key[] TrolleyIn => _keys.KeysOf(ControlActions.TrolleyIn);
+    public Key[] RopeDown => _keys.KeysOf(ControlActions.RopeDown);
+    public Key[] RopeUp => _keys.KeysOf(ControlActions.RopeUp);
+
+    public Key[] CarDrive => _keys.KeysOf(ControlActions.CarDrive);
+    public Key[] CarReverse => _keys.KeysOf(ControlActions.CarReverse);
+    public Key[] CarSteerLeft => _keys.KeysOf(ControlActions.CarSteerLeft);
+    public Key[] CarSteerRight => _keys.KeysOf(ControlActions.CarSteerRight);
+    public Key[] CarLights => _keys.KeysOf(ControlActions.CarLights);
 
     /// <summary>Left stick sideways steers; inside this much it is taken as centred.</summary>
     public const GamepadAxis RudderAxis = GamepadAxis.LeftX;

@@ -50,6 +50,8 @@ public sealed class HudNavigation : Behaviour
         if (target == _berthTarget) return;
         if (_berth is not null) Navigation!.RemoveTarget(_berth);
         _berth = target is null ? null : Navigation!.AddTarget(target, "Berth", Palette.Orange);
+        // The berth is a diamond among the ports' rings: it reads without its colour.
+        if (_berth is not null) _berth.Shape = NavMarkerShape.Diamond;
         _berthTarget = target;
     }
 }

@@ -31,6 +31,8 @@ public sealed class ShipHelm : Behaviour
     /// <summary>The ship steered, when set; otherwise the ship in play.</summary>
     public ShipPropulsion? Ship;
 
+    private HudBindings? _keys;
+
     // Set while the helm has the rudder over, so it centres it once let go and then leaves it alone.
     private bool _rudderOver;
 
@@ -48,13 +50,14 @@ public sealed class ShipHelm : Behaviour
     private void Steer(ShipPropulsion ship, float dt)
     {
         var input = World.Input;
+        var keys = _keys ??= HudBindings.Of(World);
         if (ThrottleLever is { IsHeld: true } lever)
         {
             ship.Throttle = lever.Value;
         }
         else
         {
-            float push = HudBindings.Axis(input, HudBindings.ThrottleDown, HudBindings.ThrottleUp) + HudBindings.PadThrottle(input);
+            float push = HudBindings.Axis(input, keys.ThrottleDown, keys.ThrottleUp) + HudBindings.PadThrottle(input);
             push = Math.Clamp(push, -1f, 1f);
             if (push != 0f) ship.Throttle += push * ThrottleRate * dt;
         }
@@ -66,7 +69,7 @@ public sealed class ShipHelm : Behaviour
             return;
         }
         float wanted = ArrowRudder();
-        if (wanted == 0f) wanted = Math.Clamp(HudBindings.Axis(input, HudBindings.RudderLeft, HudBindings.RudderRight) + HudBindings.PadRudder(input), -1f, 1f);
+        if (wanted == 0f) wanted = Math.Clamp(HudBindings.Axis(input, keys.RudderLeft, keys.RudderRight) + HudBindings.PadRudder(input), -1f, 1f);
         if (wanted != 0f)
         {
             ship.Rudder = MoveTowards(ship.Rudder, wanted, RudderRate * dt);

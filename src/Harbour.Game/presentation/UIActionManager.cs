@@ -94,9 +94,10 @@ public sealed class UIActionManager : Behaviour
         World.Tweens.PunchPosition(Transform, new Vector3(10f, 0f, 0f), PDuration, PVibrato, PElasticity, snapping: false)
             .SetLoops(-1).SetRealTime();
 
+    // Reduced motion holds a blinking image steadily on: a blink is a loop like any other.
     private void BlinkEye()
     {
-        if (Image is { } image) image.Enabled = !image.Enabled;
+        if (Image is { } image) image.Enabled = World.Tweens.ReduceMotion || !image.Enabled;
     }
 
     private void PunchLogo()

@@ -81,6 +81,8 @@ public static class GameSettingsFile
                     problems.Add("a setting whose name is not valid text (ignored)");
                     continue;
                 }
+                // The player's accessibility choices share the file; their own reader checks them.
+                if (AccessibilityFile.Owns(name)) continue;
                 int i = Array.FindIndex(Fields, f => string.Equals(f.Key, name, StringComparison.OrdinalIgnoreCase));
                 if (i < 0)
                 {
@@ -124,7 +126,7 @@ public static class GameSettingsFile
         };
 
     // JSON may escape a lone surrogate ("\ud800"), which parses but cannot be read out as text.
-    private static string? TextOf(Func<string?> read)
+    internal static string? TextOf(Func<string?> read)
     {
         try
         {

@@ -48,6 +48,15 @@ public static class MenuScreens
             var panel = f.Find(C + name);
             yield return new(name, () => menu.AdjustPanel(panel, menu.MainMenuPanel), () => menu.AdjustPanel(menu.MainMenuPanel, panel), [C + name, C + "Coins"]);
         }
+        yield return new("controls", () =>
+        {
+            menu.OnSettingsButtonClick();
+            menu.OnControlsButtonClick();
+        }, () =>
+        {
+            menu.OnCloseControlsClick();
+            menu.OnBackClick("Settings");
+        }, [C + "ControlsPanel", C + "Coins"]);
         yield return new("notifications", () =>
         {
             menu.NotificationsPanel!.SetActive(true);

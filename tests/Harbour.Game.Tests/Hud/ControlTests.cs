@@ -151,7 +151,7 @@ public sealed class ControlTests
         f.Press("ShipControlPanel/Lights");
         Assert.True(f.Hud.IsLightsOn);
         Assert.True(f.Shown("ShipControlPanel/Lights/Glow"));
-        f.TapKey(HudBindings.Lights);
+        f.TapKey(HudBindings.Of(f.World).Lights[0]);
         Assert.False(f.Hud.IsLightsOn);
         Assert.False(f.Shown("ShipControlPanel/Lights/Glow"));
         if (ship.LightsOn is { } on) Assert.False(on.ActiveSelf);

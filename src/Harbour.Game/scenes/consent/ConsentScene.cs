@@ -26,6 +26,8 @@ public static class ConsentScene
     public static void Build(World world)
     {
         var settings = GameSettings.LoadFor(world);
+        // The player's interface size and motion hold from the first screen on.
+        AccessibilitySettings.InstanceIn(world);
 
         world.CreateObject(nameof(GameManager)).AddComponent<GameManager>(g => g.UseSettings(settings));
         SoundRig.Create(world, GameSounds.Create());

@@ -53,6 +53,7 @@ public static class MenuScene
         var covers = new List<SceneObject>
         {
             MenuPanels.BuildSettings(canvas, menu),
+            MenuPanels.BuildControls(canvas, menu),
             MenuPanels.BuildFreeCoins(canvas, menu),
             MenuPanels.BuildDailyReward(canvas, menu),
             MenuPanels.BuildRewardedInterPopup(canvas, menu),

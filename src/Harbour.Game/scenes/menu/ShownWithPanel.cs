@@ -15,6 +15,12 @@ public sealed class ShownWithPanel : Behaviour
     /// <summary>Panels drawn over this one's place; one popped down to nothing (scale 0) covers nothing.</summary>
     public List<SceneObject> Covers = new();
 
+    /// <summary>
+    /// Shown at the layout's own size whatever the player's interface scale (about the pivot):
+    /// advertisements keep the size their network gives them and must not grow over the panels beside them.
+    /// </summary>
+    public bool KeepNormalSize;
+
     protected override void Start() => Follow();
 
     protected override void LateUpdate() => Follow();
@@ -22,7 +28,9 @@ public sealed class ShownWithPanel : Behaviour
     private void Follow()
     {
         bool shown = Panel is { ActiveInHierarchy: true } && !Covers.Exists(IsUp);
-        Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
+        float size = KeepNormalSize ? 1f / World.Ui.InterfaceScale : 1f;
+        var scale = shown ? new Vector3(size, size, 1f) : Vector3.Zero;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
     }
 
     private static bool IsUp(SceneObject cover)

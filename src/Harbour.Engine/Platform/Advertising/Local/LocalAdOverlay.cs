@@ -33,7 +33,12 @@ internal sealed class LocalAdOverlay(World world)
         {
             if (_root.IsAlive()) return _root;
             _root = world.CreateObject(ObjectName);
-            _root.AddComponent<Canvas>(c => c.SortOrder = Canvas.OverlayOrder);
+            _root.AddComponent<Canvas>(c =>
+            {
+                c.SortOrder = Canvas.OverlayOrder;
+                // Ads keep the size the network gives them, whatever the player's interface scale.
+                c.FollowsInterfaceScale = false;
+            });
             world.KeepAcrossScenes(_root);
             return _root;
         }

@@ -57,6 +57,8 @@ public static class HarbourHudBuilder
     public static PlayUI BuildCanvas(World world)
     {
         var canvas = UiKit.Canvas(world, ObjectName, CanvasOrder).SceneObject;
+        // The corners fill the reference screen: under a larger interface each corner grows as far as it stays clear of the rest.
+        canvas.GetComponent<global::Harbour.Engine.Ui.Canvas>()!.KeepCornersApart = true;
         var hud = canvas.AddComponent<PlayUI>();
         HudLoadingControls.BuildUnderlay(canvas, hud);
         HudShipControls.Build(canvas, hud);

@@ -87,14 +87,15 @@ internal static class HudLoadingControls
     private static void Crane(SceneObject canvas, PlayUI hud)
     {
         var panel = Screen(canvas, "CraneControlPanel");
-        CraneButton(panel, "CraneForward", "BASE >", 0f, 1, 1, [Key.D], c => c.IsCraneMoveForwardButton = true);
-        CraneButton(panel, "CraneBackward", "< BASE", 0f, 0, 1, [Key.A], c => c.IsCraneMoveBackwardButton = true);
-        CraneButton(panel, "RotateLeft", "TURN L", 0f, 0, 0, [Key.Left], c => c.IsRotateLeftButton = true);
-        CraneButton(panel, "RotateRight", "TURN R", 0f, 1, 0, [Key.Right], c => c.IsRotateRightButton = true);
-        CraneButton(panel, "MoverForward", "OUT", 1f, 1, 1, [Key.Up], c => c.IsMoverMoveForwardButton = true);
-        CraneButton(panel, "MoverBackward", "IN", 1f, 1, 0, [Key.Down], c => c.IsMoverMoveBackwardButton = true);
-        CraneButton(panel, "StringUp", "HOOK UP", 1f, 0, 1, [Key.W], c => c.IsStringMoveUpButton = true);
-        CraneButton(panel, "StringDown", "HOOK DN", 1f, 0, 0, [Key.S], c => c.IsStringMoveDownButton = true);
+        var keys = HudBindings.Of(canvas.World);
+        CraneButton(panel, "CraneForward", "BASE >", 0f, 1, 1, keys.CraneForward, c => c.IsCraneMoveForwardButton = true);
+        CraneButton(panel, "CraneBackward", "< BASE", 0f, 0, 1, keys.CraneBackward, c => c.IsCraneMoveBackwardButton = true);
+        CraneButton(panel, "RotateLeft", "TURN L", 0f, 0, 0, keys.CraneRotateLeft, c => c.IsRotateLeftButton = true);
+        CraneButton(panel, "RotateRight", "TURN R", 0f, 1, 0, keys.CraneRotateRight, c => c.IsRotateRightButton = true);
+        CraneButton(panel, "MoverForward", "OUT", 1f, 1, 1, keys.TrolleyOut, c => c.IsMoverMoveForwardButton = true);
+        CraneButton(panel, "MoverBackward", "IN", 1f, 1, 0, keys.TrolleyIn, c => c.IsMoverMoveBackwardButton = true);
+        CraneButton(panel, "StringUp", "HOOK UP", 1f, 0, 1, keys.RopeUp, c => c.IsStringMoveUpButton = true);
+        CraneButton(panel, "StringDown", "HOOK DN", 1f, 0, 0, keys.RopeDown, c => c.IsStringMoveDownButton = true);
         hud.NumOfContainersLoadedText = Count(panel, "Containers");
         UiKit.SecondaryButton(panel, "AutoLoad", "Load for me", KitPlace.At(0.5f, 0f, 0f, 40f, 420f, UiKit.ButtonHeight), Key.P, hud.ShowCargoParkingOptions);
         hud.CraneControlPanel = panel;
@@ -103,12 +104,13 @@ internal static class HudLoadingControls
     private static void Car(SceneObject canvas, PlayUI hud)
     {
         var panel = Screen(canvas, "CarControlPanel");
+        var keys = HudBindings.Of(canvas.World);
         // Each button first: the car's handler listens to it from its own start.
-        CarButton(panel, "SteerLeft", "<", Cluster(0f, 0, 0), HudBindings.RudderLeft, c => c.IsSteerLeftButton = true);
-        CarButton(panel, "SteerRight", ">", Cluster(0f, 1, 0), HudBindings.RudderRight, c => c.IsSteerRightButton = true);
-        CarButton(panel, "Throttle", "GO", Cluster(1f, 1, 1), HudBindings.ThrottleUp, c => c.IsThrottleButton = true);
-        CarButton(panel, "Reverse", "REV", Cluster(1f, 1, 0), HudBindings.ThrottleDown, c => c.IsReverseButton = true);
-        var lights = HudShipControls.LabelledButton(panel, "Headlights", "LIGHTS", Cluster(1f, 0, 0), [HudBindings.Lights], TextSize.Small);
+        CarButton(panel, "SteerLeft", "<", Cluster(0f, 0, 0), keys.CarSteerLeft, c => c.IsSteerLeftButton = true);
+        CarButton(panel, "SteerRight", ">", Cluster(0f, 1, 0), keys.CarSteerRight, c => c.IsSteerRightButton = true);
+        CarButton(panel, "Throttle", "GO", Cluster(1f, 1, 1), keys.CarDrive, c => c.IsThrottleButton = true);
+        CarButton(panel, "Reverse", "REV", Cluster(1f, 1, 0), keys.CarReverse, c => c.IsReverseButton = true);
+        var lights = HudShipControls.LabelledButton(panel, "Headlights", "LIGHTS", Cluster(1f, 0, 0), keys.CarLights, TextSize.Small);
         lights.OnClick.AddListener(hud.OnCarHeadlightsOnOffClick);
         hud.CarHeadlightButtonGlow = HudShipControls.Glow(lights.SceneObject);
         hud.NumOfCarsLoadedText = Count(panel, "Cars");

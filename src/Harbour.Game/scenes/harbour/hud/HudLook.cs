@@ -51,6 +51,8 @@ internal static class HudLook
     {
         var pill = UiKit.Panel(parent, name, place);
         pill.RaycastTarget = false;
+        // A notice for a moment: it may lie over the corners, and they need not make room for it.
+        pill.GetComponent<UiRect>()!.IsOverlay = true;
         pill.CornerRadius = place.Size.Y * 0.5f;
         float iconSize = place.Size.Y - 28f;
         UiKit.IconImage(pill.SceneObject, "Icon", icon, new KitPlace(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(iconSize), new Vector2(0f, 0.5f)), accent);

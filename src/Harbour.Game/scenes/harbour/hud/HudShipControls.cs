@@ -36,9 +36,10 @@ internal static class HudShipControls
         hud.Steering = wheel.SceneObject;
         helm.Wheel = wheel;
 
+        var keys = HudBindings.Of(canvas.World);
         var arrows = UiKit.Rect(panel, "Arrows", Corner(0f, ArrowsSize)).SceneObject;
-        helm.LeftArrow = HeldButton(arrows, "Left", "<", KitPlace.At(0f, 0f, 0f, 0f, 200f, 200f), HudBindings.RudderLeft);
-        helm.RightArrow = HeldButton(arrows, "Right", ">", KitPlace.At(1f, 0f, 0f, 0f, 200f, 200f), HudBindings.RudderRight);
+        helm.LeftArrow = HeldButton(arrows, "Left", "<", KitPlace.At(0f, 0f, 0f, 0f, 200f, 200f), keys.RudderLeft);
+        helm.RightArrow = HeldButton(arrows, "Right", ">", KitPlace.At(1f, 0f, 0f, 0f, 200f, 200f), keys.RudderRight);
         hud.Arrows = arrows;
 
         var slider = RudderSlider(panel, Corner(0f, SliderSize));
@@ -68,11 +69,12 @@ internal static class HudShipControls
     {
         const float size = 104f, gap = 16f;
         KitPlace At(int i) => KitPlace.At(1f, 1f, -24f - (2 - i) * (size + gap), ButtonsTop, size, size);
-        LabelledButton(panel, "Horn", "HORN", At(0), [HudBindings.Horn], TextSize.Small).OnClick.AddListener(hud.OnShipHornButtonClick);
-        var lights = LabelledButton(panel, "Lights", "LIGHTS", At(1), [HudBindings.Lights], TextSize.Small);
+        var keys = HudBindings.Of(panel.World);
+        LabelledButton(panel, "Horn", "HORN", At(0), keys.Horn, TextSize.Small).OnClick.AddListener(hud.OnShipHornButtonClick);
+        var lights = LabelledButton(panel, "Lights", "LIGHTS", At(1), keys.Lights, TextSize.Small);
         lights.OnClick.AddListener(hud.OnShiplightsOnOffClick);
         hud.HeadlightButtonGlow = Glow(lights.SceneObject);
-        var camera = LabelledButton(panel, "Camera", "CAM", At(2), [HudBindings.Camera], TextSize.Small);
+        var camera = LabelledButton(panel, "Camera", "CAM", At(2), keys.Camera, TextSize.Small);
         camera.OnClick.AddListener(hud.OnChangeCameraButtonClick);
         // The number of the view in use, in a badge on the button's corner.
         var badge = UiKit.Rect(camera.SceneObject, "Badge", new KitPlace(Vector2.One, new Vector2(8f, 8f), new Vector2(40f), Vector2.One)).SceneObject.AddComponent<UiImage>();
@@ -123,8 +125,9 @@ internal static class HudShipControls
     private static UiSlider Throttle(SceneObject panel, KitPlace place)
     {
         var root = UiKit.Panel(panel, "Throttle", place).SceneObject;
-        UiKit.Label(root, "AheadKeys", KeyHints.Hint(HudBindings.ThrottleUp), KitPlace.At(0.5f, 1f, 0f, -10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
-        UiKit.Label(root, "AsternKeys", KeyHints.Hint(HudBindings.ThrottleDown), KitPlace.At(0.5f, 0f, 0f, 10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
+        var keys = HudBindings.Of(panel.World);
+        UiKit.Label(root, "AheadKeys", KeyHints.Hint(keys.ThrottleUp), KitPlace.At(0.5f, 1f, 0f, -10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
+        UiKit.Label(root, "AsternKeys", KeyHints.Hint(keys.ThrottleDown), KitPlace.At(0.5f, 0f, 0f, 10f, place.Size.X, 30f), TextSize.Small, color: Palette.MutedText).Wrap = false;
         // The grip (64 high) stays clear of the key lines at either end of its travel.
         var track = Track(root, KitPlace.Center(0f, 0f, 36f, place.Size.Y - 160f));
         // The stop mark in the middle of the lever's travel.
@@ -144,8 +147,9 @@ internal static class HudShipControls
     private static UiSlider RudderSlider(SceneObject panel, KitPlace place)
     {
         var root = UiKit.Panel(panel, "RudderSlider", place).SceneObject;
-        UiKit.Label(root, "LeftKeys", KeyHints.Hint(HudBindings.RudderLeft), KitPlace.At(0f, 1f, 20f, -8f, 240f, 30f), TextSize.Small, UiAlign.Left, Palette.MutedText).Wrap = false;
-        UiKit.Label(root, "RightKeys", KeyHints.Hint(HudBindings.RudderRight), KitPlace.At(1f, 1f, -20f, -8f, 240f, 30f), TextSize.Small, UiAlign.Right, Palette.MutedText).Wrap = false;
+        var keys = HudBindings.Of(panel.World);
+        UiKit.Label(root, "LeftKeys", KeyHints.Hint(keys.RudderLeft), KitPlace.At(0f, 1f, 20f, -8f, 240f, 30f), TextSize.Small, UiAlign.Left, Palette.MutedText).Wrap = false;
+        UiKit.Label(root, "RightKeys", KeyHints.Hint(keys.RudderRight), KitPlace.At(1f, 1f, -20f, -8f, 240f, 30f), TextSize.Small, UiAlign.Right, Palette.MutedText).Wrap = false;
         UiKit.Label(root, "Name", "RUDDER", KitPlace.At(0.5f, 1f, 0f, -8f, 200f, 30f), TextSize.Small, color: Palette.Sand).Wrap = false;
         var track = Track(root, KitPlace.Center(0f, -16f, place.Size.X - 120f, 30f));
         var handle = Handle(track.SceneObject, new Vector2(64f, 84f), "");
@@ -190,8 +194,9 @@ internal static class HudShipControls
         image.Texture = HudTextures.Wheel;
         image.Color = Palette.Sand;
         image.RaycastTarget = false;
-        WheelKeys(root, "LeftKeys", KeyHints.Hint(HudBindings.RudderLeft), 0f);
-        WheelKeys(root, "RightKeys", KeyHints.Hint(HudBindings.RudderRight), 1f);
+        var keys = HudBindings.Of(panel.World);
+        WheelKeys(root, "LeftKeys", KeyHints.Hint(keys.RudderLeft), 0f);
+        WheelKeys(root, "RightKeys", KeyHints.Hint(keys.RudderRight), 1f);
         return root.AddComponent<SteeringWheel>(w => w.Rim = rim);
     }
 

@@ -23,13 +23,14 @@ internal static class HudTopBar
     public static void Build(SceneObject canvas, PlayUI hud)
     {
         var pause = UiKit.SecondaryButton(canvas, "Pause", "II", KitPlace.At(0f, 1f, 24f, -24f, 110f, 110f));
-        pause.Shortcuts.Add(HudBindings.Pause);
+        var pauseKeys = HudBindings.Of(canvas.World).Pause;
+        pause.Shortcuts.AddRange(pauseKeys);
         pause.SceneObject.Child("Label").GetComponent<UiText>()!.FontSize = TextSize.Heading;
-        UiKit.Label(pause.SceneObject, "KeyHint", KeyHints.Hint(HudBindings.Pause), KitPlace.At(0.5f, 0f, 0f, 6f, 100f, 26f) with { Pivot = new Vector2(0.5f, 0f) },
+        UiKit.Label(pause.SceneObject, "KeyHint", KeyHints.Hint(pauseKeys), KitPlace.At(0.5f, 0f, 0f, 6f, 100f, 26f) with { Pivot = new Vector2(0.5f, 0f) },
             TextSize.Small * 0.8f, color: Palette.MutedText).Wrap = false;
         pause.OnClick.AddListener(hud.OnPauseButtonClick);
 
-        var gauges = UiKit.Panel(canvas, "Gauges", KitPlace.At(0f, 1f, 150f, -24f, 440f, 110f));
+        var gauges = UiKit.Panel(canvas, "Gauges", KitPlace.At(0f, 1f, 150f, -24f, 540f, 110f));
         gauges.RaycastTarget = false;
         hud.FuelFillBar = Gauge(gauges.SceneObject, "Fuel", Icon.Fuel, 26f, Palette.Gold);
         hud.DamageFillBar = Gauge(gauges.SceneObject, "Hull", Icon.Wrench, -26f, Palette.Green);
@@ -42,6 +43,9 @@ internal static class HudTopBar
         hud.TimeLeft.Bold = true;
         hud.TimeLeft.Wrap = false;
         hud.TimeObject = timer.SceneObject;
+        // The last half minute says so in words as well as in red.
+        var hurry = HudLook.Pill(timer.SceneObject, "Hurry", "HURRY!", KitPlace.At(1f, 0.5f, 12f, 0f, 230f, 64f) with { Pivot = new Vector2(0f, 0.5f) }, Icon.Clock, Palette.Red);
+        timer.SceneObject.AddComponent<TimerWarning>(w => (w.Hud, w.TimeText, w.HurryTag) = (hud, hud.TimeLeft, hurry));
         timer.SceneObject.SetActive(false);
 
         Notifications(canvas, hud);
@@ -57,15 +61,21 @@ internal static class HudTopBar
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
+        fill.GetComponent<UiRect>()!.IsOverlay = true;
         UiKit.Label(fill.SceneObject, "Label", "Mooring…", KitPlace.Center(0f, 0f, 500f, 50f), TextSize.Body).Bold = true;
         fill.SceneObject.SetActive(false);
     }
 
-    /// <summary>A gauge row: its icon, then a bar whose fill shows the level.</summary>
+    /// <summary>A gauge row: its icon, then a bar whose fill shows the level, then the level in words ("64 %", "LOW 20 %").</summary>
     private static UiImage Gauge(SceneObject panel, string name, Icon icon, float y, Color color)
     {
         UiKit.IconImage(panel, name + "Icon", icon, KitPlace.At(0f, 0.5f, 20f, y, 44f, 44f) with { Pivot = new Vector2(0f, 0.5f) }, color);
-        return UiKit.FillBar(panel, name + "Bar", KitPlace.At(0f, 0.5f, 76f, y, 340f, 30f) with { Pivot = new Vector2(0f, 0.5f) }, color);
+        var bar = UiKit.FillBar(panel, name + "Bar", KitPlace.At(0f, 0.5f, 76f, y, 300f, 30f) with { Pivot = new Vector2(0f, 0.5f) }, color);
+        var level = UiKit.Label(panel, name + "Level", "100 %", KitPlace.At(0f, 0.5f, 386f, y, 140f, 40f) with { Pivot = new Vector2(0f, 0.5f) }, TextSize.Small, UiAlign.Left);
+        level.Bold = true;
+        level.Wrap = false;
+        panel.AddComponent<FillReadout>(r => (r.Bar, r.Label) = (bar, level));
+        return bar;
     }
 
     private static void Notifications(SceneObject canvas, PlayUI hud)
@@ -82,6 +92,7 @@ internal static class HudTopBar
         // The engine failed: this calls for the rescue; above the steering, clear of every scheme's widget.
         var sos = UiKit.TextButton(canvas, "SosNotification", "SOS: call for rescue", KitPlace.At(0.5f, 0f, 0f, 230f, 520f, 96f), Palette.Red, Key.R, hud.ShowShipRescuePanel);
         sos.SceneObject.AddComponent<EngineFailureNotice>();
+        sos.SceneObject.GetComponent<UiRect>()!.IsOverlay = true;
         hud.SosNotification = sos.SceneObject;
         sos.SceneObject.SetActive(false);
     }

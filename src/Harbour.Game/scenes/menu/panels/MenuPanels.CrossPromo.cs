@@ -26,8 +26,11 @@ public static partial class MenuPanels
         var root = canvas.CreateChild("CrossPromo");
         root.AddComponent<UiRect>().Stretch();
         var banners = root.CreateChild("Banners");
-        banners.AddComponent<UiRect>().Stretch();
-        banners.AddComponent<ShownWithPanel>(s => s.Panel = mainPanel);
+        // Scaled about the bottom-right corner the banners are laid out from, so they keep their size there.
+        var bannersRect = banners.AddComponent<UiRect>();
+        bannersRect.Stretch();
+        bannersRect.Pivot = new Vector2(1f, 0f);
+        banners.AddComponent<ShownWithPanel>(s => (s.Panel, s.KeepNormalSize) = (mainPanel, true));
         const float right = -BannerGap, bottom = 40f;
         Banner(banners, "IconBanner1", BannerAdType.Icon, BottomRight(right - IconSize - BannerGap, bottom, IconSize, IconSize));
         Banner(banners, "IconBanner2", BannerAdType.Icon, BottomRight(right, bottom, IconSize, IconSize));

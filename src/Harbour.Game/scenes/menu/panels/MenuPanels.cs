@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
 using Harbour.Game.Frontend;
+using Harbour.Game.Settings;
 using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Menu.Panels;
@@ -34,9 +35,9 @@ public static partial class MenuPanels
         return glow.SceneObject;
     }
 
-    // The settings lie in two columns either side of the centre's banner space, two rows each.
+    // The settings lie in two columns either side of the centre's banner space, three rows each.
     private const float SettingsWidth = 1840f;
-    private const float SettingsHeight = 800f;
+    private const float SettingsHeight = 900f;
     private const float OptionHeight = 96f;
     private const float OptionGap = 16f;
     private static float ColumnWidth => SettingsWidth * 0.5f - 40f - CentreAdSpace.HalfWidth;
@@ -60,16 +61,20 @@ public static partial class MenuPanels
     private static SceneObject Row(SceneObject panel, string name, string label, int column, int row)
     {
         float x = (column == 0 ? -1f : 1f) * (CentreAdSpace.HalfWidth + ColumnWidth * 0.5f);
-        float y = 170f - row * 240f;
+        float y = 230f - row * 230f;
         UiKit.Label(panel, name + "Label", label, KitPlace.Center(x, y + 80f, ColumnWidth, 44f), TextSize.Body, UiAlign.Left, Palette.Sand);
         return UiKit.Rect(panel, name, KitPlace.Center(x, y, ColumnWidth, OptionHeight)).SceneObject;
     }
 
+    private static readonly Key[] ScaleKeys = [Key.D7, Key.D8, Key.D9, Key.D0];
+
     public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
     {
         var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", SettingsWidth, SettingsHeight);
+        // The player's interface size and motion hold in the menu however it was opened.
+        AccessibilitySettings.InstanceIn(canvas.World);
 
-        var control = Row(panel, "Control", "Controls", 0, 0);
+        var control = Row(panel, "Control", "Steering", 0, 0);
         menu.SteeringGlow = Glow(Option(control, "Steering", "Wheel", 0, 3, Key.D1, () => menu.OnChangeControlClick(0)).SceneObject);
         menu.ArrowsGlow = Glow(Option(control, "Arrows", "Arrows", 1, 3, Key.D2, () => menu.OnChangeControlClick(1)).SceneObject);
         menu.SliderGlow = Glow(Option(control, "Slider", "Slider", 2, 3, Key.D3, () => menu.OnChangeControlClick(2)).SceneObject);
@@ -89,6 +94,19 @@ public static partial class MenuPanels
         var musicButton = Option(sound, "Music", "", 1, 2, Key.M, menu.OnMusicOnOffClick);
         (menu.MusicOn, menu.MusicOff) = Faces(musicButton.SceneObject, "Music");
 
+        var size = Row(panel, "InterfaceSize", "Interface size", 0, 2);
+        for (int i = 0; i < MainMenu.UiScaleChoices.Length; i++)
+        {
+            int percent = MainMenu.UiScaleChoices[i];
+            menu.UiScaleGlows[i] = Glow(Option(size, "Scale" + percent, percent + " %", i, MainMenu.UiScaleChoices.Length, ScaleKeys[i], () => menu.OnUiScaleClick(percent)).SceneObject);
+        }
+
+        var motion = Row(panel, "Motion", "Motion", 1, 2);
+        menu.FullMotionGlow = Glow(Option(motion, "FullMotion", "Full", 0, 2, Key.F, () => menu.OnReduceMotionClick(false)).SceneObject);
+        menu.ReducedMotionGlow = Glow(Option(motion, "ReducedMotion", "Reduced", 1, 2, Key.R, () => menu.OnReduceMotionClick(true)).SceneObject);
+
+        UiKit.SecondaryButton(panel, "Controls", "Controls", KitPlace.At(0.5f, 0f, -420f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
+            Key.K, menu.OnControlsButtonClick);
         UiKit.PrimaryButton(panel, "Close", "Done", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
             Key.Escape, menu.OnCloseSettingsButtonClick).Shortcuts.Add(Key.Enter);
         menu.SettingsPanel = root;
