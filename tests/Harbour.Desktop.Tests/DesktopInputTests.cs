@@ -267,7 +267,11 @@ public sealed partial class DesktopInputTests
         {
             var window = DesktopTools.WaitForWindow(screen.Display, host);
             DesktopTools.Xdotool(screen.Display, "windowminimize", "--sync", window);
-            Thread.Sleep(500);
+            // Measured from the frame the host has seen itself out of sight: on a loaded machine
+            // the window manager's news can take a while, and until then the host draws on.
+            var log = Path.Combine(data, "harbour.log");
+            Assert.True(DesktopTools.WaitUntil(() => DesktopTools.ReadShared(log).Contains("Window: out of sight"), 20), "the host should see it is minimised");
+            Thread.Sleep(300);
             var cpu0 = host.TotalProcessorTime;
             var t0 = TestClock.Elapsed();
             Thread.Sleep(3000);
