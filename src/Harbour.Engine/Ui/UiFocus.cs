@@ -44,6 +44,9 @@ public sealed class UiFocus
     // ----- driven by the UI's input step -----
 
     /// <summary>Collects the candidates from the frame's walk; the focus is dropped when its button is no longer one.</summary>
+    /// <summary>Whether the ring last sat on buttons outside any scope, where the player had put it.</summary>
+    private bool _scopelessHome;
+
     internal void Gather(List<UiNode> nodes, bool anyModal)
     {
         _candidates.Clear();
@@ -80,10 +83,14 @@ public sealed class UiFocus
         }
         if (_focused is not null && !_candidates.Contains(_focused))
         {
-            // A panel opened or closed under the ring: a keyboard player keeps a ring, on the new panel.
-            _focused = IsVisible ? Preferred() : null;
+            // A panel opened or closed under the ring: a keyboard player keeps a ring, on the new
+            // panel. Buttons that are always on screen outside any scope (a game's HUD) get the
+            // ring back only if the player had put it there; else it goes with its panel.
+            bool follow = scope is not null || anyModal || _scopelessHome;
+            _focused = IsVisible && follow ? Preferred() : null;
             if (_focused is null) IsVisible = false;
         }
+        if (_focused is not null && !anyModal) _scopelessHome = scope is null;
     }
 
     /// <summary>Tab (+1) or Shift+Tab (−1): the next or previous button in paint order, wrapping round.</summary>
