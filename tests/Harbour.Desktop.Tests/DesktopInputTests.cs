@@ -75,7 +75,9 @@ public sealed partial class DesktopInputTests
         try
         {
             var window = DesktopTools.WaitForWindow(display, host);
-            Assert.Contains("the window's state is read each frame", DesktopTools.ReadShared(log));
+            // The line follows the window's creation: on a loaded machine the window can show first.
+            Assert.True(DesktopTools.WaitUntil(() => DesktopTools.ReadShared(log).Contains("the window's state is read each frame", StringComparison.Ordinal), 10),
+                "the log should say the window's state is read each frame");
             DesktopTools.Xdotool(display, "windowfocus", "--sync", window);
             DesktopTools.Xdotool(display, "mousemove", "--window", window, $"{x}", $"{y}");
             for (int i = 0; i < 10; i++) DesktopTools.Xdotool(display, "mousedown", "1", "sleep", "0.5", "mouseup", "1", "sleep", "0.5");

@@ -37,7 +37,7 @@ internal sealed class ManagedScreen : IDisposable
         if (!ready)
         {
             if (!manager.HasExited) manager.Kill();
-            server.Kill();
+            VirtualScreen.Stop(server, display);
             throw new InvalidOperationException("openbox did not take the screen.");
         }
         return new ManagedScreen(server, display, manager);
@@ -51,7 +51,6 @@ internal sealed class ManagedScreen : IDisposable
     {
         if (!_manager.HasExited) _manager.Kill();
         _manager.Dispose();
-        if (!_xvfb.HasExited) _xvfb.Kill();
-        _xvfb.Dispose();
+        VirtualScreen.Stop(_xvfb, Display);
     }
 }

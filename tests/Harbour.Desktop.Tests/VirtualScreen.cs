@@ -11,6 +11,7 @@ public sealed class VirtualScreen : IDisposable
     private static readonly Lazy<VirtualScreen> Shared = new(() => new VirtualScreen());
 
     private readonly Process? _xvfb;
+    private int _stopped;
 
     private VirtualScreen()
     {
@@ -61,7 +62,7 @@ public sealed class VirtualScreen : IDisposable
         int start = 200 + Environment.ProcessId % 300;
         for (int n = start; n < start + 40; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!ClaimIfStale(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
 #pragma warning disable RS0030 // the window tests start their own virtual screen
@@ -73,18 +74,71 @@ public sealed class VirtualScreen : IDisposable
             var deadline = TestClock.Elapsed() + 10;
             while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && TestClock.Elapsed() < deadline) Thread.Sleep(50);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return (p, $":{n}");
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            Stop(p, $":{n}");
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> is free: unused, or left behind by a server that is gone
+    /// (its lock file and socket are then removed). A killed Xvfb leaves both, and runs that skipped
+    /// every locked number would soon find none free.
+    /// </summary>
+    private static bool ClaimIfStale(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            // The lock holds the server's process id, padded with spaces.
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Ends an Xvfb this run started and removes the lock file and socket it cannot remove itself
+    /// once killed; only its own: a server that lost the number to another leaves that one's be.
+    /// </summary>
+    internal static void Stop(Process xvfb, string display)
+    {
+        int pid = xvfb.Id;
+        if (!xvfb.HasExited)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        xvfb.Dispose();
+        string n = display.TrimStart(':'), lockFile = $"/tmp/.X{n}-lock";
+        try
+        {
+            if (!File.Exists(lockFile) || File.ReadAllText(lockFile).Trim() != pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) return;
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+        }
+        catch (IOException)
+        {
+            // Gone already, or another run's now: nothing of ours is left to remove.
+        }
     }
 
     internal static string? FindXvfb() => DesktopTools.Find("Xvfb");
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) _xvfb.Kill();
-        _xvfb?.Dispose();
+        // Also called at process exit, after the test run's own end.
+        if (_xvfb is null || Display is null || Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        Stop(_xvfb, Display);
     }
 }
 

@@ -1,19 +1,9 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Harbour.Engine.Input;
 using Raylib_cs;
 
 namespace Harbour.Desktop.Input;
-
-internal enum RawInputKind
-{
-    Key,
-    MouseButton,
-}
-
-/// <summary>One press or release as the window system reported it, in order, with where the pointer was (window pixels, top-left origin).</summary>
-internal readonly record struct RawInput(RawInputKind Kind, int Code, bool Down, Key Typed, Vector2 Position);
 
 /// <summary>
 /// Sees every key and mouse-button change the window gets. Raylib keeps only the state at the end
@@ -22,7 +12,7 @@ internal readonly record struct RawInput(RawInputKind Kind, int Code, bool Down,
 /// GLFW callbacks, hand each event on to Raylib unchanged, and keep a copy in order. Null where
 /// the GLFW functions cannot be found in the Raylib library; the host then reads Raylib's state.
 /// </summary>
-internal sealed unsafe class GlfwInputHooks : IDisposable
+internal sealed unsafe class GlfwInputHooks : IWindowInputHooks
 {
     // GLFW calls plain functions; the one window's hooks are reached through this.
     private static GlfwInputHooks? s_active;

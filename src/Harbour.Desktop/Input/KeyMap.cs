@@ -39,7 +39,7 @@ internal static class KeyMap
     }
 
     // GLFW's printable keys: space to grave accent, and the keypad's digits and signs.
-    private static bool IsPrintable(int code) => code is >= 32 and <= 96 or >= 320 and <= 336;
+    internal static bool IsPrintable(int code) => code is >= 32 and <= 96 or >= 320 and <= 336;
 
     /// <summary>
     /// What a key types on the player's layout, from the layout's name for it (GLFW's key name:

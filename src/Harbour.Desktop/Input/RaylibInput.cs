@@ -39,13 +39,13 @@ internal sealed class RaylibInput : IDisposable
 
     private static readonly EngineAxis[] Axes = Enum.GetValues<EngineAxis>();
 
-    private readonly GlfwInputHooks? _hooks;
+    private readonly IWindowInputHooks? _hooks;
     private readonly RawInputQueue _waiting = new();
     private readonly List<KeyboardKey> _tapsToRelease = new();
     private readonly List<int> _pressed = new();
     private readonly List<int> _chars = new();
 
-    public RaylibInput(bool hookWindow) => _hooks = hookWindow ? GlfwInputHooks.TryInstall() : null;
+    public RaylibInput(bool hookWindow) => _hooks = hookWindow ? WindowInputHooks.TryInstall() : null;
 
     /// <summary>Whether every event is seen (the window hooks are in); otherwise the state at each frame is read.</summary>
     public bool SeesEveryEvent => _hooks is not null;

@@ -6,13 +6,13 @@ namespace Harbour.Desktop.Input;
 
 /// <summary>
 /// Finds functions inside the Raylib native library that Raylib does not export: the GLFW it is
-/// built with. Where the library exports them they are taken as they are; on Linux the shipped
-/// library keeps its symbol table, so an unexported function's address is its table value moved
-/// by the library's load offset (an exported function's real address minus its table value).
-/// Jumping to a wrong address would crash the game, so the table is trusted only when the same
-/// offset also lands three more exported functions on their real addresses, and every address
-/// it gives lies in executable memory mapped from the same file. Null wherever any of that
-/// fails, whatever the failure, and the caller does without.
+/// built with. Where the library exports them they are taken as they are; on Linux and macOS the
+/// shipped library keeps its symbol table (ELF, Mach-O), so an unexported function's address is
+/// its table value moved by the library's load offset (an exported function's real address minus
+/// its table value). Jumping to a wrong address would crash the game, so the table is trusted
+/// only when the same offset also lands three more exported functions on their real addresses,
+/// and every address it gives lies in executable memory of the same file. Null wherever any of
+/// that fails, whatever the failure, and the caller does without.
 /// </summary>
 internal static class RaylibSymbols
 {
@@ -29,22 +29,43 @@ internal static class RaylibSymbols
                 if (NativeLibrary.TryGetExport(handle, name, out var address)) found[name] = address;
             }
             if (found.Count == names.Length) return found;
-            if (!OperatingSystem.IsLinux()) return null;
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
             var anchors = new nint[Anchors.Length];
             for (int i = 0; i < Anchors.Length; i++)
             {
                 if (!NativeLibrary.TryGetExport(handle, Anchors[i], out anchors[i])) return null;
             }
-            var maps = ProcessMaps.Read();
-            if (maps.PathOf(anchors[0]) is not { } path) return null;
-            var table = ElfSymbols(File.ReadAllBytes(path), [.. Anchors, .. names]);
-            return FromTable(table, anchors, names, found, a => maps.IsExecutableIn(a, path));
+            return OperatingSystem.IsLinux() ? FromElf(anchors, names, found)
+                : FromMachO(anchors, names, found, MachOSymbols.CpuOf(RuntimeInformation.ProcessArchitecture), LoadedImage.Of);
         }
         catch (Exception)
         {
             // A symbol table we misread (a bad offset, an overflow, a malformed map line) means no hooks, never a crash.
             return null;
         }
+    }
+
+    private static Dictionary<string, nint>? FromElf(nint[] anchors, string[] names, Dictionary<string, nint> found)
+    {
+        var maps = ProcessMaps.Read();
+        if (maps.PathOf(anchors[0]) is not { } path) return null;
+        var table = ElfSymbols(File.ReadAllBytes(path), [.. Anchors, .. names]);
+        return FromTable(table, anchors, names, found, a => maps.IsExecutableIn(a, path));
+    }
+
+    /// <summary>
+    /// macOS has no memory map to read: the loader names the file an export came from, and each
+    /// address given must lie in one of that file's executable segments once moved, and belong to
+    /// the same loaded image as the anchors by the loader's own account.
+    /// </summary>
+    internal static Dictionary<string, nint>? FromMachO(nint[] anchors, string[] names, Dictionary<string, nint> found, uint cpu, Func<nint, LoadedImage?> imageOf)
+    {
+        if (imageOf(anchors[0]) is not { } image) return null;
+        var file = MachOSymbols.Read(File.ReadAllBytes(image.Path), cpu, [.. Anchors, .. names]);
+        if (!file.Values.TryGetValue(Anchors[0], out ulong first)) return null;
+        long slide = checked((long)anchors[0] - (long)first);
+        return FromTable(file.Values, anchors, names, found,
+            a => file.IsCode((ulong)checked((long)a - slide)) && imageOf(a)?.Base == image.Base);
     }
 
     /// <summary>

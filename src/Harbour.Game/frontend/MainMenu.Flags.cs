@@ -84,7 +84,12 @@ public sealed partial class MainMenu
         // send the bar back to empty. The loading screen's cover keeps pointer and keys off the port
         // buttons; this holds for any other caller of the handler too.
         if (_loading is { IsFinished: false }) return;
-        if (CurrentProfile is { } profile) profile.SelectedPortIndex = P;
+        if (CurrentProfile is { } profile)
+        {
+            profile.SelectedPortIndex = P;
+            // A port opens the harbour for jobs, whatever parking level was played before.
+            profile.SelectedLevel = null;
+        }
         _loading = StartRoutine(Loading());
     }
 

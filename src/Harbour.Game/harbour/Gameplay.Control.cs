@@ -11,6 +11,7 @@ public sealed partial class Gameplay
 
     public void ShowJobs()
     {
+        if (LevelManager.Instance is { IsParkingMode: true }) return;
         ShowJobsOf(PortName);
         StopShipSpeed();
     }
@@ -56,6 +57,7 @@ public sealed partial class Gameplay
     {
         var levels = LevelManager.Instance;
         if (levels is null) return null;
+        if (levels.ParkingStart is { } parkingStart) return parkingStart;
         Transform? best = null;
         float bestDistance = float.PositiveInfinity;
         var here = Transform.Position;

@@ -11,6 +11,7 @@ public sealed partial class LevelManager
     /// <summary>Called when the ship has parked at the berth: unlock the next job, mark this one completed, put the level away.</summary>
     public void UnlockNextJob()
     {
+        if (IsParkingMode) UnlockNextParkingLevel();
         if (Gameplay.Instance is { } ship)
         {
             var (next, selected) = NextAndSelectedJobNames(ship);
@@ -57,7 +58,9 @@ public sealed partial class LevelManager
 
     public void EnableAllJobPoints()
     {
-        foreach (var port in Levels) port.JobsPoint?.SetActive(true);
+        // A parking level offers no jobs: the points stay hidden for as long as it lasts.
+        if (!IsParkingMode)
+            foreach (var port in Levels) port.JobsPoint?.SetActive(true);
         DisableArrow();
     }
 }

@@ -1,8 +1,6 @@
-using Harbour.Game.Profile;
-
 namespace Harbour.Game.Harbour;
 
-// Putting the scene back after a failed job, and parking mode. The callers (the job timer, the
+// Putting the scene back after a failed job. The callers (the job timer, the
 // engine failure, a sunk car) pick the steps their case needs; each of them also shows the job
 // points again and ends the job.
 public sealed partial class LevelManager
@@ -41,14 +39,6 @@ public sealed partial class LevelManager
         if (Gameplay.Instance is { } ship && SelectedCarTransportJobNumber < ship.DummyDataInCarTransporterShip.Length)
             ship.DummyDataInCarTransporterShip[SelectedCarTransportJobNumber].SetActive(false);
         EndFailedJob();
-    }
-
-    public void SetParkingModeLevel()
-    {
-        var level = GameManager.Instance!.SelectedLevel!;
-        ParkingLevels[level.Id - 1].SetActive(true);
-        PlaceAt(Ships[SelectedShip], LevelStartPositionInParkingMode[level.Id - 1].Transform);
-        Ships[SelectedShip].SetActive(true);
     }
 
     private void EndFailedJob()

@@ -71,7 +71,7 @@ public sealed partial class LevelManager : Behaviour
         s_instance = this;
         var profile = GameManager.Instance!;
         SelectedShip = profile.SelectedShip!.Id - 1;
-        SetShipOnStart();
+        if (!OpenParkingMode()) SetShipOnStart();
         if (FirebaseManager.Instance is { } analytics)
         {
             analytics.SelectedShip(profile.SelectedShip.Name);

@@ -119,6 +119,7 @@ public sealed partial class PlayUI
         ads.ShowInterstitial(true);
         yield return new WaitUntil(ads.MoveOnAfterAd);
         JobCompletePanel?.SetActive(false);
+        Levels?.ContinueParkingMode();
     }
 
     // ----- pause -----

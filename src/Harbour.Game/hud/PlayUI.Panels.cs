@@ -343,6 +343,7 @@ public sealed partial class PlayUI
         JobFailPanel?.SetActive(false);
         Ads.HideBigBanner();
         Click();
+        Levels?.RetryParkingLevel();
     }
 
     public void CloseTimeUpPanel()
@@ -352,5 +353,6 @@ public sealed partial class PlayUI
         LevelData.Instance.AliveIn(World)?.SceneObject.SetActive(false);
         Ads.HideBigBanner();
         Click();
+        Levels?.RetryParkingLevel();
     }
 }

@@ -79,6 +79,7 @@ public sealed partial class PlayUI : Behaviour
     /// <summary>The job in play: the selected job of the ship's kind, passenger before car transport before cargo.</summary>
     private (string Name, int Reward, int Time)? JobInPlay()
     {
+        if (Levels?.ParkingLevel is { } parking) return (parking.Name, parking.Reward, parking.TimeSeconds);
         var ship = Ship;
         if (ship is { IsPassengerShip: true }) return SelectedPassengerJob is { } p ? (p.Name, p.JobReward, p.JobTime) : null;
         if (ship is { IsCarTransporterShip: true }) return SelectedCarTransportJob is { } c ? (c.Name, c.JobReward, c.JobTime) : null;

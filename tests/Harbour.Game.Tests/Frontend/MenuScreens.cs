@@ -43,7 +43,7 @@ public static class MenuScreens
         yield return new("free coins", menu.OnFreeCoinsButtonClick, () => menu.FreeCoinsPanel!.SetActive(false), [C + "FreeCoinsPanel"]);
         yield return new("video offer", () => menu.RewardedInterPopup!.SetActive(true), () => menu.RewardedInterPopup!.SetActive(false), [C + "RewardedInterPopup"]);
         yield return new("exit", menu.OnExitButtonClick, () => menu.OnExitYesNoButtonClick("No"), [C + "ExitPanel"]);
-        foreach (var name in new[] { "ShipSelectionPanel", "FlagSelectionPanel", "PortSelectionPanel" })
+        foreach (var name in new[] { "ShipSelectionPanel", "FlagSelectionPanel", "PortSelectionPanel", "ParkingSelectionPanel" })
         {
             var panel = f.Find(C + name);
             yield return new(name, () => menu.AdjustPanel(panel, menu.MainMenuPanel), () => menu.AdjustPanel(menu.MainMenuPanel, panel), [C + name, C + "Coins"]);

@@ -130,7 +130,7 @@ public sealed class RoutePilot
         return s is null ? 1 : s.ToWaypoint;
     }
 
-    private int Steer(ShipPropulsion ship, RouteRecord route, int next)
+    public int Steer(ShipPropulsion ship, RouteRecord route, int next)
     {
         var pts = route.Waypoints;
         var here = new Vector2(ship.Transform.Position.X, ship.Transform.Position.Z);

@@ -46,7 +46,9 @@ public static class ParkingLayout
             // A turn to the east at the end of the first leg, into a second channel.
             float second = id < 11 ? 260f : 200f;
             walls.Add(new BreakwaterRecord(O(half, -60f), O(half, legEnd - width), PierWidth, false));
-            walls.Add(new BreakwaterRecord(O(-half - PierWidth * 0.5f, legEnd), O(half + second, legEnd), PierWidth, false));
+            // Toward a dead-end slip (from level 11) the top pier stops at the slip's west pier, leaving its mouth open.
+            float topEnd = id < 11 ? half + second : half + second - width + PierWidth * 0.5f;
+            walls.Add(new BreakwaterRecord(O(-half - PierWidth * 0.5f, legEnd), O(topEnd, legEnd), PierWidth, false));
             walls.Add(new BreakwaterRecord(O(half, legEnd - width), O(half + second, legEnd - width), PierWidth, false));
             if (id < 11)
             {

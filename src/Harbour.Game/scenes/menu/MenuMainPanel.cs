@@ -5,17 +5,17 @@ using Harbour.Game.Ui;
 
 namespace Harbour.Game.Scenes.Menu;
 
-/// <summary>The main panel: the game's name, Play, and the menu's other doors down the left side.</summary>
+/// <summary>The main panel: the game's name, Play, the parking challenges, and the menu's other doors down the left side.</summary>
 internal static class MenuMainPanel
 {
     public sealed record Buttons(
-        SceneObject Panel, UiButton Play, UiButton Settings, UiButton FreeCoins, UiButton DailyReward,
+        SceneObject Panel, UiButton Play, UiButton Parking, UiButton Settings, UiButton FreeCoins, UiButton DailyReward,
         UiButton RateUs, UiButton MoreGames, UiButton Privacy, UiButton Exit);
 
     public static Buttons Build(SceneObject canvas)
     {
         var screen = MenuLook.Screen(canvas, "MainMenuPanel", active: true);
-        var panel = UiKit.Panel(screen, "Panel", KitPlace.At(0f, 0.5f, 40f, -50f, 560f, 890f)).SceneObject;
+        var panel = UiKit.Panel(screen, "Panel", KitPlace.At(0f, 0.5f, 40f, -50f, 560f, 950f)).SceneObject;
         UiKit.Title(panel, "HARBOUR");
         UiKit.Label(panel, "Strapline", "Sail · Load · Deliver", KitPlace.At(0.5f, 1f, 0f, -104f, 500f, 36f), TextSize.Small, color: Palette.Sand);
 
@@ -27,9 +27,10 @@ internal static class MenuMainPanel
         UiButton Next(string name, string text, Key key)
         {
             var b = UiKit.SecondaryButton(panel, name, text, KitPlace.At(0.5f, 1f, 0f, y, width, UiKit.MinButtonHeight + 8f), key);
-            y -= 80f;
+            y -= 76f;
             return b;
         }
+        var parking = Next("Parking", "Parking", Key.K);
         var daily = Next("DailyReward", "Daily reward", Key.D);
         var coins = Next("FreeCoins", "Free coins", Key.F);
         var settings = Next("Settings", "Settings", Key.S);
@@ -38,6 +39,6 @@ internal static class MenuMainPanel
         var privacy = Next("Privacy", "Privacy", Key.P);
         var exit = UiKit.TextButton(panel, "Exit", "Exit", KitPlace.At(0.5f, 1f, 0f, y - 8f, width, UiKit.MinButtonHeight + 8f), Palette.Red, Key.Escape);
 
-        return new Buttons(screen, play, settings, coins, daily, rate, more, privacy, exit);
+        return new Buttons(screen, play, parking, settings, coins, daily, rate, more, privacy, exit);
     }
 }

@@ -30,6 +30,7 @@ public static class MenuScene
         var main = MenuMainPanel.Build(canvas);
         menu.MainMenuPanel = main.Panel;
         main.Play.OnClick.AddListener(menu.OnMainPlayButtonClick);
+        main.Parking.OnClick.AddListener(menu.OnParkingButtonClick);
         main.Settings.OnClick.AddListener(menu.OnSettingsButtonClick);
         main.FreeCoins.OnClick.AddListener(menu.OnFreeCoinsButtonClick);
         main.DailyReward.OnClick.AddListener(menu.OnDailyRewardButtonClick);
@@ -45,6 +46,7 @@ public static class MenuScene
         menu.ShipSelectionPanel = MenuShipPanel.Build(canvas, menu);
         menu.FlagSelectionPanel = MenuFlagPanel.Build(canvas, menu);
         menu.PortSelectionPanel = MenuPortPanel.Build(canvas, menu);
+        menu.ParkingSelectionPanel = MenuParkingPanel.Build(canvas, menu);
         MenuOverlays.CoinCounter(canvas, menu);
 
         // Offers and prompts lie over the road's panels; the loading screen and the notifications over everything.
