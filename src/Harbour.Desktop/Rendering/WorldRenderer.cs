@@ -28,7 +28,7 @@ internal sealed record RecordedView(
 /// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
 /// textures first, then the window's cameras in depth order. Primitives go through the shared
 /// meshes and one instanced call per shape; the few with a texture ("_MainTex") go in one such
-/// batch per texture through the textured shader; particles are camera-facing quads.
+/// batch per texture through the textured shader; particles are camera-facing soft sprites.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -41,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly int _flipLocation;
     private readonly List<EngineCamera> _cameras = new();
     private readonly Dictionary<EngineTexture, RenderTexture2D> _targets = new();
+    private readonly Texture2D _softDisc;
 
     public WorldRenderer(int quality)
     {
@@ -48,6 +49,7 @@ internal sealed class WorldRenderer : IDisposable
         _lit = new LitShader(ShaderSources.PrimitiveVertex, ShaderSources.PrimitiveFragment, instanced: true);
         _texturedLit = new LitShader(ShaderSources.TexturedVertex, ShaderSources.TexturedFragment, instanced: true);
         _flipLocation = _texturedLit.Location("flipRows");
+        _softDisc = SoftDisc();
         Textures = new TextureCache(this);
         Quality = quality;
     }
@@ -293,7 +295,11 @@ internal sealed class WorldRenderer : IDisposable
             eye);
     }
 
-    private static void DrawParticles(World world, Camera3D view)
+    /// <summary>
+    /// Particles as camera-facing quads, each emitter's with its own picture, or else a soft white
+    /// disc, so foam, spray and smoke read as round puffs rather than squares.
+    /// </summary>
+    private void DrawParticles(World world, Camera3D view)
     {
         var systems = world.Rendering.ParticleSystems;
         if (systems.Count == 0) return;
@@ -301,9 +307,15 @@ internal sealed class WorldRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
         var up = Vector3.Cross(right, forward);
         Rlgl.DisableDepthMask();
-        Rlgl.Begin(DrawMode.Quads);
         foreach (var emitter in systems.AsSpan())
         {
+            if (emitter.Particles.Length == 0) continue;
+            var sprite = _softDisc;
+            bool flipped = false;
+            if (emitter.Texture is { } texture && Textures.TryGet(texture, out var gpu, out flipped)) sprite = gpu;
+            float v0 = flipped ? 1f : 0f, v1 = flipped ? 0f : 1f;
+            Rlgl.SetTexture(sprite.Id);
+            Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly Particle p in emitter.Particles)
             {
                 var c = p.Color.ToRaylib();
@@ -315,15 +327,30 @@ internal sealed class WorldRenderer : IDisposable
                 var d = centre + right * h + up * h;
                 var e = centre - right * h + up * h;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0f, v1);
                 Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1f, v1);
                 Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1f, v0);
                 Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(0f, v0);
                 Rlgl.Vertex3f(e.X, e.Y, e.Z);
             }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
-        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A white disc that fades from its middle to nothing at its rim: the picture of particles without one of their own.</summary>
+    private static Texture2D SoftDisc()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     private RenderTexture2D TargetFor(EngineTexture tex)
@@ -349,6 +376,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         Textures.Dispose();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        Raylib.UnloadTexture(_softDisc);
         _texturedLit.Dispose();
         _sea.Dispose();
         _lit.Dispose();
