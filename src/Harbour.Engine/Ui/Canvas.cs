@@ -49,10 +49,10 @@ public sealed class Canvas : Behaviour
     public bool FollowsInterfaceScale { get; set; } = true;
 
     /// <summary>
-    /// Under a larger interface scale, the clusters anchored to the screen's sides and corners (a
-    /// HUD's gauges, minimap, buttons, throttle) each grow only as far as they stay clear of the
-    /// others; clusters centred across the screen (panels, the timer, notices) take the full scale.
-    /// Every cluster stays on screen either way.
+    /// Under a larger interface scale, the clusters anchored at a point of the screen's sides and
+    /// corners (a HUD's gauges, timer, minimap, buttons, throttle) each grow only as far as they
+    /// stay clear of the others; centred panels and overlays (notices) take the full scale. Every
+    /// cluster stays on screen either way.
     /// </summary>
     public bool KeepCornersApart { get; set; }
 

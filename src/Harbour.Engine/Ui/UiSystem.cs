@@ -52,8 +52,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// The player's interface size on top of every canvas's fit (1 is the layout's own size), kept
-    /// within <see cref="MinInterfaceScale"/> and <see cref="MaxInterfaceScale"/>. Rectangles that
-    /// <see cref="UiRect.KeepOnScreen">keep on screen</see> shrink where a large scale would not fit.
+    /// within <see cref="MinInterfaceScale"/> and <see cref="MaxInterfaceScale"/>. Above 1, every
+    /// panel of a canvas is held on screen (one too big for the window shrinks to fit).
     /// </summary>
     public float InterfaceScale
     {
@@ -94,7 +94,10 @@ public sealed class UiSystem
         _world.Application.SetScreenSize(Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
     }
 
-    /// <summary>Lays out every active layout group (the frame does this before dispatch and painting).</summary>
+    /// <summary>
+    /// Shares a larger interface scale out among the corners of canvases that keep them apart, and
+    /// lays out every active layout group (the frame does this before dispatch and painting).
+    /// </summary>
     public void RefreshLayout()
     {
         var canvases = Canvases;
