@@ -102,9 +102,9 @@ public sealed partial class LevelManager
     private void ShowParkingOnward(LevelItem? next)
     {
         if (PlayUI.Instance is not { } hud) return;
-        if (hud.JobCompletePanel?.Find("Panel/Title")?.GetComponent<UiText>() is { } title) title.Text = ParkingLevel!.Name + " Parked!";
+        if (hud.JobCompletePanel?.Find("Panel/Title")?.GetComponent<UiText>() is { } title) title.Text = ParkingLevel!.DisplayName + " Parked!";
         if (hud.LevelCompleteItems?.Find("Next")?.GetComponent<UiText>() is { } line)
-            line.Text = next is null ? "That was the last parking level. Well done, Captain!" : $"{next.Name} is open. Continue to sail it.";
+            line.Text = next is null ? "That was the last parking level. Well done, Captain!" : $"{next.DisplayName} is open. Continue to sail it.";
     }
 
     /// <summary>The completion panel's button has closed it: on to the next level, or home after the last.</summary>

@@ -78,9 +78,9 @@ public sealed class ParkingModeTests
 
         Assert.True(run.Parked && run.Seconds < 200, $"{run}");
         Assert.True(Hud.JobCompletePanel!.ActiveSelf);
-        Assert.Equal("Level1 Parked!", h.Find(Complete + "/Title").GetComponent<Engine.Ui.UiText>()!.Text);
+        Assert.Equal("Level 1 Parked!", h.Find(Complete + "/Title").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal("200", h.Find(Complete + "/CoinsRewardTextOnJobComplete").GetComponent<Engine.Ui.UiText>()!.Text);
-        Assert.Equal("Level2 is open. Continue to sail it.", h.Find(Complete + "/LevelCompleteItems/Next").GetComponent<Engine.Ui.UiText>()!.Text);
+        Assert.Equal("Level 2 is open. Continue to sail it.", h.Find(Complete + "/LevelCompleteItems/Next").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal(coins + 200, h.Profile.Currency);
         using (var disk = new KeyValueStore(h.F.H.DataFolder, new DebugLog(), h.F.H.WallClock))
         {
