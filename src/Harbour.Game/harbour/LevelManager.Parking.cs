@@ -55,9 +55,14 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>What the time-up panel says when a parking level's clock runs out.</summary>
+    public const string ParkingTimeUpText = "The clock ran out before you reached the berth. Try the level again!";
+
     protected override void Start()
     {
-        if (IsParkingMode) StartParkingCountdown();
+        if (!IsParkingMode) return;
+        if (PlayUI.Instance?.JobTimeUpPanel?.Find("Panel/Text")?.GetComponent<UiText>() is { } line) line.Text = ParkingTimeUpText;
+        StartParkingCountdown();
     }
 
     /// <summary>

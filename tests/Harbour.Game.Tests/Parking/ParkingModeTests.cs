@@ -153,6 +153,7 @@ public sealed class ParkingModeTests
         h.RunFor(1 + 200 + 0.5);
 
         Assert.True(Hud.JobTimeUpPanel!.ActiveSelf);
+        Assert.Equal("The clock ran out before you reached the berth. Try the level again!", h.Find("PlayUI/JobTimeUpPanel/Panel/Text").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal("00:00", Hud.TimeLeft!.Text);
         Assert.False(h.Levels.IsInJob);
         Assert.Equal(coins, h.Profile.Currency);
