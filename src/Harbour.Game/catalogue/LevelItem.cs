@@ -9,6 +9,9 @@ public sealed class LevelItem
     public int Reward;
     public int TimeSeconds;
 
+    /// <summary>The level as the player reads it: "Level 3".</summary>
+    public string DisplayName => "Level " + Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public LevelItem()
     {
     }

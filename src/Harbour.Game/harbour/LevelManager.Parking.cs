@@ -55,9 +55,14 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>What the time-up panel says when a parking level's clock runs out.</summary>
+    public const string ParkingTimeUpText = "The clock ran out before you reached the berth. Try the level again!";
+
     protected override void Start()
     {
-        if (IsParkingMode) StartParkingCountdown();
+        if (!IsParkingMode) return;
+        if (PlayUI.Instance?.JobTimeUpPanel?.Find("Panel/Text")?.GetComponent<UiText>() is { } line) line.Text = ParkingTimeUpText;
+        StartParkingCountdown();
     }
 
     /// <summary>
@@ -102,9 +107,9 @@ public sealed partial class LevelManager
     private void ShowParkingOnward(LevelItem? next)
     {
         if (PlayUI.Instance is not { } hud) return;
-        if (hud.JobCompletePanel?.Find("Panel/Title")?.GetComponent<UiText>() is { } title) title.Text = ParkingLevel!.Name + " Parked!";
+        if (hud.JobCompletePanel?.Find("Panel/Title")?.GetComponent<UiText>() is { } title) title.Text = ParkingLevel!.DisplayName + " Parked!";
         if (hud.LevelCompleteItems?.Find("Next")?.GetComponent<UiText>() is { } line)
-            line.Text = next is null ? "That was the last parking level. Well done, Captain!" : $"{next.Name} is open. Continue to sail it.";
+            line.Text = next is null ? "That was the last parking level. Well done, Captain!" : $"{next.DisplayName} is open. Continue to sail it.";
     }
 
     /// <summary>The completion panel's button has closed it: on to the next level, or home after the last.</summary>

@@ -78,9 +78,9 @@ public sealed class ParkingModeTests
 
         Assert.True(run.Parked && run.Seconds < 200, $"{run}");
         Assert.True(Hud.JobCompletePanel!.ActiveSelf);
-        Assert.Equal("Level1 Parked!", h.Find(Complete + "/Title").GetComponent<Engine.Ui.UiText>()!.Text);
+        Assert.Equal("Level 1 Parked!", h.Find(Complete + "/Title").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal("200", h.Find(Complete + "/CoinsRewardTextOnJobComplete").GetComponent<Engine.Ui.UiText>()!.Text);
-        Assert.Equal("Level2 is open. Continue to sail it.", h.Find(Complete + "/LevelCompleteItems/Next").GetComponent<Engine.Ui.UiText>()!.Text);
+        Assert.Equal("Level 2 is open. Continue to sail it.", h.Find(Complete + "/LevelCompleteItems/Next").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal(coins + 200, h.Profile.Currency);
         using (var disk = new KeyValueStore(h.F.H.DataFolder, new DebugLog(), h.F.H.WallClock))
         {
@@ -153,6 +153,7 @@ public sealed class ParkingModeTests
         h.RunFor(1 + 200 + 0.5);
 
         Assert.True(Hud.JobTimeUpPanel!.ActiveSelf);
+        Assert.Equal("The clock ran out before you reached the berth. Try the level again!", h.Find("PlayUI/JobTimeUpPanel/Panel/Text").GetComponent<Engine.Ui.UiText>()!.Text);
         Assert.Equal("00:00", Hud.TimeLeft!.Text);
         Assert.False(h.Levels.IsInJob);
         Assert.Equal(coins, h.Profile.Currency);

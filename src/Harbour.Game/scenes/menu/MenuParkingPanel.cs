@@ -40,7 +40,7 @@ internal static class MenuParkingPanel
     {
         float x = (index % Columns - (Columns - 1) * 0.5f) * (TileWidth + 30f);
         float y = 175f - index / Columns * (TileHeight + 25f);
-        var tile = UiKit.SecondaryButton(grid, level.Name, "Level " + level.Id.ToString(CultureInfo.InvariantCulture), KitPlace.Center(x, y, TileWidth, TileHeight),
+        var tile = UiKit.SecondaryButton(grid, level.Name, level.DisplayName, KitPlace.Center(x, y, TileWidth, TileHeight),
             onClick: () => menu.OnParkingLevelButtonClick(index));
         var name = tile.SceneObject.Child("Label").GetComponent<UiRect>()!;
         name.AnchoredPosition = new System.Numerics.Vector2(0f, 36f);
