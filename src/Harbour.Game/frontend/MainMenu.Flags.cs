@@ -50,6 +50,8 @@ public sealed partial class MainMenu
         {
             SelectedFlag = flag.Index;
             FlagMat?.SetTexture(Material.MainTextureProperty, chosen);
+            foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
+            FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
         }
         foreach (var button in FlagButtons)
         {

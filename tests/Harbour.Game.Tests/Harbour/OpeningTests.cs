@@ -36,4 +36,21 @@ public sealed class OpeningTests
         var screen = view.WorldToScreenPoint(at, 1280, 720);
         Assert.True(screen.Z > 1f && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"the ship shows at {screen}");
     }
+
+    /// <summary>The harbour opened straight from the build list (the host's --scene, a benchmark), with a stored ship.</summary>
+    [Fact]
+    public void Opened_without_the_menu_the_stored_ship_starts_at_the_first_ports_marker()
+    {
+        using var f = new Frontend.FrontFixture();
+        f.World.Store.SetInt("SelectedTruck", 3);
+        f.World.Store.SetInt("Oil TankerIsLocked", 0);
+        f.World.LoadSceneNow(global::Harbour.Game.Scenes.GameScenes.GamePlay);
+        f.Tick(2);
+
+        var levels = LevelManager.Instance!;
+        Assert.Equal(3, levels.SelectedShip);
+        Assert.Same(levels.Ships[3], Gameplay.Instance!.SceneObject);
+        Assert.Single(levels.Ships, s => s.ActiveSelf);
+        Assert.Equal(levels.Levels[0].ShipPositionOnGameStart!.Transform.Position, Gameplay.Instance.Transform.Position);
+    }
 }

@@ -36,5 +36,6 @@ public sealed class ShipFlagTests
         m.OpenFlagPanel();
         Assert.Same(FlagDesigns.Texture(flag), m.Menu.FlagMat!.MainTexture);
         Assert.Equal(flag, m.Menu.SelectedFlag);
+        if (tapped is not null) Assert.True(m.Flag(tapped).Child("Glow").ActiveSelf, "the chosen flag is not marked on the panel");
     }
 }

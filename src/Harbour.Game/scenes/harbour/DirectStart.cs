@@ -14,10 +14,14 @@ namespace Harbour.Game.Scenes.Harbour;
 /// </summary>
 public sealed class DirectStart : Behaviour
 {
-    /// <summary>Makes sure a profile with a chosen ship exists before the harbour is built.</summary>
-    public static void EnsureProfile(World world)
+    /// <summary>
+    /// Makes sure a profile with a chosen ship exists before the harbour is built, and returns it:
+    /// one made here during a scene load is not registered until the load ends, so the builders
+    /// take it from here rather than look it up.
+    /// </summary>
+    public static GameManager EnsureProfile(World world)
     {
-        if (GameManager.InstanceIn(world) is { SelectedShip: not null }) return;
+        if (GameManager.InstanceIn(world) is { SelectedShip: not null } chosen) return chosen;
         var profile = GameManager.InstanceIn(world);
         if (profile is null)
         {
@@ -29,6 +33,7 @@ public sealed class DirectStart : Behaviour
         Choose(profile);
         // The profile's own start (next frame) clears the choice; this puts it back right after.
         world.CreateObject(nameof(DirectStart)).AddComponent<DirectStart>();
+        return profile;
     }
 
     protected override void Start()

@@ -17,8 +17,13 @@ public static class GamePlayScene
 
     public static HarbourScene Build(World world, HarbourMap map)
     {
-        DirectStart.EnsureProfile(world);
-        var scene = new HarbourScene(world, map) { Root = world.CreateObject(RootName), Heights = LandHeights.For(map) };
+        var profile = DirectStart.EnsureProfile(world);
+        var scene = new HarbourScene(world, map)
+        {
+            Root = world.CreateObject(RootName),
+            Heights = LandHeights.For(map),
+            SelectedShip = profile.SelectedShip!.Id - 1,
+        };
         scene.Root.SetActive(false);
         scene.Root.AddComponent<HarbourRoot>().Scene = scene;
 

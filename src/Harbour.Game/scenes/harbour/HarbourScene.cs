@@ -35,7 +35,7 @@ public sealed class HarbourScene
 
     public Gameplay[] Gameplays { get; set; } = [];
 
-    /// <summary>The ship chosen in the menu: the one active and registered.</summary>
+    /// <summary>The ship chosen in the menu (catalogue index): the one active and registered.</summary>
     public int SelectedShip { get; set; }
 
     /// <summary>The camera that draws the window: the chosen ship's follow camera.</summary>

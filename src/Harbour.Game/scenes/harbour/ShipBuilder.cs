@@ -36,7 +36,8 @@ public static class ShipBuilder
     {
         var root = scene.Root.CreateChild(RootName);
         var catalogue = DataProvider.GetVehiclesDataList();
-        var chosen = GameManager.Instance?.SelectedShip?.Id - 1 ?? 0;
+        // The profile's choice, handed over by the scene (the level manager takes the same one for the ship in play).
+        int chosen = scene.SelectedShip;
         // The flag chosen in the menu: the run's shared flag material.
         var flag = ShipFlag.For(scene.World).Material;
         flag.MainTexture ??= Flags.FlagDesigns.Texture(0);
