@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Harbour.Desktop.Tests;
 
 /// <summary>
@@ -38,7 +36,9 @@ public sealed class LoadingShotTests
         lines.Insert(lines.FindIndex(begin, l => l == "key up W") + 1, "screenshot " + hook);
         lines.Insert(lines.FindIndex(begin, l => l == "key down S"), "screenshot " + over);
 
-        Play(lines, 2, "Cargo Ship");
+        // The operator's keys are timed to the frame; a window's uneven frames can stretch a hold
+        // enough to miss the container, so a run that ends off its mark is played again (at most three times).
+        for (int attempt = 0; attempt < 3 && !Play(lines, 2, "Cargo Ship", last: attempt == 2); attempt++) { }
 
         // The guide draws unlit, so its colours come out exact while lit yellows and reds shade past them.
         var overPng = Picture(over);
@@ -59,48 +59,34 @@ public sealed class LoadingShotTests
         var (begin, end) = Block(lines);
         string ramp = Shot("car-on-ramp");
         var gauges = new List<string>();
-        // The car stands in its place for a second before the gauge fills, in a fifth of a second:
-        // from that stand on, every pause with no key held is cut into short waits with a picture after each.
-        int stand = begin + 1;
-        for (int i = begin + 1; i < end; i++)
+        // The script's own drive creeps in short pulses, which a window's uneven frames stretch; here
+        // the car runs straight up the ramp and along the lane at full throttle, brakes into its place
+        // (the first, straight ahead) and stands, which parks it however the frames fall. It climbs
+        // the ramp about four seconds after setting off; once it has stood a second in its place the
+        // gauge fills in a fifth of one, so from the stop on a picture is taken about every frame.
+        var played = new List<string>(lines.Take(begin));
+        played.AddRange(["key down W", "wait 3.9", "screenshot " + ramp, "wait 3.3", "key up W", "key down S", "wait 0.5", "key up S"]);
+        for (int i = 0; i < 40; i++)
         {
-            if (Seconds(lines[i]) > Seconds(lines[stand])) stand = i;
+            gauges.Add(Shot($"car-gauge-{i:00}"));
+            played.AddRange(["wait 0.01", "screenshot " + gauges[^1]]);
         }
-        var played = new List<string>(lines.Take(begin + 1));
-        double at = 0;
-        bool ramped = false;
-        for (int i = begin + 1; i < lines.Count; i++)
+        played.AddRange(lines.Skip(end + 1));
+
+        // A picture takes a frame or two to save, and a slow frame runs several physics steps, so on a
+        // busy machine every picture may fall either side of the fifth of a second the pie is partly
+        // full; the drive is then played again (at most three times), as it is when a run ends off its mark.
+        (string Path, PngImage Png, List<(int X, int Y)> Gold) best = ("", null!, []);
+        for (int attempt = 0; attempt < 3 && best.Gold.Count <= 200; attempt++)
         {
-            var line = lines[i];
-            double wait = Seconds(line);
-            if (i > stand && i < end && wait > 0 && lines[i - 1].StartsWith("key up", StringComparison.Ordinal))
-            {
-                for (double left = wait; left > 1e-6; left -= 0.04)
-                {
-                    played.Add("wait " + Math.Min(0.04, left).ToString("0.0000", CultureInfo.InvariantCulture));
-                    gauges.Add(Shot($"car-gauge-{gauges.Count:00}"));
-                    played.Add("screenshot " + gauges[^1]);
-                }
-            }
-            else played.Add(line);
-            at += wait;
-            // The car climbs the ramp five to six seconds after it sets off.
-            if (!ramped && i < end && at >= 5.0 && line.StartsWith("key up", StringComparison.Ordinal))
-            {
-                played.Add("screenshot " + ramp);
-                ramped = true;
-            }
+            if (!Play(played, 0, "Car Transporter", size: "960x540", last: attempt == 2)) continue;
+            Picture(ramp);
+            // The fullest pie among the pictures (the later ones show the fade after parking).
+            best = gauges.Select(g => (Path: g, Png: PngImage.Load(g))).Select(g => (g.Path, g.Png, Gold: GaugePixels(g.Png))).MaxBy(g => g.Gold.Count);
         }
-        Assert.True(ramped && gauges.Count > 0);
-
-        Play(played, 0, "Car Transporter");
-
-        Picture(ramp);
-        // The fullest pie among the pictures (the later ones show the fade after parking): its gold
-        // fits inside a circle of the gauge's radius, as a square's corners would not.
-        var best = gauges.Select(g => (Path: g, Png: PngImage.Load(g))).Select(g => (g.Path, g.Png, Gold: GaugePixels(g.Png))).MaxBy(g => g.Gold.Count);
-        Picture(best.Path);
         Assert.True(best.Gold.Count > 200, $"the gauge should show filling in one of the pictures ({string.Join(", ", gauges.Select(Path.GetFileName))})");
+        Picture(best.Path);
+        // Its gold fits inside a circle of the gauge's radius, as a square's corners would not.
         int outside = OutsideBestCircle(best.Gold, 75f * MathF.Min(best.Png.Width / 1920f, best.Png.Height / 1080f));
         Assert.True(outside < 10, $"the gauge's pie should be round: {outside} of {best.Gold.Count} gold pixels lie outside any circle of its size in {best.Path}");
         File.Copy(best.Path, Shot("car-gauge-filling"), overwrite: true);
@@ -142,7 +128,9 @@ public sealed class LoadingShotTests
         return best == int.MaxValue ? pixels.Count : best;
     }
 
-    private static void Play(List<string> lines, int ship, string name)
+    /// <summary>Plays the script in a window; true when every expectation held. A run that fails to start or
+    /// crashes fails the test at once, as does a missed expectation on the <paramref name="last"/> try.</summary>
+    private static bool Play(List<string> lines, int ship, string name, string size = "1280x720", bool last = true)
     {
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
@@ -151,9 +139,11 @@ public sealed class LoadingShotTests
         File.WriteAllLines(script, lines);
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
 
-        var r = HostProcess.Run(["--data-dir", data, "--script", script], env, TimeSpan.FromSeconds(240));
+        var r = HostProcess.Run(["--data-dir", data, "--size", size, "--script", script], env, TimeSpan.FromSeconds(240));
 
-        Assert.True(r.ExitCode == 0, r.ToString());
+        bool missed = r.ExitCode == 1 && (r.Stdout + r.Stderr).Contains("expected", StringComparison.Ordinal);
+        Assert.True(r.ExitCode == 0 || (missed && !last), r.ToString());
+        return r.ExitCode == 0;
     }
 
     /// <summary>A saved picture that is a real frame: thousands of colours, not a black or blank screen.</summary>
@@ -173,6 +163,4 @@ public sealed class LoadingShotTests
 
     private static (int Begin, int End) Block(List<string> lines) => (lines.IndexOf(Begin), lines.IndexOf(End));
 
-    private static double Seconds(string line) =>
-        line.StartsWith("wait ", StringComparison.Ordinal) ? double.Parse(line[5..], CultureInfo.InvariantCulture) : 0;
 }

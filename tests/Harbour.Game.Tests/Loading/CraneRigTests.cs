@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Physics;
 using Harbour.Game.Loading;
+using Harbour.Game.Scenes.Harbour.Loading;
 
 namespace Harbour.Game.Tests.Loading;
 
@@ -93,6 +94,21 @@ public sealed class CraneRigTests : IDisposable
         float length = Crane.StringObject!.LocalScale.Y;
         _f.H.Tick(20);
         Assert.Equal(length, Crane.StringObject.LocalScale.Y);
+        _f.Let(_f.CraneKeys.HookDown);
+    }
+
+    [Fact]
+    public void Let_down_between_the_quay_and_the_hull_the_hook_stops_on_the_fenders_above_the_water()
+    {
+        var site = LoadingLevelsBuilder.Site(_f.H.Scene.Map.Ports[0].CargoLoadingSite);
+        var gap = site.Point(0f, 0f, ContainerLoadingBuilder.FenderGap * 0.5f);
+        Assert.True(new CraneOperator(_f).Bring(gap, 60 * 50));
+
+        _f.Hold(_f.CraneKeys.HookDown);
+        _f.H.Tick(600);
+
+        Assert.False(Crane.CanStringMoveDown);
+        Assert.InRange(Crane.StringDownRayPoint!.Position.Y - site.Position.Y, ContainerLoadingBuilder.FenderTop, ContainerLoadingBuilder.FenderTop + Crane.DownRayCastDistance + 0.1f);
         _f.Let(_f.CraneKeys.HookDown);
     }
 

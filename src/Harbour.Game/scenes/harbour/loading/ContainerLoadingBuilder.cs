@@ -34,6 +34,10 @@ public static class ContainerLoadingBuilder
     public const float ShipFreeboard = 1.4f;
     public const float QuayRowZ = -11f;
 
+    /// <summary>The gap between the quay's edge and the moored hull's side, and the fenders' top above the water.</summary>
+    public const float FenderGap = ShipZ - 4f;
+    public const float FenderTop = 0.6f;
+
     // The containers' spots on the quay and their places on deck, along the quay (x) and out from its edge (z).
     private static readonly float[] QuayX = [-9f, 9f, -2f, 5f];
     private static readonly Vector2[] DeckPlaces = [new(-3.2f, 6.3f), new(3.2f, 6.3f), new(-3.2f, 3.7f), new(3.2f, 3.7f)];
@@ -54,6 +58,10 @@ public static class ContainerLoadingBuilder
         site.SolidQuay(root, "CraneQuay");
         var idle = CraneRigBuilder.BuildIdle(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
+        // Fenders fill the gap between the quay's edge and the moored hull, so a hook let down there
+        // stops on them at the waterline instead of sinking out of sight.
+        var fender = kit.Box(root, "Fender", new Vector3(0f, FenderTop - 0.45f, FenderGap * 0.5f), new Vector3(34f, 0.9f, FenderGap), ShipColors.Black);
+        fender.AddComponent<BoxCollider>();
         levels ??= NewLevels(root, site);
         // One working rig for the port, waiting in the first level until a level takes it.
         var crane = CraneRigBuilder.BuildWorking(kit, levels[0], site);
