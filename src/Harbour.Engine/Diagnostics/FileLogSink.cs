@@ -8,7 +8,9 @@ namespace Harbour.Engine.Diagnostics;
 /// starts, so a long session keeps its recent history in two files at most. Each file opens with
 /// the header the host gives (which version, which options). Writing never throws: text that
 /// UTF-8 cannot hold (a lone surrogate from a downloaded list) is written as a \uXXXX escape, and
-/// a disk that refuses a line loses that line, not the game.
+/// a disk that refuses a line loses that line, not the game. A line that comes again straight
+/// after itself (a routine logging every tenth of a second) is counted, not written again: the
+/// count follows as one line when something else is logged or the log closes.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -21,6 +23,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string? _header;
     private FileStream? _stream;
     private bool _disposed;
+    private LogEntry _last;
+    private int _repeats;
 
     /// <exception cref="IOException">The file cannot be opened for appending.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
@@ -44,18 +48,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        string line = $"{Stamp()} {entry.Level,-7} {entry.Message}";
         lock (_gate)
         {
             if (_disposed || _stream is null) return;
-            WriteRaw(line);
+            if (entry.Level == _last.Level && string.Equals(entry.Message, _last.Message, StringComparison.Ordinal))
+            {
+                _repeats++;
+                return;
+            }
+            FlushRepeats();
+            _last = entry;
+            WriteRaw($"{Stamp()} {entry.Level,-7} {entry.Message}");
         }
+    }
+
+    private void FlushRepeats()
+    {
+        if (_repeats == 0) return;
+        WriteRaw($"{Stamp()} {_last.Level,-7} (the line above came {_repeats} more time{(_repeats == 1 ? "" : "s")})");
+        _repeats = 0;
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
+            if (!_disposed && _stream is not null) FlushRepeats();
             _disposed = true;
             _stream?.Dispose();
             _stream = null;

@@ -51,6 +51,29 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_folder.Path, "harbour.log*").Length);
     }
 
+    [Fact]
+    public void A_line_repeated_back_to_back_is_written_once_with_its_count_and_other_lines_break_the_run()
+    {
+        using (var sink = new FileLogSink(LogPath, () => Now))
+        {
+            foreach (var (level, text) in new[]
+            {
+                (LogLevel.Info, "fuel"), (LogLevel.Info, "fuel"), (LogLevel.Info, "fuel"),
+                (LogLevel.Warning, "fuel"), (LogLevel.Info, "3"), (LogLevel.Info, "fuel"), (LogLevel.Info, "fuel"),
+            })
+            {
+                sink.Write(new LogEntry(level, text));
+            }
+        }
+
+        var lines = File.ReadAllLines(LogPath).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+        Assert.Equal(new[]
+        {
+            "Info    fuel", "Info    (the line above came 2 more times)", "Warning fuel", "Info    3", "Info    fuel",
+            "Info    (the line above came 1 more time)",
+        }, lines);
+    }
+
     private sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new IOException("disk gone");
