@@ -26,12 +26,14 @@ public sealed partial class ReplayTests
         Assert.True(file.Checks.Count >= 3, $"{file.Checks.Count} checks");
         Assert.Equal(file.FrameCount, file.Checks[^1].Frame);
 
-        // The replay starts from the recorded data files, not from the folder as the run left it.
+        string saved = File.ReadAllText(Path.Combine(data, "save.json"));
+
+        // The replay starts from the recorded data files, in a folder of its own, not from the folder as the run left it.
         var r = HostProcess.Run(["--headless", "--replay", record], NoDisplay);
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains($"{file.Checks.Count} of {file.Checks.Count} checks passed over {file.FrameCount} frames", r.Stdout);
-        Assert.True(File.Exists(Path.Combine(data, "save.json")));
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(data, "save.json")));
     }
 
     /// <summary>
