@@ -1,5 +1,6 @@
 using Harbour.Engine.Cameras;
 using Harbour.Engine.Core;
+using Harbour.Game.Hud;
 
 namespace Harbour.Game.Loading;
 
@@ -14,6 +15,7 @@ public sealed class CraneCameraOrbit : Behaviour
     public const float MaxElevation = 80f;
 
     private FollowCamera? _camera;
+    private CameraDragArea? _drags;
     private float _baseYaw;
     private float _radius;
     private float _baseElevation;
@@ -37,6 +39,15 @@ public sealed class CraneCameraOrbit : Behaviour
         Yaw = 0f;
         Elevation = _baseElevation;
         Apply();
+        // The HUD's drag area (and the gamepad's right stick through it) turns this camera while it is in use.
+        _drags = PlayUI.Instance?.MobileDragPanel?.GetComponent<CameraDragArea>();
+        if (_drags is not null) _drags.Dragged += Orbit;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_drags is not null) _drags.Dragged -= Orbit;
+        _drags = null;
     }
 
     /// <summary>One turn of the view: degrees to the right and upwards.</summary>

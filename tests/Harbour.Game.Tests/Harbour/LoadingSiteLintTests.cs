@@ -40,7 +40,8 @@ public sealed class LoadingSiteLintTests : IClassFixture<LoadingSiteLintTests.Ha
             {
                 var level = scene.Ports[p].CargoTransportLevels[j];
                 var data = level.GetComponent<CargoTransportLevelData>()!;
-                var crane = level.GetComponentInChildren<CraneController>(includeInactive: true)!;
+                // The port's levels share one working rig, which each takes in when it is activated.
+                var crane = level.GetComponent<global::Harbour.Game.Scenes.Harbour.Loading.LevelCrane>()!.Rig!;
                 var reach = Reach.Of(crane);
                 string where = $"Port{p + 1} crane job {j}";
                 var targets = data.ContainersToLoad.Select((o, i) => ($"container {i + 1}", o.Transform.Position))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Mathematics;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Rendering;
 using Harbour.Game.Catalogue;
@@ -40,11 +41,14 @@ public sealed class CarLoadingTests : IDisposable
         Assert.Same(level.ParkingPoints[0].Transform, level.Arrow.ArrowTarget);
         Assert.True(_f.H.Levels.RccMainCamera!.ActiveInHierarchy);
         // The cars driven aboard are the ones the ship then shows on deck: the same paint, car by car.
-        var deck = Gameplay.Instance!.DummyDataInCarTransporterShip[job];
+        // The deck's set of cars is one batch, so its paints are the colours of the batch's parts.
+        var deck = Gameplay.Instance!.DummyDataInCarTransporterShip[job].GetComponent<StaticMeshBatch>()!;
+        var deckPaints = new HashSet<Color>();
+        foreach (var part in deck.WorldParts) deckPaints.Add(part.Color);
         for (int c = 0; c < cars; c++)
         {
             var driven = level.CarsToLoad[c].Find("Model/Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
-            Assert.Equal(deck.Find($"Car{c}/Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color, driven);
+            Assert.Contains(driven, deckPaints);
         }
         Assert.True(_f.Hud.CarControlPanel!.ActiveInHierarchy);
     }

@@ -21,8 +21,23 @@ public sealed class CraneCameraTests
         var before = Flat(camera.Transform.Position - f.Crane.Cranebase!.Position);
         float elevation = orbit.Elevation;
 
-        orbit.Orbit(90f, 0f);
+        // A drag on the HUD's drag area, a little over a third of the width to the right, in mouse-like steps.
+        var input = f.H.World.Input;
+        var screen = f.H.World.Ui.ScreenSize;
+        var start = new Vector2(screen.X * 0.3f, screen.Y * 0.6f);
+        Assert.Same(f.Hud.MobileDragPanel, f.H.World.Ui.HitTest(start)?.SceneObject);
+        input.SetPointer(start, true);
+        f.H.Tick();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointer(start + new Vector2(screen.X * 0.04f * i, 0f));
+            f.H.Tick();
+        }
+        input.SetPointerButton(PointerButton.Primary, false);
         f.H.RunFor(3);
+        Assert.InRange(orbit.Yaw, 80f, 96.5f);
+        orbit.Orbit(90f - orbit.Yaw, 0f);
+        f.H.RunFor(1);
 
         // A quarter turn to the right about the crane, at the same distance and height.
         var after = Flat(camera.Transform.Position - f.Crane.Cranebase.Position);
