@@ -22,11 +22,12 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
 
     private readonly ReplayFrame _frame = new();
     private readonly ByteWriter _frames = new(64 * 1024);
-    private readonly List<ReplayCheck> _checks = new();
+    // Sized for hours, so the window's recording does not grow these lists while the game runs.
+    private readonly List<ReplayCheck> _checks = new(1024);
     private readonly Dictionary<long, WebAnswer> _answers = new();
     private readonly Dictionary<long, TaskAnswer> _tasks = new();
     // Whole seconds of real time and the frames they began at, for a snapshot's playback mark.
-    private readonly List<(double RealTime, long Frame)> _seconds = new();
+    private readonly List<(double RealTime, long Frame)> _seconds = new(4096);
     private readonly float[] _axes = new float[ReplayFrame.AxisCount];
     private long _answerBytes;
     private long _frameCount;

@@ -52,24 +52,31 @@ public static class StateHash
 
     private static ulong Pack(System.Numerics.Vector2 v) => ((ulong)BitConverter.SingleToUInt32Bits(v.X) << 32) | BitConverter.SingleToUInt32Bits(v.Y);
 
+    /// <summary>
+    /// The store's contents whatever their order: each entry hashed alone and the hashes summed, so
+    /// no sorted copy of the keys is made at each check (the window records all along).
+    /// </summary>
     private static void AddStore(ref Fnv64 h, KeyValueStore store)
     {
-        var entries = store.Entries;
-        var keys = new string[entries.Count];
-        int n = 0;
-        foreach (var key in entries.Keys) keys[n++] = key;
-        Array.Sort(keys, StringComparer.Ordinal);
-        foreach (var key in keys)
+        ulong sum = 0;
+        long count = 0;
+        var entries = store.EnumerateEntries();
+        while (entries.MoveNext())
         {
-            var v = entries[key];
-            h.Add(key);
-            h.Add((ulong)v.Kind);
+            var (key, v) = entries.Current;
+            var e = new Fnv64();
+            e.Add(key);
+            e.Add((ulong)v.Kind);
             switch (v.Kind)
             {
-                case StoreValueKind.Int: h.Add((ulong)(uint)v.Int); break;
-                case StoreValueKind.Float: h.Add(v.Float); break;
-                default: h.Add(v.String); break;
+                case StoreValueKind.Int: e.Add((ulong)(uint)v.Int); break;
+                case StoreValueKind.Float: e.Add(v.Float); break;
+                default: e.Add(v.String); break;
             }
+            sum += e.Value;
+            count++;
         }
+        h.Add((ulong)count);
+        h.Add(sum);
     }
 }

@@ -71,6 +71,9 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Every key with its typed value (the replay's state hash reads them).</summary>
     internal IReadOnlyDictionary<string, StoreValue> Entries => _values;
 
+    /// <summary>The entries without an enumerator on the heap, in no particular order.</summary>
+    internal Dictionary<string, StoreValue>.Enumerator EnumerateEntries() => _values.GetEnumerator();
+
     internal AtomicFile? SaveFile => _file;
 
     public int GetInt(string key, int defaultValue = 0) =>
