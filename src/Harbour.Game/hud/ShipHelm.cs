@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Input;
 using Harbour.Engine.Ui;
 using Harbour.Engine.Vehicles;
 
@@ -35,12 +36,33 @@ public sealed class ShipHelm : Behaviour
 
     // Set while the helm has the rudder over, so it centres it once let go and then leaves it alone.
     private bool _rudderOver;
+    private bool _wasInUse;
+    private bool _heldFromBefore;
+
+    protected override void OnDisable() => _wasInUse = false;
+
+    private static bool AnyHeld(InputState input, HudBindings keys) =>
+        AnyDown(input, keys.ThrottleUp) || AnyDown(input, keys.ThrottleDown) || AnyDown(input, keys.RudderLeft) || AnyDown(input, keys.RudderRight);
+
+    private static bool AnyDown(InputState input, Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            if (input.IsKeyDown(k)) return true;
+        }
+        return false;
+    }
 
     protected override void Update()
     {
         var ship = Ship.AliveIn(World) ?? Hud?.ShipPropulsionInPlay();
         if (ship is null) return;
-        if (Hud is null || Hud.AreShipControlsInUse)
+        bool inUse = Hud is null || Hud.AreShipControlsInUse;
+        // Keys still held from the car's or crane's controls (or a panel) when the helm comes back
+        // do not steer the ship: W held to drive the last car aboard must not open the throttle.
+        if (inUse && !_wasInUse) _heldFromBefore = true;
+        _wasInUse = inUse;
+        if (inUse)
         {
             Steer(ship, Time.DeltaTime);
         }
@@ -57,7 +79,8 @@ public sealed class ShipHelm : Behaviour
         }
         else
         {
-            float push = HudBindings.Axis(input, keys.ThrottleDown, keys.ThrottleUp) + HudBindings.PadThrottle(input);
+            if (_heldFromBefore && !AnyHeld(input, keys)) _heldFromBefore = false;
+            float push = (_heldFromBefore ? 0f : HudBindings.Axis(input, keys.ThrottleDown, keys.ThrottleUp)) + HudBindings.PadThrottle(input);
             push = Math.Clamp(push, -1f, 1f);
             if (push != 0f) ship.Throttle += push * ThrottleRate * dt;
         }
@@ -69,7 +92,7 @@ public sealed class ShipHelm : Behaviour
             return;
         }
         float wanted = ArrowRudder();
-        if (wanted == 0f) wanted = Math.Clamp(HudBindings.Axis(input, keys.RudderLeft, keys.RudderRight) + HudBindings.PadRudder(input), -1f, 1f);
+        if (wanted == 0f) wanted = Math.Clamp((_heldFromBefore ? 0f : HudBindings.Axis(input, keys.RudderLeft, keys.RudderRight)) + HudBindings.PadRudder(input), -1f, 1f);
         if (wanted != 0f)
         {
             ship.Rudder = MoveTowards(ship.Rudder, wanted, RudderRate * dt);

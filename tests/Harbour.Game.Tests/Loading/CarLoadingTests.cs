@@ -88,6 +88,30 @@ public sealed class CarLoadingTests : IDisposable
         Assert.Same(level.ParkingPoints[1].Transform, level.Arrow.ArrowTarget);
     }
 
+    /// <summary>The key that drove the last car aboard is still down when the ship's controls come back: it must not open the ship's throttle.</summary>
+    [Fact]
+    public void A_drive_key_held_from_the_last_car_leaves_the_ship_stopped_until_pressed_again()
+    {
+        _f.StartCarJob(0);
+        var level = _f.CarLevel(0);
+        var car = PlayerCar.Instance!;
+        _f.Hold(Key.W);
+        StandIn(car, level.ParkingPoints[0]);
+        StepsInPlace(car, 61);
+        Assert.True(car.IsParked);
+        _f.H.RunFor(8);
+        var ship = _f.H.Ship.Propulsion;
+        Assert.True(_f.Hud.AreShipControlsInUse);
+        Assert.Equal(0f, ship.Throttle);
+
+        _f.Let(Key.W);
+        _f.H.RunFor(0.2);
+        _f.Hold(Key.W);
+        _f.H.RunFor(0.5);
+        Assert.True(ship.Throttle > 0.2f, $"throttle {ship.Throttle}");
+        _f.Let(Key.W);
+    }
+
     [Fact]
     public void A_car_that_leaves_its_place_half_way_keeps_its_count_and_gauge_and_goes_on_when_back()
     {
