@@ -47,6 +47,9 @@ public sealed class UiFocus
     /// <summary>Whether the ring last sat on buttons outside any scope, where the player had put it.</summary>
     private bool _scopelessHome;
 
+    /// <summary>Whether the buttons gathered lie in a focus scope or above a modal.</summary>
+    private bool _scoped;
+
     internal void Gather(List<UiNode> nodes, bool anyModal)
     {
         _candidates.Clear();
@@ -91,6 +94,7 @@ public sealed class UiFocus
             if (_focused is null) IsVisible = false;
         }
         if (_focused is not null && !anyModal) _scopelessHome = scope is null;
+        _scoped = scope is not null || anyModal;
     }
 
     /// <summary>Tab (+1) or Shift+Tab (−1): the next or previous button in paint order, wrapping round.</summary>
@@ -109,6 +113,9 @@ public sealed class UiFocus
     internal bool Move(Vector2 direction)
     {
         if (_candidates.Count == 0) return false;
+        // Over buttons outside any panel's scope (a game's HUD, where arrows steer) an arrow does
+        // not bring the ring up; Tab does, and once it is up the arrows move it.
+        if (!IsVisible && !_scoped) return false;
         int from = _focused is null ? -1 : _candidates.IndexOf(_focused);
         if (from < 0 || !IsVisible)
         {

@@ -95,6 +95,8 @@ public static class BootScreens
         var root = UiKit.Rect(canvas, "PrivacyPanel", KitPlace.Center(0f, 0f, 0f, 0f)).SceneObject;
         root.GetComponent<UiRect>()!.Stretch();
         UiKit.Blocker(root);
+        // The keyboard's and gamepad's focus stays on the two answers, off the banners around.
+        root.AddComponent<UiFocusScope>();
         var panel = UiKit.Panel(root, PanelName, KitPlace.Center(0f, 0f, 1040f, 560f)).SceneObject;
         UiKit.Title(panel, title);
         UiKit.IconImage(panel, "Shield", Icon.Check, KitPlace.Center(-400f, 90f, 96f, 96f), Palette.Green);

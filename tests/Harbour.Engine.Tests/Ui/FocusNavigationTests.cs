@@ -19,7 +19,27 @@ public sealed class FocusNavigationTests
             buttons[name] = b;
         }
         buttons["B"].Shortcuts.Add(Key.Enter);
+        // The grid is a panel's: its buttons share a focus scope, as every panel's do.
+        ui.Root.AddComponent<UiFocusScope>();
         return (ui, buttons, clicks);
+    }
+
+    [Fact]
+    public void Over_buttons_outside_any_scope_an_arrow_keeps_the_ring_down_and_tab_brings_it_up()
+    {
+        var ui = new UiFixture();
+        UiFixture.AddButton(ui.Root, "Horn", 0f, 100f);
+        UiFixture.AddButton(ui.Root, "Lights", 0f, -100f);
+        ui.Frame();
+        foreach (var arrow in new[] { Key.Up, Key.Left, Key.Down, Key.Right })
+        {
+            Tap(ui, arrow);
+            Assert.False(ui.World.Ui.Focus.IsVisible, arrow.ToString());
+        }
+        Tap(ui, Key.Tab);
+        Assert.True(ui.World.Ui.Focus.IsVisible);
+        Tap(ui, Key.Down);
+        Assert.Equal("Lights", FocusedName(ui));
     }
 
     private static void Tap(UiFixture ui, Key key)
