@@ -84,6 +84,7 @@ internal sealed class BaselineBench
             if (v.DrawSea) _renderer.Sea.Draw(v.Light, v.SeaColor, v.SeaLevel, _time, v.SeaReach);
             _renderer.Lit.Apply(v.Light, _time);
             v.Instances.Draw(_renderer.Meshes, _renderer.Lit.Material);
+            v.Particles?.Draw();
             Raylib.EndMode3D();
             if (v.Target is not null) Raylib.EndTextureMode();
         }

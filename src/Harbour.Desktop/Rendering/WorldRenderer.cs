@@ -22,7 +22,47 @@ internal sealed record RecordedView(
     float SeaLevel,
     Raylib_cs.Color Sky,
     Raylib_cs.Color Horizon,
-    InstanceBatch Instances);
+    InstanceBatch Instances)
+{
+    /// <summary>The view's particle quads as drawn, for a replay of the frame with plain Raylib calls.</summary>
+    public RecordedParticles? Particles { get; init; }
+}
+
+/// <summary>Particle quads of one view: per emitter its picture and its run of quads (four corners, one colour each).</summary>
+internal sealed class RecordedParticles
+{
+    public readonly List<(Texture2D Sprite, float V0, float V1, int Start, int Count)> Emitters = new();
+    public readonly List<Vector3> Corners = new();
+    public readonly List<Raylib_cs.Color> Colors = new();
+
+    /// <summary>Draws the quads as the renderer did: depth not written, each emitter's picture.</summary>
+    public void Draw()
+    {
+        Rlgl.DisableDepthMask();
+        foreach (var (sprite, v0, v1, start, count) in Emitters)
+        {
+            Rlgl.SetTexture(sprite.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int q = start; q < start + count; q++)
+            {
+                var c = Colors[q];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0f, v1);
+                Rlgl.Vertex3f(Corners[q * 4].X, Corners[q * 4].Y, Corners[q * 4].Z);
+                Rlgl.TexCoord2f(1f, v1);
+                Rlgl.Vertex3f(Corners[q * 4 + 1].X, Corners[q * 4 + 1].Y, Corners[q * 4 + 1].Z);
+                Rlgl.TexCoord2f(1f, v0);
+                Rlgl.Vertex3f(Corners[q * 4 + 2].X, Corners[q * 4 + 2].Y, Corners[q * 4 + 2].Z);
+                Rlgl.TexCoord2f(0f, v0);
+                Rlgl.Vertex3f(Corners[q * 4 + 3].X, Corners[q * 4 + 3].Y, Corners[q * 4 + 3].Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+}
 
 /// <summary>
 /// Draws the world as the engine's cameras see it: render-target cameras (the minimap) into their
@@ -199,7 +239,9 @@ internal sealed class WorldRenderer : IDisposable
         Recording?.Add(new RecordedView(target, target is null ? 1 : TargetRefreshEvery, view, cam.NearClip, MathF.Max(far, cam.NearClip * 2f), light, env.DrawSea, seaReach, env.SeaColor.Rgb(), env.SeaLevel,
             env.SkyColor.ToRaylib(), env.HorizonColor.ToRaylib(), _batch.Snapshot()));
 
-        DrawParticles(world, view);
+        var particles = Recording is null ? null : new RecordedParticles();
+        DrawParticles(world, view, particles);
+        if (particles is not null && Recording is { Count: > 0 } recording) recording[^1] = recording[^1] with { Particles = particles };
         Raylib.EndMode3D();
         return _batch.Count + textured;
     }
@@ -299,7 +341,7 @@ internal sealed class WorldRenderer : IDisposable
     /// Particles as camera-facing quads, each emitter's with its own picture, or else a soft white
     /// disc, so foam, spray and smoke read as round puffs rather than squares.
     /// </summary>
-    private void DrawParticles(World world, Camera3D view)
+    private void DrawParticles(World world, Camera3D view, RecordedParticles? record)
     {
         var systems = world.Rendering.ParticleSystems;
         if (systems.Count == 0) return;
@@ -316,6 +358,7 @@ internal sealed class WorldRenderer : IDisposable
             float v0 = flipped ? 1f : 0f, v1 = flipped ? 0f : 1f;
             Rlgl.SetTexture(sprite.Id);
             Rlgl.Begin(DrawMode.Quads);
+            int first = record?.Colors.Count ?? 0;
             foreach (ref readonly Particle p in emitter.Particles)
             {
                 var c = p.Color.ToRaylib();
@@ -326,6 +369,14 @@ internal sealed class WorldRenderer : IDisposable
                 var b = centre + right * h - up * h;
                 var d = centre + right * h + up * h;
                 var e = centre - right * h + up * h;
+                if (record is not null)
+                {
+                    record.Corners.Add(a);
+                    record.Corners.Add(b);
+                    record.Corners.Add(d);
+                    record.Corners.Add(e);
+                    record.Colors.Add(c);
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Rlgl.TexCoord2f(0f, v1);
                 Rlgl.Vertex3f(a.X, a.Y, a.Z);
@@ -338,6 +389,7 @@ internal sealed class WorldRenderer : IDisposable
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
+            record?.Emitters.Add((sprite, v0, v1, first, record.Colors.Count - first));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
