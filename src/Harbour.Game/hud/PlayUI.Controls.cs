@@ -100,11 +100,15 @@ public sealed partial class PlayUI
 
     public void EnableCraneControls() => EnableLoadingControls(CraneControlPanel);
 
-    public void DisableCraneControls() => DisableLoadingControls(CraneControlPanel, CargoJobNotification);
+    // The "aboard" notices tell of a finished loading only: a loading torn down by a car in the
+    // water or by time-up switches the controls back without them.
+    public void DisableCraneControls() =>
+        DisableLoadingControls(CraneControlPanel, CargoTransportLevelData.Instance.AliveIn(World) is { } c && c.NumberOfContainersLoaded < c.NumberOfContainersToLoad ? null : CargoJobNotification);
 
     public void EnableCarControls() => EnableLoadingControls(CarControlPanel);
 
-    public void DisableCarControls() => DisableLoadingControls(CarControlPanel, CarTransportJobNotification);
+    public void DisableCarControls() =>
+        DisableLoadingControls(CarControlPanel, CarTransportLevelData.Instance.AliveIn(World) is { } c && c.NumberOfCarsLoaded < c.NumberOfCarsToLoad ? null : CarTransportJobNotification);
 
     private void EnableLoadingControls(SceneObject? panel)
     {
@@ -120,7 +124,7 @@ public sealed partial class PlayUI
         panel?.SetActive(false);
         ShipControlPanel?.SetActive(true);
         ShowHUDNavigation();
-        StartRoutine(ShowNotification(notification));
+        if (notification is not null) StartRoutine(ShowNotification(notification));
     }
 
     /// <summary>"2/4": containers aboard out of those to load.</summary>

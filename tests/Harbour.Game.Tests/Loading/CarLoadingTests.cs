@@ -205,6 +205,9 @@ public sealed class CarLoadingTests : IDisposable
         Assert.False(_f.H.Levels.IsInJob);
         Assert.True(_f.H.Ship.SceneObject.ActiveInHierarchy);
         Assert.Equal(_f.Port.ShipPositionOnGameStart!.Transform.Position, _f.H.Ship.Transform.Position);
+        // Nothing says the cars are aboard.
+        _f.H.RunFor(3);
+        Assert.False(_f.Hud.CarTransportJobNotification!.ActiveInHierarchy);
     }
 
     [Fact]
