@@ -43,24 +43,26 @@ internal sealed class RecordedParticles
         {
             Rlgl.SetTexture(sprite.Id);
             Rlgl.Begin(DrawMode.Quads);
-            for (int q = start; q < start + count; q++)
-            {
-                var c = Colors[q];
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0f, v1);
-                Rlgl.Vertex3f(Corners[q * 4].X, Corners[q * 4].Y, Corners[q * 4].Z);
-                Rlgl.TexCoord2f(1f, v1);
-                Rlgl.Vertex3f(Corners[q * 4 + 1].X, Corners[q * 4 + 1].Y, Corners[q * 4 + 1].Z);
-                Rlgl.TexCoord2f(1f, v0);
-                Rlgl.Vertex3f(Corners[q * 4 + 2].X, Corners[q * 4 + 2].Y, Corners[q * 4 + 2].Z);
-                Rlgl.TexCoord2f(0f, v0);
-                Rlgl.Vertex3f(Corners[q * 4 + 3].X, Corners[q * 4 + 3].Y, Corners[q * 4 + 3].Z);
-            }
+            for (int q = start; q < start + count; q++) Quad(Corners[q * 4], Corners[q * 4 + 1], Corners[q * 4 + 2], Corners[q * 4 + 3], Colors[q], v0, v1);
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One particle's quad inside an open Rlgl quads batch: corners counter-clockwise from bottom left.</summary>
+    public static void Quad(Vector3 a, Vector3 b, Vector3 d, Vector3 e, Raylib_cs.Color c, float v0, float v1)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, v1);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1f, v1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, v0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(0f, v0);
+        Rlgl.Vertex3f(e.X, e.Y, e.Z);
     }
 }
 
@@ -377,15 +379,7 @@ internal sealed class WorldRenderer : IDisposable
                     record.Corners.Add(e);
                     record.Colors.Add(c);
                 }
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0f, v1);
-                Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.TexCoord2f(1f, v1);
-                Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.TexCoord2f(1f, v0);
-                Rlgl.Vertex3f(d.X, d.Y, d.Z);
-                Rlgl.TexCoord2f(0f, v0);
-                Rlgl.Vertex3f(e.X, e.Y, e.Z);
+                RecordedParticles.Quad(a, b, d, e, c, v0, v1);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);

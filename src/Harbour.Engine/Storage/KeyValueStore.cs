@@ -68,10 +68,7 @@ public sealed class KeyValueStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Every key with its typed value (the replay's state hash reads them).</summary>
-    internal IReadOnlyDictionary<string, StoreValue> Entries => _values;
-
-    /// <summary>The entries without an enumerator on the heap, in no particular order.</summary>
+    /// <summary>Every key with its typed value, in no particular order and without an enumerator on the heap (the replay's state hash reads them).</summary>
     internal Dictionary<string, StoreValue>.Enumerator EnumerateEntries() => _values.GetEnumerator();
 
     internal AtomicFile? SaveFile => _file;

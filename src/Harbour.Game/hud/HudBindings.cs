@@ -62,7 +62,8 @@ public sealed class HudBindings
     public static float Axis(InputState input, Key[] negative, Key[] positive) =>
         (AnyDown(input, positive) ? 1f : 0f) - (AnyDown(input, negative) ? 1f : 0f);
 
-    private static bool AnyDown(InputState input, Key[] keys)
+    /// <summary>Whether any key of the list is down.</summary>
+    public static bool AnyDown(InputState input, Key[] keys)
     {
         foreach (var key in keys)
         {

@@ -42,16 +42,8 @@ public sealed class ShipHelm : Behaviour
     protected override void OnDisable() => _wasInUse = false;
 
     private static bool AnyHeld(InputState input, HudBindings keys) =>
-        AnyDown(input, keys.ThrottleUp) || AnyDown(input, keys.ThrottleDown) || AnyDown(input, keys.RudderLeft) || AnyDown(input, keys.RudderRight);
-
-    private static bool AnyDown(InputState input, Key[] keys)
-    {
-        foreach (var k in keys)
-        {
-            if (input.IsKeyDown(k)) return true;
-        }
-        return false;
-    }
+        HudBindings.AnyDown(input, keys.ThrottleUp) || HudBindings.AnyDown(input, keys.ThrottleDown)
+        || HudBindings.AnyDown(input, keys.RudderLeft) || HudBindings.AnyDown(input, keys.RudderRight);
 
     protected override void Update()
     {
@@ -73,13 +65,13 @@ public sealed class ShipHelm : Behaviour
     {
         var input = World.Input;
         var keys = _keys ??= HudBindings.Of(World);
+        if (_heldFromBefore && !AnyHeld(input, keys)) _heldFromBefore = false;
         if (ThrottleLever is { IsHeld: true } lever)
         {
             ship.Throttle = lever.Value;
         }
         else
         {
-            if (_heldFromBefore && !AnyHeld(input, keys)) _heldFromBefore = false;
             float push = (_heldFromBefore ? 0f : HudBindings.Axis(input, keys.ThrottleDown, keys.ThrottleUp)) + HudBindings.PadThrottle(input);
             push = Math.Clamp(push, -1f, 1f);
             if (push != 0f) ship.Throttle += push * ThrottleRate * dt;
