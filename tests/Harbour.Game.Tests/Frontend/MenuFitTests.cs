@@ -63,6 +63,30 @@ public sealed class MenuFitTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void No_icon_of_a_menu_screen_is_drawn_over_one_of_its_texts(int width, int height)
+    {
+        using var f = MenuScreens.OpenWithBanners(width, height);
+        var icons = Enum.GetValues<Icon>().Select(Icons.Get).ToHashSet();
+        var commands = new List<UiDrawCommand>();
+
+        var problems = MenuScreens.Survey(f, screen =>
+        {
+            commands.Clear();
+            f.World.Ui.CollectDrawList(commands, width, height);
+            bool Shown(UiDrawCommand c) => c.Color.A > 0f && screen.Roots.Any(r => c.Source!.Path.StartsWith(r, StringComparison.Ordinal));
+            var lines = commands.Where(c => c.Kind == UiDrawKind.Text && !string.IsNullOrWhiteSpace(c.Text) && Shown(c)).ToList();
+            return commands.Where(c => c.Texture is { } t && icons.Contains(t) && Shown(c))
+                .SelectMany(icon => lines.Where(line => Overlap(icon.Bounds, line.Bounds))
+                    .Select(line => $"{screen.Name}: the icon {icon.Source!.Path} at {icon.Bounds} lies over \"{line.Text}\" at {line.Bounds}"))
+                .ToList();
+        });
+
+        Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void The_first_scenes_acceptance_and_loading_screens_fit_the_window(int width, int height)
     {
