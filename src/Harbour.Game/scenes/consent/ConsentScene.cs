@@ -41,7 +41,7 @@ public static class ConsentScene
         loading.GetComponent<UiRect>()!.Stretch();
         BootScreens.Logo(loading, BootScreens.LogoY);
         BootScreens.LoadingText(loading, "Loading…", 320f);
-        var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY);
+        var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY, to: BootScreens.ConsentShare);
         loading.SetActive(false);
 
         var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy", PrivacyMessage);

@@ -20,7 +20,7 @@ public static class LoadingScene
 
         var logo = BootScreens.Logo(canvas, BootScreens.LogoY);
         var text = BootScreens.LoadingText(canvas, "Loading the harbour…", 560f);
-        var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY);
+        var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY, from: BootScreens.ConsentShare);
         var bar = fill.SceneObject.Parent!;
         logo.SetActive(false);
         text.SetActive(false);

@@ -19,7 +19,7 @@ internal static class MenuOverlays
         BootScreens.Logo(screen, BootScreens.LogoY);
         UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
         menu.LoadingPanel = screen;
-        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, "LoadingBar");
+        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, name: "LoadingBar");
     }
 
     public static void Notifications(SceneObject canvas, MainMenu menu)
