@@ -86,6 +86,40 @@ public sealed class MenuFitTests
         Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
     }
 
+    [Fact]
+    public void A_prompt_or_the_loading_screen_hides_the_main_panel_under_it_and_dims_the_rest()
+    {
+        using var f = MenuScreens.OpenWithBanners(1280, 720);
+        var commands = new List<UiDrawCommand>();
+        int prompts = 0;
+
+        var problems = MenuScreens.Survey(f, screen =>
+        {
+            commands.Clear();
+            f.World.Ui.CollectDrawList(commands, 1280, 720);
+            bool Mine(UiDrawCommand c) => screen.Roots.Any(r => c.Source!.Path.StartsWith(r, StringComparison.Ordinal));
+            bool FullScreen(UiDrawCommand c) => c.Bounds.Width >= 1279f && c.Bounds.Height >= 719f;
+            if (!commands.Any(c => c.Kind == UiDrawKind.Rect && Mine(c) && FullScreen(c))) return [];
+            prompts++;
+            var found = new List<string>();
+            for (int i = 0; i < commands.Count; i++)
+            {
+                var text = commands[i];
+                if (text.Kind != UiDrawKind.Text || !text.Source!.Path.StartsWith("Canvas/MainMenuPanel", StringComparison.Ordinal)) continue;
+                var over = commands.Skip(i + 1).Where(c => c.Kind == UiDrawKind.Rect && !c.Source!.Path.StartsWith("Canvas/MainMenuPanel", StringComparison.Ordinal)
+                    && c.Bounds.Contains(text.Bounds.Center)).ToList();
+                float shown = over.Aggregate(1f, (left, c) => left * (1f - c.Color.A));
+                bool underPanel = over.Any(c => !FullScreen(c));
+                if (underPanel ? shown > 0.001f : shown > 1f - 0.6f)
+                    found.Add($"{screen.Name}: \"{text.Text}\" of the main panel shows through at {shown:0.000}");
+            }
+            return found;
+        });
+
+        Assert.True(prompts >= 6, $"only {prompts} prompts looked at");
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_first_scenes_acceptance_and_loading_screens_fit_the_window(int width, int height)

@@ -14,8 +14,9 @@ internal static class MenuOverlays
     public static void LoadingScreen(SceneObject canvas, MainMenu menu)
     {
         var screen = MenuLook.Screen(canvas, "LoadingPanel", active: false);
-        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 0.7f));
-        cover.Color = Palette.Navy.WithAlpha(0.88f);
+        // Opaque: the page the player left must not show under the logo and the bar.
+        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 1f));
+        cover.Color = Palette.Navy;
         BootScreens.Logo(screen, BootScreens.LogoY);
         UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
         menu.LoadingPanel = screen;

@@ -20,8 +20,8 @@ public static partial class MenuPanels
     {
         var root = canvas.CreateChild(name);
         root.AddComponent<UiRect>().Stretch();
-        MenuLook.HoldKeys(UiKit.Blocker(root));
-        var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height)).SceneObject;
+        MenuLook.HoldKeys(UiKit.Blocker(root, opacity: MenuLook.ModalDim));
+        var panel = MenuLook.Opaque(UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height))).SceneObject;
         UiKit.Title(panel, title);
         root.SetActive(false);
         return (root, panel);
