@@ -44,7 +44,7 @@ public static class ConsentScene
         var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY, to: BootScreens.ConsentShare);
         loading.SetActive(false);
 
-        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy", PrivacyMessage);
+        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy  ·  1 of 2", PrivacyMessage);
 
         var check = world.CreateObject(nameof(PrivacyCheck)).AddComponent<PrivacyCheck>(p =>
         {
