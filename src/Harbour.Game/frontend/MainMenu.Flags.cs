@@ -125,7 +125,7 @@ public sealed partial class MainMenu
 
     public IEnumerator Loading()
     {
-        LoadingPanel?.SetActive(true);
+        ShowEmptyLoadingScreen();
         var ads = AdsManager.InstanceIn(World);
         ads.ShowInterstitial(true);
         yield return new WaitUntil(ads.MoveOnAfterAd);
@@ -136,5 +136,15 @@ public sealed partial class MainMenu
         yield return new WaitSeconds(2f);
         ads.HideBigBanner();
         World.LoadScene(GameUtils.SCENE_GAMEPLAY);
+    }
+
+    /// <summary>
+    /// The loading screen comes up with its bar empty: it kept the last loading's full bar under the
+    /// interstitial and only then emptied it, so the bar ran back as the player watched.
+    /// </summary>
+    private void ShowEmptyLoadingScreen()
+    {
+        if (LoadingFillBar is not null) LoadingFillBar.FillAmount = 0f;
+        LoadingPanel?.SetActive(true);
     }
 }

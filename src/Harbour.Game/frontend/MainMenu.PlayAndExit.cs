@@ -35,7 +35,7 @@ public sealed partial class MainMenu
     /// <summary>An interstitial (unless the remote settings skip it), then a short bar, then the ship panel.</summary>
     public IEnumerator ShowAdOnPlayClick()
     {
-        LoadingPanel?.SetActive(true);
+        ShowEmptyLoadingScreen();
         var ads = AdsManager.InstanceIn(World);
         if (!FirebaseManager.InstanceIn(World).CanSkipPlayButtonAd)
         {
