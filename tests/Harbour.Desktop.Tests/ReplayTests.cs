@@ -95,7 +95,7 @@ public sealed partial class ReplayTests
         {
             "truncated" => good[..^3],
             // Magic, then the version as one byte.
-            "future" => [.. good[..4], 2, .. good[5..]],
+            "future" => [.. good[..4], ReplayFile.FormatVersion + 1, .. good[5..]],
             "not-a-replay" => "{ \"format\": 1 }"u8.ToArray(),
             _ => good,
         };

@@ -9,11 +9,11 @@ namespace Harbour.Engine.Replay;
 /// <summary>
 /// Records a run at the engine's boundary: each frame's time step, the host's notices and screen
 /// size, the input the frame took, and every outside value the world read (wall clock, reachability,
-/// which main-thread posts ran, web answers, service tasks' results); a state hash every <see cref="CheckInterval"/> of game
+/// which main-thread posts ran, web answers, service tasks' results, outside texts); a state hash every <see cref="CheckInterval"/> of game
 /// time. Everything is kept in memory from the start (a few megabytes an hour), so a replay can
 /// always begin at the run's start; <see cref="Snapshot"/> makes a file of it at any moment.
 /// </summary>
-public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers
+public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers, IOutsideWitness
 {
     public const double CheckInterval = 10.0;
 
@@ -99,6 +99,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         world.MainThread.Witness = this;
         world.Web.Answers = this;
         world.MainThread.TaskAnswers = this;
+        world.Outside.Witness = this;
         _screen = (world.Application.ScreenWidth, world.Application.ScreenHeight);
     }
 
@@ -201,6 +202,35 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
     {
         answer = default;
         return false;
+    }
+
+    bool IOutsideWitness.Replaying => false;
+
+    string? IOutsideWitness.Read(string channel, Func<string?> read)
+    {
+        string? text;
+        try
+        {
+            text = read();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, null, e.Message));
+            throw;
+        }
+        if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, text));
+        return text;
+    }
+
+    void IOutsideWitness.Arrived(string channel, string? text)
+    {
+        if (!_full) _frame.Arrivals.Add(new OutsideText(channel, text));
+    }
+
+    IReadOnlyList<OutsideText> IOutsideWitness.ArrivalsForThisFrame() => [];
+
+    void IOutsideWitness.NoListener(string channel)
+    {
     }
 
     /// <summary>The wall clock as the world sees it: read once a frame (every read in that frame agrees) and kept with the frame.</summary>
