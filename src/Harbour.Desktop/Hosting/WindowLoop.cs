@@ -108,8 +108,7 @@ internal static class WindowLoop
                     else input.Feed(world);
 
                     world.Tick(dt);
-                    // F9 reaches the engine as any key does; the recording saved is the run up to this frame.
-                    if (world.Input.WasKeyPressed(Harbour.Engine.Input.Key.F9) && session.Script is null) session.SaveRollingReplay();
+                    session.SaveReplayOnF9();
                 }
                 lastDelta = dt;
                 audio?.Update();

@@ -26,8 +26,8 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
     private readonly List<ReplayCheck> _checks = new(1024);
     private readonly Dictionary<long, WebAnswer> _answers = new();
     private readonly Dictionary<long, TaskAnswer> _tasks = new();
-    // Whole seconds of real time and the frames they began at, for a snapshot's playback mark.
-    private readonly List<(double RealTime, long Frame)> _seconds = new(4096);
+    // About one mark a second: real time after a frame, the frame, and where the next frame's bytes begin; a snapshot's playback mark starts from one.
+    private readonly List<(double RealTime, long Frame, int Offset)> _seconds = new(4096) { (0, 0, 0) };
     private readonly float[] _axes = new float[ReplayFrame.AxisCount];
     private long _answerBytes;
     private long _frameCount;
@@ -62,16 +62,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         var world = _world ?? throw new InvalidOperationException("The recorder is not attached to a world.");
         var checks = new List<ReplayCheck>(_checks);
         if (checks.Count == 0 || checks[^1].Frame != _frameCount) checks.Add(new ReplayCheck(_frameCount, world.Clock.GameTime, StateHash.Of(world)));
-        long showFrom = 0;
-        if (showLastSeconds is { } last)
-        {
-            double from = world.Clock.RealTime - last;
-            foreach (var (time, frame) in _seconds)
-            {
-                if (time > from) break;
-                showFrom = frame;
-            }
-        }
+        long showFrom = showLastSeconds is { } last ? MarkBefore(world.Clock.RealTime - last) : 0;
         return new ReplayFile
         {
             Start = Start,
@@ -82,6 +73,30 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
             Checks = checks,
             ShowFromFrame = showFrom,
         };
+    }
+
+    /// <summary>
+    /// The last frame after which real time was at most <paramref name="from"/>: the frames after it
+    /// hold the time asked for and at most one frame more. Found from the nearest mark before it,
+    /// adding the recorded frames' time steps as the clock added them.
+    /// </summary>
+    private long MarkBefore(double from)
+    {
+        if (from <= 0) return 0;
+        int at = _seconds.Count - 1;
+        while (at > 0 && _seconds[at].RealTime > from) at--;
+        var (time, frame, offset) = _seconds[at];
+        var bytes = _frames.Written;
+        var next = new ReplayFrame();
+        while (frame < _frameCount)
+        {
+            var r = new ByteReader(bytes[offset..]);
+            next.Read(ref r);
+            double after = time + next.Delta;
+            if (after > from) break;
+            (time, frame, offset) = (after, frame + 1, offset + r.Position);
+        }
+        return frame;
     }
 
     internal override IWallClock WrapClock(IWallClock real) => new RecordingClock(this, real);
@@ -151,7 +166,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         _frame.Clear();
         _frameCount++;
         double real = world.Clock.RealTime;
-        if (_seconds.Count == 0 || real >= _seconds[^1].RealTime + 1.0) _seconds.Add((real, _frameCount));
+        if (real >= _seconds[^1].RealTime + 1.0) _seconds.Add((real, _frameCount, _frames.Length));
         double time = world.Clock.GameTime;
         if (time >= _nextCheck - 1e-9)
         {

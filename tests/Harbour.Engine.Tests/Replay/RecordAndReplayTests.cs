@@ -164,8 +164,8 @@ public sealed class RecordAndReplayTests : IDisposable
         var file = recorder.Snapshot(showLastSeconds: 300);
 
         Assert.Equal(800, file.FrameCount);
-        // Real time reaches 100 s after frame 200; the mark is kept to the second.
-        Assert.InRange(file.ShowFromFrame, 198, 200);
+        // Real time reaches 100 s after frame 200: the frames after it are the last 300 s exactly.
+        Assert.Equal(200, file.ShowFromFrame);
         var player = new ReplayPlayer(ReplayFile.Parse(file.ToBytes()));
         var replayed = new World(new WorldOptions { RethrowExceptions = true, Replay = player });
         int unseen = 0;
