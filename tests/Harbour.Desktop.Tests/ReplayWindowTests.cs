@@ -8,12 +8,14 @@ namespace Harbour.Desktop.Tests;
 /// A window run on the virtual screen, played with real X events (xdotool), recorded twice: F9's
 /// rolling recording saved mid-run into the data folder, and --record's file written as the run
 /// ends on SIGTERM. Both replay headless (the default) to the same hash at every check, and F9's
-/// in a window too.
+/// in a window too, following the window's resize.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private static readonly (int Width, int Height) Resized = (1000, 640);
 
     [InputFact]
     public void A_window_run_played_with_real_input_replays_headless_to_the_same_hash()
@@ -40,6 +42,8 @@ public sealed class ReplayWindowTests
             // Moves, clicks across the menu and the daily reward, and keys, over more than one 10 s check.
             for (int i = 0; i < 6; i++)
             {
+                // The player resizes the window: the UI lays out anew, and the replays must follow.
+                if (i == 2) DesktopTools.Xdotool(display, "windowsize", "--sync", window, $"{Resized.Width}", $"{Resized.Height}");
                 DesktopTools.Xdotool(display, "mousemove", "--window", window, $"{200 + i * 150}", $"{180 + i * 80}", "click", "1", "sleep", "0.6");
                 DesktopTools.Xdotool(display, "key", "--delay", "250", "Tab", "Tab", i % 2 == 0 ? "Return" : "Right");
                 Thread.Sleep(900);
@@ -66,6 +70,7 @@ public sealed class ReplayWindowTests
         var frames = run.DecodeFrames();
         Assert.Contains(frames, f => f.Keys.Any(k => k.Key == Key.Tab && k.Down));
         Assert.Contains(frames, f => f.Pointer.Any(p => p.Kind == ReplayPointerKind.Down));
+        Assert.Contains(frames, f => f.ScreenSize == Resized);
         foreach (var file in new[] { record, f9 })
         {
             var r = HostProcess.Run(["--replay", file], NoDisplay);
