@@ -205,6 +205,8 @@ public sealed partial class ReplayTests
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("recorded", r.Stdout);
+        // Every clock reading the game acted on was the main thread's, which the recording keeps.
+        Assert.DoesNotContain("off the main thread", r.ToString());
         return (data, record);
     }
 }

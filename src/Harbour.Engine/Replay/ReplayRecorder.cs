@@ -253,17 +253,33 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
     {
         public IWallClock Unrecorded => real;
 
-        public DateTime UtcNow => owner.OnMainThread ? new DateTime(Read().UtcTicks, DateTimeKind.Utc) : real.UtcNow;
+        public DateTime UtcNow => owner.OnMainThread ? new DateTime(Read().UtcTicks, DateTimeKind.Utc) : OffMainThread().UtcNow;
 
         public DateTime LocalNow
         {
             get
             {
-                if (!owner.OnMainThread) return real.LocalNow;
+                if (!owner.OnMainThread) return OffMainThread().LocalNow;
                 var (utc, offset) = Read();
                 return new DateTime(utc + offset, DateTimeKind.Local);
             }
         }
+
+        /// <summary>
+        /// A reading off the main thread belongs to no frame, so the recording cannot keep it: the real
+        /// time is read, and the log says once where, so the reader can hand its work to the main thread.
+        /// </summary>
+        private IWallClock OffMainThread()
+        {
+            if (Interlocked.Exchange(ref _warned, 1) == 0 && owner._world is { } world)
+            {
+                var where = string.Join(" <- ", new System.Diagnostics.StackTrace(2, false).GetFrames().Take(4).Select(f => f.GetMethod()?.Name));
+                world.Log.Warning($"The wall clock was read off the main thread ({where}); a recording cannot keep that reading, so a replay will not see it.");
+            }
+            return real;
+        }
+
+        private int _warned;
 
         private (long UtcTicks, long OffsetTicks) Read()
         {

@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Input;
 using Harbour.Engine.Platform;
 using Harbour.Engine.Replay;
@@ -60,11 +61,12 @@ public sealed class RemoteSettingsReplayTests : IDisposable
         return folder;
     }
 
-    private static World NewWorld(ReplayHook hook, string folder, TimeSpan poll)
+    private static World NewWorld(ReplayHook hook, string folder, TimeSpan poll, MemoryLogSink? log = null)
     {
         var world = new World(new WorldOptions
         {
             RethrowExceptions = true, Replay = hook, DataFolder = folder, WallClock = new ManualWallClock(new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Local)),
+            LogSinks = log is null ? [] : [log],
         });
         world.CreateObject("Settings").AddComponent<Settings>(s => s.Poll = poll);
         return world;
@@ -93,7 +95,8 @@ public sealed class RemoteSettingsReplayTests : IDisposable
         File.WriteAllText(Path.Combine(folder, FileName), """{ "autoAdBreakTime": 30 }""");
         var start = new ReplayStart { Scene = "test", Width = 640, Height = 480, Files = [(FileName, File.ReadAllBytes(Path.Combine(folder, FileName)))] };
         var recorder = new ReplayRecorder(start);
-        var world = NewWorld(recorder, folder, poll);
+        var log = new MemoryLogSink();
+        var world = NewWorld(recorder, folder, poll, log);
         TickUntil(world, () => world.Store.GetInt("break") == 30);
         for (int i = 0; i < 700; i++) world.Tick(1f / 60f);
 
@@ -108,6 +111,8 @@ public sealed class RemoteSettingsReplayTests : IDisposable
         for (int i = 0; i < 700; i++) world.Tick(1f / 60f);
         var file = ReplayFile.Parse(recorder.Finish().ToBytes());
         world.SendApplicationQuit();
+        // The fetch's throttle reads the clock where the recording keeps it.
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("off the main thread", StringComparison.Ordinal));
 
         // The replay's folder holds the file as the run began, and its poll finds nothing new there.
         string fresh = NewFolder();
