@@ -91,13 +91,7 @@ public sealed partial class ReplayTests
     public void F9_saves_the_last_five_minutes_whole_and_the_file_replays_to_its_hash()
     {
         using var dir = new TempFolder();
-        var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "save.json"), """
-            {"format":1,"ints":{"TutorialSkipped":1,"Curreny":250},"floats":{},
-             "strings":{"IsPrivacyAccepted":"Yes","IsPrivacyPolicyAccepted":"Yes"}}
-            """);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
+        var data = ReplayData.ReturningPlayer(dir);
         string script = Path.Combine(dir.Path, "six-minutes.txt");
         File.WriteAllText(script, """
             wait-until MainMenu active 40

@@ -22,14 +22,7 @@ public sealed class ReplayWindowTests
     {
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
-        var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        // A returning player on the menu, whose house-ad list is refused (an outside answer the recording keeps).
-        File.WriteAllText(Path.Combine(data, "save.json"), """
-            {"format":1,"ints":{"TutorialSkipped":1,"Curreny":250},"floats":{},
-             "strings":{"IsPrivacyAccepted":"Yes","IsPrivacyPolicyAccepted":"Yes"}}
-            """);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
+        var data = ReplayData.ReturningPlayer(dir);
         string record = Path.Combine(dir.Path, "window.hbreplay");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = null };
 
