@@ -48,6 +48,7 @@ public sealed class OutsideTexts
     public string? Read(string channel, Func<string?> read)
     {
         ArgumentNullException.ThrowIfNull(read);
+        CheckChannel(channel);
         if (Witness is { } witness && Environment.CurrentManagedThreadId == _mainThreadId) return witness.Read(channel, read);
         return read();
     }
@@ -55,13 +56,14 @@ public sealed class OutsideTexts
     /// <summary>From any thread: the channel's listeners get the text at the start of the next frame.</summary>
     public void Hand(string channel, string? text)
     {
-        ArgumentNullException.ThrowIfNull(channel);
+        CheckChannel(channel);
         lock (_gate) _handed.Add(new OutsideText(channel, text));
     }
 
     /// <summary>Main thread: hear the texts handed to a channel.</summary>
     public void Listen(string channel, Action<string?> listener)
     {
+        CheckChannel(channel);
         _listeners[channel] = _listeners.TryGetValue(channel, out var others) ? others + listener : listener;
     }
 
@@ -106,6 +108,15 @@ public sealed class OutsideTexts
         {
             _taking.Clear();
         }
+    }
+
+    /// <summary>A recording keeps channel names of up to 1,024 characters (a file's path).</summary>
+    public const int MaxChannelLength = 1024;
+
+    private static void CheckChannel(string channel)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(channel);
+        if (channel.Length > MaxChannelLength) throw new ArgumentException($"An outside text's channel is named in at most {MaxChannelLength} characters.", nameof(channel));
     }
 
     private static void Run(World world, Action<string?> listener, string? text)

@@ -35,8 +35,6 @@ public sealed class ReplayFrame
 
     internal const int MaxItems = 4096;
 
-    private const int MaxText = 1 << 16;
-
     public float Delta { get; set; }
 
     public List<(ReplayNotice Kind, bool Value)> Notices { get; } = new();
@@ -70,8 +68,16 @@ public sealed class ReplayFrame
     /// <summary>Outside texts other threads handed over that reached listeners in the frame, in order.</summary>
     public List<OutsideText> Arrivals { get; } = new();
 
-    /// <summary>The largest outside text a frame keeps (a settings file; the data files' cap).</summary>
-    internal const int MaxOutsideText = ReplayFile.MaxFileContent;
+    /// <summary>
+    /// An outside text is held to no cap of its own: a recording keeps whatever the game read (up to
+    /// its whole size), and a length beyond the bytes the file holds is a format error anyway.
+    /// </summary>
+    private const int MaxOutsideText = int.MaxValue - 64;
+
+    /// <summary>The longest channel name and failure a frame keeps (a file's path; an exception's message, shortened).</summary>
+    internal const int MaxChannel = 4096;
+
+    internal const int MaxFailure = 1024;
 
     public void Clear()
     {
@@ -209,9 +215,9 @@ public sealed class ReplayFrame
         int n = r.Count(MaxItems, what);
         for (int i = 0; i < n; i++)
         {
-            string channel = r.Text(256, "an outside text's channel") ?? throw new ReplayFormatException("An outside text names no channel.");
+            string channel = r.Text(MaxChannel, "an outside text's channel") ?? throw new ReplayFormatException("An outside text names no channel.");
             string? text = r.Text(MaxOutsideText, $"the outside text of '{channel}'");
-            into.Add(new OutsideText(channel, text, r.Text(MaxText, $"why '{channel}' could not be read")));
+            into.Add(new OutsideText(channel, text, r.Text(MaxFailure * 4, $"why '{channel}' could not be read")));
         }
     }
 

@@ -230,7 +230,8 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, null, e.Message));
+            string why = e.Message.Length > ReplayFrame.MaxFailure ? e.Message[..ReplayFrame.MaxFailure] : e.Message;
+            if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, null, why));
             throw;
         }
         if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, text));
