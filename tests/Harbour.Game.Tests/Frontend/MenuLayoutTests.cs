@@ -233,4 +233,28 @@ public sealed class MenuLayoutTests : IDisposable
         Assert.True(_m.Menu.LoadingPanel!.ActiveSelf);
         Assert.False(F.World.FindByPath("Canvas/DailyRewardPanel/RewardGivenPanel")!.ActiveSelf);
     }
+
+    private sealed class NoBrowser : Engine.Application.IUrlOpener
+    {
+        public void Open(string url) => throw new InvalidOperationException("no browser here");
+    }
+
+    [Theory]
+    [InlineData("RateUs", true)]
+    [InlineData("MoreGames", true)]
+    [InlineData("Privacy", true)]
+    [InlineData("Privacy", false)]
+    public void A_web_page_button_that_finds_no_browser_says_so_with_the_address(string button, bool noBrowser)
+    {
+        if (noBrowser) F.World.Application.UrlOpener = new NoBrowser();
+        F.Click("Canvas/MainMenuPanel/Panel/" + button);
+
+        var notice = _m.Menu.LinkNotOpenedMsg!;
+        Assert.Equal(noBrowser, notice.ActiveInHierarchy);
+        if (!noBrowser) return;
+        string text = notice.Find("Text")!.GetComponent<UiText>()!.Text;
+        Assert.StartsWith("No browser could be opened. The page is at https://", text);
+        F.RunFor(Game.Frontend.MainMenu.NotificationSeconds + 0.1);
+        Assert.False(notice.ActiveInHierarchy);
+    }
 }

@@ -34,6 +34,7 @@ internal static class MenuOverlays
         menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
         menu.SaveDamagedNoCopyMsg = Message(panel, "SaveDamagedNoCopyMsg", MainMenu.SaveDamagedNoCopyText, Palette.Red, Icon.Wrench);
         menu.CannotSaveMsg = Message(panel, "CannotSaveMsg", MainMenu.CannotSaveText, Palette.Red, Icon.Lock);
+        menu.LinkNotOpenedMsg = Message(panel, "LinkNotOpenedMsg", "", Palette.Red, Icon.Wrench);
         menu.NotificationsPanel = panel;
         panel.SetActive(false);
     }
