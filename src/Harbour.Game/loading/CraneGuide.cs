@@ -27,6 +27,15 @@ public sealed class CraneGuide : Behaviour
     public SceneObject? TargetFrame;
     public SceneObject? TargetPointer;
 
+    /// <summary>A line on the ground from the drop marker to the target: which way to bring the hook.</summary>
+    public SceneObject? TargetLine;
+
+    /// <summary>The words and keys for the next move; refreshed after the markers each frame.</summary>
+    public CraneCoach? Coach;
+
+    /// <summary>The line's top above a container's origin, so it ends on the container's roof.</summary>
+    public float TargetTop;
+
     /// <summary>The drop footprint's material; its colour tells whether the hook is over the target.</summary>
     public Material? DropMaterial;
 
@@ -54,6 +63,7 @@ public sealed class CraneGuide : Behaviour
         // Once the last container is aboard there is nothing left to aim at.
         PlaceDrop(Target is not null ? crane : null);
         PlaceTarget(crane);
+        Coach?.Refresh(working ? crane : null, working ? level : null, this);
     }
 
     private void PlaceDrop(CraneController? crane)
@@ -85,6 +95,7 @@ public sealed class CraneGuide : Behaviour
         if (!shown)
         {
             TargetPointer?.SetActive(false);
+            TargetLine?.SetActive(false);
             return;
         }
         var at = target!.Transform;
@@ -103,5 +114,19 @@ public sealed class CraneGuide : Behaviour
         TargetPointer?.SetActive(pointing);
         if (pointing && TargetPointer is not null)
             TargetPointer.Transform.SetPositionAndRotation(at.Position + Vector3.UnitY * (PointerHeight + 0.4f * MathF.Sin(t * 3f)), Rotations.Euler(0f, t * 60f, 0f));
+        PlaceLine(pointing && DropMarker is { ActiveSelf: true } ? target : null);
+    }
+
+    private void PlaceLine(SceneObject? target)
+    {
+        TargetLine?.SetActive(target is not null);
+        if (target is null || TargetLine is null) return;
+        var from = DropMarker!.Transform.Position + Vector3.UnitY * 0.05f;
+        var to = target.Transform.Position + Vector3.UnitY * (target.Tag == CraneController.ContainerTag ? TargetTop : 0.1f);
+        var way = to - from;
+        float length = way.Length();
+        if (length < 0.01f) return;
+        TargetLine.Transform.SetPositionAndRotation(from, Rotations.LookRotation(way / length, Vector3.UnitY));
+        TargetLine.Transform.LocalScale = new Vector3(1f, 1f, length);
     }
 }

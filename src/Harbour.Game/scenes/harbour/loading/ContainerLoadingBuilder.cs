@@ -42,6 +42,11 @@ public static class ContainerLoadingBuilder
     private static readonly float[] QuayX = [-9f, 9f, -2f, 5f];
     private static readonly Vector2[] DeckPlaces = [new(-3.2f, 6.3f), new(3.2f, 6.3f), new(-3.2f, 3.7f), new(3.2f, 3.7f)];
 
+    /// <summary>The crane camera: its distance from its aim, its tilt down from level, and its turn off the jib's line.</summary>
+    public const float CameraRange = 38f;
+    public const float CameraElevation = 66f;
+    public const float CameraSideAngle = 15f;
+
     /// <summary>How far the hook's copy hangs: its top this far below the spreader's ray point.</summary>
     public const float HookCopyGap = 0.2f;
 
@@ -112,20 +117,23 @@ public static class ContainerLoadingBuilder
 
         var camera = level.CreateChild("CraneCamera");
         camera.AddComponent<Camera>(c => c.Depth = 5f);
-        // High over the quay behind the crane and a little to its side, looking down over the jib to
-        // the ship: above the sheds at the back of the quay, with base, hook, boxes and ship in view.
+        // High behind the jib, looking down along it at the ground between the hook and its target:
+        // up on the screen is always "trolley out" and the turn keys swing the jib the way they say,
+        // whichever way it points. A little off the jib's line, so the jib does not hide the hook.
+        var aim = crane.SceneObject.Child(CraneRigBuilder.CameraAimName)!.Transform;
         camera.AddComponent<FollowCamera>(f =>
         {
-            f.Target = crane.Cranebase;
-            f.FollowHeading = false;
-            f.YawOffset = site.Heading + 20f;
-            f.Distance = 18f;
-            f.Height = 23f;
-            f.LookHeight = 1f;
-            f.PositionDamping = 3f;
+            f.Target = aim;
+            f.FollowHeading = true;
+            f.YawOffset = CameraSideAngle;
+            f.Distance = CameraRange * MathF.Cos(CameraElevation * MathF.PI / 180f);
+            f.Height = CameraRange * MathF.Sin(CameraElevation * MathF.PI / 180f);
+            f.LookHeight = 0f;
+            f.PositionDamping = 4f;
+            f.RotationDamping = 8f;
         });
         // Added after the follow camera: it starts from the view set there.
-        camera.AddComponent<CraneCameraOrbit>();
+        camera.AddComponent<CraneCameraOrbit>(o => o.Aim = aim);
 
         level.AddComponent<LevelCrane>(s =>
         {

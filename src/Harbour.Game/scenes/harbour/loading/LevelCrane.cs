@@ -24,6 +24,7 @@ public sealed class LevelCrane : Behaviour
         rig.SetActive(false);
         rig.Transform.SetParent(Transform, keepWorldPose: true);
         StartPose.Apply(Rig);
+        Rig.SquareHook();
         rig.SetActive(true);
     }
 

@@ -78,6 +78,7 @@ public sealed class LoadingScenery
         caption.CornerRadius = 28f;
         UiKit.Label(caption.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
         var guide = CraneGuideBuilder.Build(world, parent);
+        guide.Coach = CraneCoachBuilder.Build(canvas.SceneObject);
         return new LoadingScenery(cameraObject, follow, gauge, canvas, guide);
     }
 }
