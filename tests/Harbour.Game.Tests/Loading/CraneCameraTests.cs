@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Loading;
+using Harbour.Game.Scenes.Harbour.Loading;
 
 namespace Harbour.Game.Tests.Loading;
 
@@ -15,7 +16,7 @@ public sealed class CraneCameraTests
         using var f = new LoadingFixture(LoadingFixture.CargoShip);
         f.ListedJob<CargoJobItem>(0).JobTime = 30;
         f.StartCargoJob(0);
-        var camera = f.CargoLevel(0).SceneObject.Child("CraneCamera")!;
+        var camera = f.Crane.SceneObject.Child(ContainerLoadingBuilder.CraneCameraName)!;
         var orbit = camera.GetComponent<CraneCameraOrbit>()!;
         f.H.RunFor(2);
         var aim = orbit.Aim!;

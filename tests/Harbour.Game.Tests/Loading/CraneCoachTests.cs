@@ -2,6 +2,7 @@ using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Game.Loading;
+using Harbour.Game.Scenes.Harbour.Loading;
 using Harbour.Game.Ui;
 
 namespace Harbour.Game.Tests.Loading;
@@ -78,7 +79,7 @@ public sealed class CraneCoachTests
         // 30 degrees a second, 0.02 s a frame.
         f.HoldFor(f.CraneKeys.RotateRight, slew * 100 / 60);
         f.H.RunFor(3);
-        var camera = f.CargoLevel(0).SceneObject.Child("CraneCamera")!.Transform;
+        var camera = f.Crane.SceneObject.Child(ContainerLoadingBuilder.CraneCameraName)!.Transform;
 
         // The spreader (and the container it would carry) lies along the quay, as the containers and their places do.
         Assert.True(MathF.Abs(Vector3.Dot(crane.Hook!.Right, crane.Transform.Right)) > 0.999f, $"hook turned {crane.Hook.Right} against the quay's {crane.Transform.Right}");

@@ -30,9 +30,11 @@ public sealed class LoadingSceneSizeTests(ITestOutputHelper output)
         output.WriteLine($"loading: {objects} objects in {groups.Count} groups, {renderers} renderers of their own, {parts} merged parts in {batches.Count} batches; whole scene: {all} objects");
 
         // Nearly every look comes from a batch (only the cars' paint, which each job sets, and the
-        // unlit arrow draw on their own), and what stays an object is what moves, toggles or is hit.
+        // unlit arrow draw on their own), and what stays an object is what moves, toggles or is hit:
+        // a port's jobs share one crane, one camera and one set of containers, solid parts share
+        // one collider object. (It held 1,624 objects before they were shared.)
         Assert.True(renderers * 10 < parts, $"{renderers} renderers of their own beside {parts} merged parts");
-        Assert.True(parts > objects * 2, $"only {parts} merged parts for {objects} objects");
-        Assert.True(objects < 2500, $"the loading holds {objects} objects");
+        Assert.True(parts > objects, $"only {parts} merged parts for {objects} objects");
+        Assert.True(objects < 1100, $"the loading holds {objects} objects");
     }
 }

@@ -131,11 +131,12 @@ public static class CarLoadingBuilder
     private static void BuildQuay(ModelKit kit, SceneObject root, LoadingSite site)
     {
         float top = site.QuayTop;
-        site.SolidQuay(root, "CarQuay");
+        // The kerbs stop the cars as colliders on the quay's slab; their looks go into the batch.
+        var quay = site.SolidQuay(root, "CarQuay");
         var kerb = Color.FromHex("#E8D9A8");
-        Solid(kit.Box(root, "KerbBack", new Vector3(0f, top + 0.3f, -23.8f), new Vector3(60f, 0.6f, 0.4f), kerb));
-        Solid(kit.Box(root, "KerbLeft", new Vector3(-29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb));
-        Solid(kit.Box(root, "KerbRight", new Vector3(29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb));
+        SolidBox(kit, root, quay, "KerbBack", new Vector3(0f, top + 0.3f, -23.8f), new Vector3(60f, 0.6f, 0.4f), kerb);
+        SolidBox(kit, root, quay, "KerbLeft", new Vector3(-29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb);
+        SolidBox(kit, root, quay, "KerbRight", new Vector3(29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb);
         // Painted bays where the cars wait.
         for (int i = 0; i < MaxCars; i++)
         {
@@ -143,7 +144,20 @@ public static class CarLoadingBuilder
         }
     }
 
-    private static void Solid(SceneObject part) => part.AddComponent<BoxCollider>();
+    /// <summary>
+    /// A solid box: its look a part under <paramref name="parent"/> (to be merged), its collider one
+    /// more on <paramref name="solids"/> (an object at <paramref name="parent"/>'s origin that holds
+    /// the colliders of its neighbours too), so it costs no object of its own.
+    /// </summary>
+    private static void SolidBox(ModelKit kit, SceneObject parent, SceneObject solids, string name, Vector3 at, Vector3 size, Color colour)
+    {
+        kit.Box(parent, name, at, size, colour);
+        solids.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = at;
+            c.Size = size;
+        });
+    }
 
     /// <summary>The dummy car transporter moored stern-to: an open car deck between rails, the bridge forward and the ramp down on the quay.</summary>
     private static SceneObject BuildDummyShip(ModelKit kit, SceneObject root, LoadingSite site)
@@ -163,13 +177,13 @@ public static class CarLoadingBuilder
             c.Center = new Vector3(0f, (deck - 1.4f) * 0.5f, -2f);
         });
         kit.Box(ship, "CarDeck", new Vector3(0f, deck - 0.1f, -3f), new Vector3(ShipBeam - 0.4f, 0.2f, 24f), ShipColors.DarkSteel);
-        Solid(kit.Box(ship, "Bridge", new Vector3(0f, deck + 1.7f, 10.8f), new Vector3(ShipBeam - 0.6f, 3.4f, 3.6f), ShipColors.White));
+        SolidBox(kit, ship, body, "Bridge", new Vector3(0f, deck + 1.7f, 10.8f), new Vector3(ShipBeam - 0.6f, 3.4f, 3.6f), ShipColors.White);
         kit.Box(ship, "BridgeWindows", new Vector3(0f, deck + 2.6f, 8.97f), new Vector3(ShipBeam - 1.2f, 0.7f, 0.05f), ShipColors.Glass);
         kit.Box(ship, "Funnel", new Vector3(0f, deck + 4.4f, 11.6f), new Vector3(1.4f, 2f, 1.4f), ShipColors.FunnelRed);
         for (int side = -1; side <= 1; side += 2)
         {
-            Solid(kit.Box(ship, side < 0 ? "RailLeft" : "RailRight", new Vector3(side * (ShipBeam * 0.5f - 0.2f), deck + 0.4f, -3f), new Vector3(0.2f, 0.8f, 24f), ShipColors.White));
-            Solid(kit.Box(ship, side < 0 ? "SternRailLeft" : "SternRailRight", new Vector3(side * 3.4f, deck + 0.4f, stern + 0.1f), new Vector3(2f, 0.8f, 0.2f), ShipColors.White));
+            SolidBox(kit, ship, body, side < 0 ? "RailLeft" : "RailRight", new Vector3(side * (ShipBeam * 0.5f - 0.2f), deck + 0.4f, -3f), new Vector3(0.2f, 0.8f, 24f), ShipColors.White);
+            SolidBox(kit, ship, body, side < 0 ? "SternRailLeft" : "SternRailRight", new Vector3(side * 3.4f, deck + 0.4f, stern + 0.1f), new Vector3(2f, 0.8f, 0.2f), ShipColors.White);
         }
         kit.Box(ship, "LaneLine", new Vector3(0f, deck + 0.01f, -3f), new Vector3(0.12f, 0.02f, 23f), ShipColors.Yellow);
 
