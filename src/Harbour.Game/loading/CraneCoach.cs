@@ -47,7 +47,10 @@ public sealed class CraneCoach : Behaviour
     public int Step => Steps is { ActiveSelf: true } ? _step : -1;
 
     /// <summary>One frame's advice; the texts are written again only when it changes.</summary>
-    public readonly record struct Advice(bool Shown, bool Holding, bool Over, bool Blocked, int Turn, int Trolley, int Base, int Metres);
+    public readonly record struct Advice(bool Shown, bool Holding, bool Over, bool Blocked, bool Low, int Turn, int Trolley, int Base, int Metres);
+
+    /// <summary>A container's top above its origin: the spreader must clear it to come over it.</summary>
+    public float ContainerTop = 1.3f;
 
     public void Refresh(CraneController? crane, CargoTransportLevelData? level, CraneGuide guide)
     {
@@ -69,8 +72,10 @@ public sealed class CraneCoach : Behaviour
         var at = target.Transform.Position;
         bool holding = target.Tag == CraneController.ParkingTag;
         bool over = guide.IsOverTarget;
-        // Held down but stopped: the hook rests on something that is not the target.
-        bool blocked = !over && crane.IsStringMoveDown && !crane.CanStringMoveDown;
+        // Let down as far as the rope goes onto something that is not the target: it rests there.
+        bool blocked = !over && guide.DropHeight <= crane.DownRayCastDistance + 0.05f;
+        // Let down low (after a set-down, say), the spreader would come against the container's side.
+        bool low = !over && !holding && crane.StringDownRayPoint!.Position.Y < at.Y + ContainerTop + 0.2f;
         float angle = CraneReach.AngleTo(crane, at);
         float reach = CraneReach.ReachTo(crane, at);
         float radius = CraneReach.RadiusOf(crane, at);
@@ -79,7 +84,7 @@ public sealed class CraneCoach : Behaviour
         // Out of the trolley's travel: the base must bring the crane nearer, along the rails.
         int along = over || (radius >= MinReach && radius <= MaxReach) ? 0 : -MathF.Sign(CraneReach.Along(crane, at));
         int metres = (int)MathF.Round(CraneReach.HookDistance(crane, at));
-        return new Advice(true, holding, over, blocked, turn, trolley, along, metres);
+        return new Advice(true, holding, over, blocked, low, turn, trolley, along, metres);
     }
 
     private void Write(Advice a)
@@ -89,8 +94,10 @@ public sealed class CraneCoach : Behaviour
         if (ReadoutBack is not null) ReadoutBack.Color = a.Over ? ReadyBack : IdleBack;
         if (Headline is not null)
         {
+            string up = KeyHints.Hint(keys.RopeUp);
             Headline.Text = a.Over ? $"Lower now {KeyHints.Hint(keys.RopeDown)}"
-                : a.Blocked ? $"The hook rests on something: raise it {KeyHints.Hint(keys.RopeUp)}"
+                : a.Blocked && a.Holding ? $"Not on its place: raise it {up}, bring it over the green place"
+                : a.Blocked || a.Low ? $"Too low: raise it {up} above the container"
                 : a.Holding ? $"Bring it over its place on the ship · {a.Metres} m"
                 : $"Bring the hook over the container · {a.Metres} m";
         }

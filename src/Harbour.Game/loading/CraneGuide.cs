@@ -48,6 +48,9 @@ public sealed class CraneGuide : Behaviour
     /// <summary>What the drop marker lies on this frame (null when it is hidden).</summary>
     public SceneObject? Below { get; private set; }
 
+    /// <summary>How far below the spreader's ray point the drop marker lies (infinite when hidden).</summary>
+    public float DropHeight { get; private set; } = float.PositiveInfinity;
+
     /// <summary>True while the hook is straight over the target, so lowering now takes or sets down.</summary>
     public bool IsOverTarget { get; private set; }
 
@@ -70,12 +73,14 @@ public sealed class CraneGuide : Behaviour
     {
         Below = null;
         IsOverTarget = false;
+        DropHeight = float.PositiveInfinity;
         if (crane is not null)
         {
             var from = crane.StringDownRayPoint!;
             if (World.Physics.Raycast(from.Position, -Vector3.UnitY, MaxDrop, out var hit, includeTriggers: false))
             {
                 Below = hit.SceneObject;
+                DropHeight = hit.Distance;
                 IsOverTarget = Target is not null && hit.SceneObject == Target;
                 // Lies flat, turned as the spreader is, so it shows where the load would land.
                 DropMarker?.Transform.SetPositionAndRotation(hit.Point + Vector3.UnitY * 0.04f, Rotations.Euler(0f, Rotations.Yaw(crane.Hook!.Rotation), 0f));

@@ -45,6 +45,28 @@ public sealed class CraneCoachTests
     }
 
     [Fact]
+    public void A_container_let_down_beside_its_place_is_not_counted_the_advice_says_so_and_following_it_still_loads()
+    {
+        using var f = new LoadingFixture(LoadingFixture.CargoShip);
+        f.StartCargoJob(0);
+        var level = f.CargoLevel(0);
+        var coach = Coach(f);
+        var op = new CraneOperator(f);
+        Assert.True(op.Bring(level.ContainersToLoad[0].Transform.Position, 1500));
+        Assert.True(op.Lower(() => level.DummyContainersOnHook[0].ActiveSelf, 1500));
+        op.Haul(20);
+
+        // Over bare deck, 5 m along the ship from its place (whose plate is 6.4 m long), and down until the rope stops.
+        var place = level.ContainersUnloadPoints[0].Transform;
+        Assert.True(op.Bring(place.Position - place.Right * 5f, 1500));
+        Assert.False(op.Lower(() => level.NumberOfContainersLoaded > 0, 600));
+        Assert.Equal(0, level.NumberOfContainersLoaded);
+        Assert.StartsWith("Not on its place: raise it", coach.Headline!.Text);
+
+        Assert.True(Follow(f, coach, () => level.NumberOfContainersLoaded == 1, [], 60 * 40), $"stuck at: {coach.Headline.Text} / {coach.Directions!.Text}");
+    }
+
+    [Fact]
     public void Loading_bought_before_any_set_down_leaves_the_steps_for_the_next_crane_job()
     {
         using var f = new LoadingFixture(LoadingFixture.CargoShip, coins: 1000);

@@ -55,6 +55,7 @@ public static class CraneCoachBuilder
             c.StepLines = lines;
             // The trolley's centre between its stops (each 0.3 thick), less its ray points' reach.
             c.MinReach = CraneRigBuilder.InnerStop + 0.15f + 0.95f;
+            c.ContainerTop = ContainerLoadingBuilder.ContainerSize.Y * 0.5f;
             c.MaxReach = CraneRigBuilder.OuterStop - 0.15f - 0.95f;
         });
     }
