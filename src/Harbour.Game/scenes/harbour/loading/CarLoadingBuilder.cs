@@ -13,15 +13,22 @@ using Harbour.Game.Scenes.Models;
 
 namespace Harbour.Game.Scenes.Harbour.Loading;
 
+/// <summary>
+/// The drivable cars, their paints and the arrow over the car in play, shared by every port: a car
+/// level puts the cars at its own port's start places when it starts, and the parked copies of every
+/// port wear the same paints.
+/// </summary>
+public sealed record SharedCars(PlayerCar[] Cars, SceneObject[] Objects, Material[] Paints, ArrowFollow Arrow);
+
 /// <summary>What one port's car loading consists of.</summary>
 public sealed record CarLoadingPort(SceneObject DummyShip, SceneObject[] Levels, PlayerCar[] Cars, SceneObject[] Places, SceneObject[] Starts);
 
 /// <summary>
 /// A port's car loading, in its loading site's frame: a stretch of quay with kerbs, the dummy car
 /// transporter moored stern-to with its ramp down on the quay, the sea beside the quay as a
-/// "Water" volume, five drivable cars with their start places, parking places and parked copies,
-/// and per car-transport job a loading level over them. The cars belong to the port and every
-/// job's level uses them, as only one job loads at a time.
+/// "Water" volume, five start places, parking places and parked copies, and per car-transport job
+/// a loading level over them. The five drivable cars and their arrow are the harbour's, shared by
+/// every port's levels, as only one job loads at a time.
 /// </summary>
 public static class CarLoadingBuilder
 {
@@ -52,35 +59,26 @@ public static class CarLoadingBuilder
     /// </summary>
     public static CarLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, int portNumber, LoadingScenery scenery, SceneObject[]? levels = null)
     {
-        var gauge = scenery.Gauge;
-        var camera = scenery.CarCamera;
-        var engine = scenery.Engine;
         var root = site.CreateRoot(parent, parent.World, "CarLoading");
         BuildQuay(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
+        var shared = scenery.Cars ??= BuildCars(kit, parent.World, scenery);
+        var cars = shared.Cars;
+        var carObjects = shared.Objects;
+        var paints = shared.Paints;
+        var arrow = shared.Arrow;
 
-        var cars = new PlayerCar[MaxCars];
-        var carObjects = new SceneObject[MaxCars];
         var parked = new SceneObject[MaxCars];
         var starts = new SceneObject[MaxCars];
         var places = new SceneObject[MaxCars];
-        var paints = new Material[MaxCars];
         for (int i = 0; i < MaxCars; i++)
         {
-            // One paint for the car and its parked copy; each job's level gives it that job's colour.
-            paints[i] = new Material(name: $"CarPaint{i + 1}") { Color = ShipColors.Cargo[i * 3 % ShipColors.Cargo.Length] };
-            var paint = paints[i];
             starts[i] = root.CreateChild($"CarStart{i + 1}");
             starts[i].Transform.LocalPosition = new Vector3(Starts[i].X, site.QuayTop + LoadingCarBuilder.RideHeight, Starts[i].Y);
-            cars[i] = LoadingCarBuilder.BuildDrivable(kit, root, $"Car{i + 1}", paint, gauge, camera, engine);
-            carObjects[i] = cars[i].SceneObject;
-            carObjects[i].Transform.SetPositionAndRotation(starts[i].Transform.Position, starts[i].Transform.Rotation);
             places[i] = Place(kit, ship, $"CarParking{i + 1}", Places[i]);
-            parked[i] = LoadingCarBuilder.BuildParked(kit, ship, $"ParkedCar{i + 1}", paint);
+            parked[i] = LoadingCarBuilder.BuildParked(kit, ship, $"ParkedCar{i + 1}", paints[i]);
             parked[i].Transform.LocalPosition = places[i].Transform.LocalPosition;
         }
-
-        var arrow = BuildArrow(root);
         LoadingMerge.Fold(root);
         var jobs = CarJobs(portNumber);
         if (levels is null)
@@ -110,6 +108,26 @@ public static class CarLoadingBuilder
         }
         return new CarLoadingPort(ship, levels, cars, places, starts);
     }
+
+    /// <summary>The cars to drive and their arrow, hidden under one object of their own until a car level shows them.</summary>
+    private static SharedCars BuildCars(ModelKit kit, World world, LoadingScenery scenery)
+    {
+        var root = scenery.Parent is null ? world.CreateObject(SharedCarsName) : scenery.Parent.CreateChild(SharedCarsName);
+        var cars = new PlayerCar[MaxCars];
+        var objects = new SceneObject[MaxCars];
+        var paints = new Material[MaxCars];
+        for (int i = 0; i < MaxCars; i++)
+        {
+            // One paint for the car and its parked copies; each job's level gives it that job's colour.
+            paints[i] = new Material(name: $"CarPaint{i + 1}") { Color = ShipColors.Cargo[i * 3 % ShipColors.Cargo.Length] };
+            cars[i] = LoadingCarBuilder.BuildDrivable(kit, root, $"Car{i + 1}", paints[i], scenery.Gauge, scenery.CarCamera, scenery.Engine);
+            objects[i] = cars[i].SceneObject;
+        }
+        return new SharedCars(cars, objects, paints, BuildArrow(root));
+    }
+
+    /// <summary>The object the shared cars and their arrow hang under.</summary>
+    public const string SharedCarsName = "LoadingCars";
 
     /// <summary>The colour of a job's car, as the Car Transporter shows it on deck when it sails with that job.</summary>
     public static Color DeckCarColour(int job, int car) => ShipColors.Cargo[(job + car * 3) % ShipColors.Cargo.Length];
