@@ -35,6 +35,8 @@ public static partial class MenuPanels
         Banner(banners, "IconBanner1", BannerAdType.Icon, BottomRight(right - IconSize - BannerGap, bottom, IconSize, IconSize));
         Banner(banners, "IconBanner2", BannerAdType.Icon, BottomRight(right, bottom, IconSize, IconSize));
         Banner(banners, "RectBanner", BannerAdType.Rect, BottomRight(right - 2f * (IconSize + BannerGap), bottom, 728f, IconSize));
+        // The row keeps its size under every interface size: the menu's panels grow round it, as round the network's banners.
+        canvas.GetComponent<Canvas>()!.KeepClear.Add(new UiKeepClear(new Vector2(1f, 0f), new Vector2(728f + 2f * IconSize + 4f * BannerGap, IconSize + bottom)));
         menu.CpInterAd = Interstitial(root);
         return root;
     }
