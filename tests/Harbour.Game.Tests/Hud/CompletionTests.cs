@@ -230,6 +230,56 @@ public sealed class CompletionTests
         Assert.False(f.Shown("LoadingMap"));
     }
 
+    /// <summary>The advertisements after a failed and after a finished job hold the game as the break's does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_harbour_advertisement_holds_the_ship_until_it_is_closed(bool failed)
+    {
+        using var f = new HudFixture(ship: OilTanker, localAds: true);
+        f.Harbour.F.AdsManager.InitializeAdSdk(true);
+        StartFirstJob(f);
+        f.Harbour.Ship.Propulsion.Throttle = 1f;
+        f.RunFor(3.0);
+        var network = (LocalAdNetwork)f.World.AdClient;
+        f.Hud.StartRoutine(failed ? f.Hud.ShowAdOnJobFail() : f.Hud.ShowAdOnLevelComplete());
+        for (int i = 0; i < 50 * 20 && network.ShownCreative is null; i++) f.Tick();
+        var creative = network.ShownCreative;
+        Assert.NotNull(creative);
+        var at = f.Harbour.Ship.Transform.Position;
+
+        f.RunFor(5.0);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(at, f.Harbour.Ship.Transform.Position);
+
+        creative.Close();
+        f.Tick(2);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.Equal(failed, f.Shown("JobFailPanel"));
+    }
+
+    /// <summary>A choice that stops the ship (out of fuel, automatic docking) stops the job's clock until it is made.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_clock_stands_while_a_choice_holds_the_ship(bool fuel)
+    {
+        using var f = new HudFixture(ship: OilTanker);
+        StartFirstJob(f);
+        f.RunFor(2.0);
+        if (fuel) f.Hud.ShowFuelRefillPanel();
+        else f.Hud.ShowParkingOptions();
+        string clock = f.Text("TimeObject/TimeLeft");
+
+        f.RunFor(10.0);
+        Assert.Equal(clock, f.Text("TimeObject/TimeLeft"));
+
+        if (fuel) f.Hud.CloseFuelRefillPanel();
+        else f.Hud.HideParkingOptions();
+        f.RunFor(2.1);
+        Assert.NotEqual(clock, f.Text("TimeObject/TimeLeft"));
+    }
+
     [Fact]
     public void A_map_transition_covers_the_screen_for_two_seconds()
     {
