@@ -22,10 +22,11 @@ internal static class NavigationPainter
         float size = MathF.Max(12f, height / 40f);
         float textSize = MathF.Max(14f, height / 36f);
         Span<EdgePointerLayout.Pointer> edge = stackalloc EdgePointerLayout.Pointer[MaxEdgePointers];
+        Span<Rectangle> labels = stackalloc Rectangle[MaxEdgePointers];
         foreach (var hud in world.Rendering.NavigationHuds.AsSpan())
         {
             var markers = hud.Markers;
-            int count = 0;
+            int count = 0, placed = 0;
             for (int i = 0; i < markers.Count; i++)
             {
                 var m = markers[i];
@@ -42,6 +43,8 @@ internal static class NavigationPainter
                 Mark(m.Shape, at, size, m.Color.ToRaylib(), hollow: true);
                 var pos = new Vector2(Math.Clamp(at.X - labelSize.X / 2, 4, width - labelSize.X - 4), at.Y + size + 4);
                 if (pos.Y + textSize > height - 4) pos.Y = at.Y - size - textSize - 4;
+                // Ports side by side in the distance would run their labels into each other: each steps below those already there.
+                if (placed < labels.Length) pos = StackBelow(labels[..placed], new Rectangle(pos.X, pos.Y, labelSize.X, labelSize.Y), ref labels[placed++]);
                 Label(fonts, m.HudText, pos, textSize);
             }
             var pointers = edge[..count];
@@ -61,6 +64,31 @@ internal static class NavigationPainter
                 Label(fonts, m.HudText, p.Label, textSize);
             }
         }
+    }
+
+    private const float LabelGap = 4f;
+
+    /// <summary>
+    /// Moves a label down, past every label already placed that it would touch, and records where
+    /// it went in <paramref name="slot"/>; returns its top-left corner.
+    /// </summary>
+    internal static Vector2 StackBelow(ReadOnlySpan<Rectangle> placed, Rectangle label, ref Rectangle slot)
+    {
+        for (int pass = 0; pass <= placed.Length; pass++)
+        {
+            bool moved = false;
+            foreach (var other in placed)
+            {
+                bool apart = label.X + label.Width + LabelGap <= other.X || other.X + other.Width + LabelGap <= label.X
+                    || label.Y + label.Height + LabelGap <= other.Y || other.Y + other.Height + LabelGap <= label.Y;
+                if (apart) continue;
+                label.Y = other.Y + other.Height + LabelGap;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        slot = label;
+        return new Vector2(label.X, label.Y);
     }
 
     private static readonly Raylib_cs.Color Inner = new(11, 37, 69, 255);
