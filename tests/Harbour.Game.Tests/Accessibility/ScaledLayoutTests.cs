@@ -7,10 +7,11 @@ using Harbour.Game.Tests.Hud;
 namespace Harbour.Game.Tests.Accessibility;
 
 /// <summary>
-/// Every menu page and the sailing HUD (each control scheme on each side) at every interface size
-/// and the window sizes players use, measured from what each widget paints: every widget lies on
-/// screen, no two widgets of a screen cover each other, none lies under a banner, and every line
-/// of text stays inside its own box.
+/// Every menu page and the harbour's HUD (sailing with each control scheme on each side, the
+/// crane's and the car's controls, the panels) at every interface size and the window sizes
+/// players use, measured from what each widget paints: every widget lies on screen, no two widgets
+/// of a screen cover each other, none lies under a banner, and every line of text stays inside its
+/// own box.
 /// </summary>
 public sealed class ScaledLayoutTests
 {
@@ -26,6 +27,12 @@ public sealed class ScaledLayoutTests
         "Pause", "Gauges", "TimeObject", "HUDNavigationPanel", "ShipControlPanel/Horn", "ShipControlPanel/Lights",
         "ShipControlPanel/Camera", "ShipControlPanel/Throttle", "CargoJobNotification", "ShallowWaterWarningNotification",
         "ShipDockNotification", "ParkingImage", "SosNotification",
+    ];
+
+    /// <summary>What stays up over the crane's or the car's controls.</summary>
+    private static readonly string[] Loading =
+    [
+        "Pause", "Gauges", "TimeObject", "CargoJobNotification", "ShallowWaterWarningNotification", "ShipDockNotification",
     ];
 
     private static readonly string[] Steering = ["ShipControlPanel/Steering", "ShipControlPanel/Arrows", "ShipControlPanel/RudderSlider"];
@@ -81,6 +88,20 @@ public sealed class ScaledLayoutTests
         foreach (var path in Sailing) f.Find(path).SetActive(true);
         f.Tick();
         var problems = Look(f.World, "sailing", Sailing.Append(Steering[control]).Select(f.Find), asWidgets: true);
+        // The crane's and the car's controls in place of the ship's, under the same top bar and notices.
+        foreach (var (loading, enable, disable) in new (string, Action, Action)[]
+        {
+            ("CraneControlPanel", f.Hud.EnableCraneControls, f.Hud.DisableCraneControls),
+            ("CarControlPanel", f.Hud.EnableCarControls, f.Hud.DisableCarControls),
+        })
+        {
+            enable();
+            f.Tick();
+            var shown = Loading.Select(f.Find).Where(o => o.ActiveInHierarchy).Concat(f.Find(loading).Transform.Children.Select(c => c.Owner));
+            problems.AddRange(Look(f.World, loading, shown, asWidgets: true));
+            disable();
+            f.Tick();
+        }
         // Each panel over the dimmed HUD: on screen, clear of the banners, its texts inside.
         SceneObject?[] panels =
         [
