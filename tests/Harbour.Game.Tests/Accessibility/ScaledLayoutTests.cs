@@ -68,7 +68,16 @@ public sealed class ScaledLayoutTests
         using var f = MenuScreens.OpenWithBanners(width, height);
         f.World.Ui.InterfaceScale = percent / 100f;
         f.Tick();
-        return MenuScreens.Survey(f, s => Look(f.World, s.Name, s.Roots.Select(f.Find).Where(o => o.ActiveInHierarchy)));
+        var problems = MenuScreens.Survey(f, s => Look(f.World, s.Name, s.Roots.Select(f.Find).Where(o => o.ActiveInHierarchy)));
+        // The house interstitial over the main panel (the survey ends on the loading screen), once its close button shows.
+        var menu = Game.Frontend.MainMenu.Instance!;
+        menu.LoadingPanel!.SetActive(false);
+        f.AdsManager.HideBigBanner();
+        var houseAd = menu.CpInterAd!;
+        houseAd.ShowAd();
+        f.RunFor(houseAd.CountdownTime + 0.5);
+        problems.AddRange(Look(f.World, "house ad", [houseAd.AdHolder!], asWidgets: true));
+        return problems;
     }
 
     private static List<string> Hud(string screens, int width, int height, int percent)
