@@ -56,8 +56,6 @@ public sealed partial class PlayUI
             if (!IsInJob()) yield break;
             yield return new WaitSeconds(1f);
             if (run != _timerRun) yield break;
-            // A choice that holds the ship (out of fuel, automatic docking) holds its clock too.
-            if (IsOpen(FuelRefillPanel) || IsOpen(AutoParkingPanelShip)) continue;
             time--;
             ShowTime();
         }

@@ -258,28 +258,6 @@ public sealed class CompletionTests
         Assert.Equal(failed, f.Shown("JobFailPanel"));
     }
 
-    /// <summary>A choice that stops the ship (out of fuel, automatic docking) stops the job's clock until it is made.</summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_clock_stands_while_a_choice_holds_the_ship(bool fuel)
-    {
-        using var f = new HudFixture(ship: OilTanker);
-        StartFirstJob(f);
-        f.RunFor(2.0);
-        if (fuel) f.Hud.ShowFuelRefillPanel();
-        else f.Hud.ShowParkingOptions();
-        string clock = f.Text("TimeObject/TimeLeft");
-
-        f.RunFor(10.0);
-        Assert.Equal(clock, f.Text("TimeObject/TimeLeft"));
-
-        if (fuel) f.Hud.CloseFuelRefillPanel();
-        else f.Hud.HideParkingOptions();
-        f.RunFor(2.1);
-        Assert.NotEqual(clock, f.Text("TimeObject/TimeLeft"));
-    }
-
     [Fact]
     public void A_map_transition_covers_the_screen_for_two_seconds()
     {
