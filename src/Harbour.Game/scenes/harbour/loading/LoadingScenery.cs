@@ -83,7 +83,9 @@ public sealed class LoadingScenery
         var caption = UiKit.Panel(gaugeRect.SceneObject, "Caption", KitPlace.Center(0f, -110f, 220f, 56f));
         caption.RaycastTarget = false;
         caption.CornerRadius = 28f;
-        UiKit.Label(caption.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
+        var label = UiKit.Label(caption.SceneObject, "Label", "PARKING 0 %", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
+        // The caption says how far the parking has come, so the gauge reads without its colour.
+        caption.SceneObject.AddComponent<FillReadout>(r => (r.Bar, r.Label, r.Prefix, r.LowBelow) = (gauge, label, "PARKING ", 0f));
         var guide = CraneGuideBuilder.Build(world, parent);
         guide.Coach = CraneCoachBuilder.Build(canvas.SceneObject);
         return new LoadingScenery(cameraObject, follow, gauge, canvas, guide, parent);
