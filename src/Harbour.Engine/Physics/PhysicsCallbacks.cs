@@ -15,7 +15,7 @@ internal enum TriggerPhase
 /// </summary>
 internal static class PhysicsCallbacks
 {
-    private const PhysicsHandlers AnyTrigger = PhysicsHandlers.TriggerEnter | PhysicsHandlers.TriggerStay | PhysicsHandlers.TriggerExit;
+    public const PhysicsHandlers AnyTrigger = PhysicsHandlers.TriggerEnter | PhysicsHandlers.TriggerStay | PhysicsHandlers.TriggerExit;
 
     public static void Trigger(TriggerPhase phase, Collider self, Collider other)
     {
@@ -41,7 +41,7 @@ internal static class PhysicsCallbacks
     /// them, and walking those objects' components for every call of every step adds up. Kept on
     /// the collider until a component comes or goes anywhere, or the collider changes body.
     /// </summary>
-    private static PhysicsHandlers Heard(Collider self)
+    public static PhysicsHandlers Heard(Collider self)
     {
         int changes = self.World.ComponentChanges;
         if (self.HeardAt == changes && self.HeardFor == self.Body) return self.Heard;

@@ -81,7 +81,7 @@ public sealed partial class PhysicsScene
 
     public int ColliderCount => _byShape.Count;
 
-    /// <summary>Overlaps between triggers and colliders as of the last step.</summary>
+    /// <summary>Overlaps between triggers and colliders as of the last step (those a behaviour can hear or that keep a body awake).</summary>
     public int TriggerOverlapCount => _triggers.Count;
 
     /// <summary>

@@ -232,6 +232,17 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         }
     }
 
+    /// <summary>
+    /// Whether an overlap of this collider's can be heard or keeps its body awake: a behaviour on
+    /// its object or its body's object takes a trigger call, or its body has no trigger of its own
+    /// (which would keep it awake anyway). A pair of which neither side matters is never settled
+    /// or kept: most of a harbour's are like that (cars' proximity spheres on the ground, two
+    /// boats passing), and each would cost an exact test, a table entry and two empty calls a step.
+    /// A listener that comes later hears such an overlap enter on its next step.
+    /// </summary>
+    private static bool Matters(Collider c) =>
+        (PhysicsCallbacks.Heard(c) & PhysicsCallbacks.AnyTrigger) != 0 || c.Body is { TriggerCount: 0 };
+
     /// <summary>Settles the pair of the shape being queried and <paramref name="shapeB"/>, the shape of <paramref name="b"/>.</summary>
     private void Consider(RigidBodyShape shapeB, Collider b)
     {
@@ -239,6 +250,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         var a = _queryingOwner!;
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a == b || (a.Body is not null && a.Body == b.Body)) return;
+        if (!Matters(a) && !Matters(b)) return;
 
         if (!ShapeOverlap.Test(shapeA, shapeB)) return;
 

@@ -277,23 +277,31 @@ public sealed class TriggerTests
         Assert.Empty(otherLog.Triggers);
     }
 
-    public enum Listener { OnBall, OnZone, OnBodyObjectAbove }
+    public enum Listener { OnHull, OnZone, OnBodyObjectAbove }
 
+    /// <summary>
+    /// An overlap that no behaviour hears is still followed while it keeps a body awake (a solid
+    /// hull), so a listener that comes hears it stay; one on a body that stays awake anyway (it
+    /// carries a trigger) is not followed at all, so the listener hears it enter.
+    /// </summary>
     [Theory]
-    [InlineData(Listener.OnBall)]
-    [InlineData(Listener.OnZone)]
-    [InlineData(Listener.OnBodyObjectAbove)]
-    public void A_behaviour_added_to_an_overlap_nobody_heard_hears_it_stay_from_the_next_step_and_stops_when_removed(Listener where)
+    [InlineData(Listener.OnHull, false, "stay")]
+    [InlineData(Listener.OnZone, false, "stay")]
+    [InlineData(Listener.OnBodyObjectAbove, false, "stay")]
+    [InlineData(Listener.OnHull, true, "enter")]
+    [InlineData(Listener.OnZone, true, "enter")]
+    [InlineData(Listener.OnBodyObjectAbove, true, "enter")]
+    public void A_behaviour_added_to_an_overlap_nobody_heard_hears_it_from_the_next_step_and_stops_when_removed(Listener where, bool hullIsTrigger, string first)
     {
         var world = PhysicsFixture.NewWorld();
         var zone = world.StaticBox("Zone", Vector3.Zero, new Vector3(10f, 10f, 10f), trigger: true);
         var boat = world.CreateObject("Boat");
         boat.AddComponent<PhysicsBody>(b => b.UseGravity = false);
         var hull = boat.CreateChild("Hull");
-        hull.AddComponent<SphereCollider>();
+        hull.AddComponent<SphereCollider>(c => c.IsTrigger = hullIsTrigger);
         world.Steps(3); // inside from the first step, with nobody listening
 
-        var host = where switch { Listener.OnBall => hull, Listener.OnZone => zone, _ => boat };
+        var host = where switch { Listener.OnHull => hull, Listener.OnZone => zone, _ => boat };
         var log = host.Record();
         world.Steps(2);
         world.Destroy(log);
@@ -301,7 +309,7 @@ public sealed class TriggerTests
         world.Steps(2);
 
         string other = where == Listener.OnZone ? "Hull" : "Zone";
-        Assert.Equal(new[] { $"stay {other} 4", $"stay {other} 5" }, log.Triggers);
+        Assert.Equal(new[] { $"{first} {other} 4", $"stay {other} 5" }, log.Triggers);
     }
 
     [Fact]
@@ -331,7 +339,9 @@ public sealed class TriggerTests
         var world = PhysicsFixture.NewWorld();
         world.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         world.StaticBox("Zone", new Vector3(-5f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        world.StaticBox("Unheard", new Vector3(0f, 1f, 10f), new Vector3(4f, 4f, 4f), trigger: true);
         var inside = world.Crate("Inside", new Vector3(-5f, 0.5f, 0f), Vector3.One);
+        var insideUnheard = world.Crate("InsideUnheard", new Vector3(0f, 0.5f, 10f), Vector3.One);
         var outside = world.Crate("Outside", new Vector3(5f, 0.5f, 0f), Vector3.One);
         var log = inside.SceneObject.Record();
 
@@ -339,6 +349,7 @@ public sealed class TriggerTests
 
         Assert.True(outside.IsSleeping);
         Assert.False(inside.IsSleeping);
+        Assert.False(insideUnheard.IsSleeping); // in a zone nobody listens to, all the same
         Assert.Equal(Enumerable.Range(2, 199).Select(s => (long)s), log.StepsOf("stay", "Zone"));
     }
 }
