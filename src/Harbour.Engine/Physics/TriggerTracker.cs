@@ -32,6 +32,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     private readonly Dictionary<long, Overlap> _overlaps = new();
     private readonly List<Pending> _pending = new();
     private readonly List<long> _ended = new();
+
     /// <summary>A collider on a body as this step left it: its shape, bounds and what the pair rules read.</summary>
     private struct Moving
     {
@@ -44,6 +45,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
 
     private Moving[] _moving = new Moving[32];
     private int _movingCount;
+    private int _movingTriggers;
     private bool _movingStale = true;
     private int[] _byLeftEdge = new int[32];
     private readonly List<long> _sweptPairs = new();
@@ -157,6 +159,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
         }
         _movingStale = false;
         int count = 0;
+        _movingTriggers = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -167,6 +170,7 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
                 if (c.Shape is not { } shape) continue;
                 if (count == _moving.Length) Array.Resize(ref _moving, count * 2);
                 _moving[count++] = new Moving { Shape = shape, Owner = c, Body = b, Box = shape.WorldBoundingBox, IsTrigger = c.IsTrigger };
+                if (c.IsTrigger) _movingTriggers++;
             }
         }
         // Clear what is left of a longer list so no collider is kept alive by it.
@@ -185,6 +189,9 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
     /// </summary>
     private void SweepMoving()
     {
+        _sweptPairs.Clear();
+        // Without a trigger on any body there is no pair to find (and no order worth keeping).
+        if (_movingTriggers == 0) return;
         var moving = _moving;
         var order = _byLeftEdge;
         int count = _movingCount;
@@ -196,7 +203,6 @@ internal sealed class TriggerTracker : ISink<IDynamicTreeProxy>
             for (; b >= 0 && moving[order[b]].Box.Min.X > x; b--) order[b + 1] = order[b];
             order[b + 1] = item;
         }
-        _sweptPairs.Clear();
         for (int a = 0; a < count; a++)
         {
             int i = order[a];
