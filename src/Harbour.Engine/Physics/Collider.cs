@@ -65,6 +65,15 @@ public abstract class Collider : Behaviour
     /// <summary>Static triggers near this collider, kept by the trigger tracker while it is a solid on a body.</summary>
     internal NearTriggers? NearTriggers;
 
+    /// <summary>The callbacks the behaviours on this object and its body's object can hear, as of <see cref="HeardAt"/> (see <see cref="PhysicsCallbacks"/>).</summary>
+    internal PhysicsHandlers Heard;
+
+    /// <summary>The world's component change count when <see cref="Heard"/> was worked out; -1 for not yet.</summary>
+    internal int HeardAt = -1;
+
+    /// <summary>The body <see cref="Heard"/> was worked out with.</summary>
+    internal PhysicsBody? HeardFor;
+
     internal bool InPhysics => PhysicsId != 0;
 
     /// <summary>Builds the primitive at this scale; with an owner it is the shape the world sees.</summary>
@@ -89,6 +98,8 @@ public abstract class Collider : Behaviour
         PoseStamp = 0;
         StaticSlot = -1;
         NearTriggers = null;
+        HeardAt = -1;
+        HeardFor = null;
     }
 
     /// <summary>A size that Jitter accepts: at least a millimetre, whatever the object's scale.</summary>
