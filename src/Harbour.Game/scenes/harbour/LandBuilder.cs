@@ -36,8 +36,12 @@ public static class LandBuilder
     public static SceneObject Build(SceneObject group, LandRecord land, int seed, LandHeights? heights = null)
     {
         var root = group.CreateChild(land.Name);
-        var colliders = root.CreateChild("Colliders");
-        var kit = new DecorKit(root, "Look") { Heights = heights };
+        // The land is one object at the world's origin: its look in one batch, every block a turned box on it.
+        root.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var colliders = root;
+        var batch = root.AddComponent<StaticMeshBatch>();
+        batch.Material = new Material("Lit", "Look");
+        var kit = new DecorKit(batch, Matrix4x4.Identity) { Heights = heights };
         switch (land.Kind)
         {
             case LandKind.Coast:
@@ -135,16 +139,10 @@ public static class LandBuilder
             var centre = (quad[0] + quad[1] + quad[2] + quad[3]) * 0.25f;
             float length = 4f + quad.Max(q => Vector2.Dot(q - centre, along)) - quad.Min(q => Vector2.Dot(q - centre, along));
             float width = 4f + quad.Max(q => Vector2.Dot(q - centre, across)) - quad.Min(q => Vector2.Dot(q - centre, across));
-            var obj = colliders.CreateChild($"{name}.{j}");
             float heading = Compass.Heading(along);
-            obj.Transform.SetPositionAndRotation(Compass.World(centre), Rotations.Euler(0f, heading, 0f));
             var size = new Vector3(width, height + Footing, length);
             var middle = new Vector3(0f, (height - Footing) * 0.5f, 0f);
-            obj.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = size;
-                c.Center = middle;
-            });
+            new Solids(colliders, new MapPose(centre, heading)).Box(middle, size);
             kit.In(new MapPose(centre, heading));
             kit.Box(middle, size, HarbourColors.Scrub);
         }
@@ -163,9 +161,8 @@ public static class LandBuilder
         if (cos > 0.9995f) return;
         var middle = Vector2.Normalize(before + after);
         float halfTan = MathF.Tan(MathF.Acos(cos) * 0.5f);
-        var obj = colliders.CreateChild(name);
         float heading = Compass.Heading(middle);
-        obj.Transform.SetPositionAndRotation(Compass.World(at), Rotations.Euler(0f, heading, 0f));
+        var obj = new Solids(colliders, new MapPose(at, heading));
         kit.In(new MapPose(at, heading));
         for (int j = 0; j + 1 < JointSteps.Length && JointSteps[j] < depth; j++)
         {
@@ -186,11 +183,7 @@ public static class LandBuilder
             var centre = new Vector3(0f, (top - Footing) * 0.5f, (t0 + t1) * 0.5f);
             var size = new Vector3(width, top + Footing, t1 - t0);
             kit.Box(centre, size, colour);
-            obj.AddComponent<BoxCollider>(b =>
-            {
-                b.Size = size;
-                b.Center = centre;
-            });
+            obj.Box(centre, size);
         }
     }
 
@@ -312,7 +305,7 @@ public static class LandBuilder
     }
 
     /// <summary>A step of ground from <paramref name="inset"/> metres in from the water to the back of the block, with its collider.</summary>
-    private static void Tier(DecorKit kit, SceneObject block, Shoreline s, float inset, float top, Color colour)
+    private static void Tier(DecorKit kit, Solids block, Shoreline s, float inset, float top, Color colour)
     {
         float width = s.Depth - inset;
         kit.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length), colour);
@@ -331,22 +324,19 @@ public static class LandBuilder
         kit.Part(PrimitiveShape.Box, topMiddle - normal * (thickness * 0.5f), new Vector3(MathF.Sqrt(run * run + rise * rise), thickness, length), colour, roll: roll);
     }
 
-    private static SceneObject BlockObject(SceneObject colliders, string name, Shoreline s)
-    {
-        var obj = colliders.CreateChild(name);
-        obj.Transform.SetPositionAndRotation(Compass.World(s.Middle), Rotations.Euler(0f, s.Heading, 0f));
-        return obj;
-    }
+    private static Solids BlockObject(SceneObject colliders, string name, Shoreline s) => new(colliders, new MapPose(s.Middle, s.Heading));
 
     /// <summary>A static box on a block's object from <paramref name="inset"/> metres in to the back, from under the water to <paramref name="top"/>.</summary>
-    private static void Collider(SceneObject block, Shoreline s, float inset, float top)
+    private static void Collider(Solids block, Shoreline s, float inset, float top)
     {
         float width = s.Depth - inset;
-        block.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(width, top + Footing, s.Length);
-            b.Center = new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f);
-        });
+        block.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length));
+    }
+
+    /// <summary>Boxes in one map pose's frame on the land's object.</summary>
+    private readonly record struct Solids(SceneObject Holder, MapPose Pose)
+    {
+        public void Box(Vector3 centre, Vector3 size) => Harbour.Solids.Box(Holder, Pose, centre, size);
     }
 
     /// <summary>Port ground: the collider only; its quays, yards and town are the port's look.</summary>
@@ -356,9 +346,7 @@ public static class LandBuilder
         var c = (o[0] + o[1] + o[2] + o[3]) * 0.25f;
         var along = o[1] - o[0];
         var across = o[3] - o[0];
-        var obj = colliders.CreateChild("Ground");
-        obj.Transform.SetPositionAndRotation(Compass.World(c, (land.Height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(across), 0f));
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(along.Length(), land.Height + Footing, across.Length()));
+        new Solids(colliders, new MapPose(c, Compass.Heading(across))).Box(new Vector3(0f, (land.Height - Footing) * 0.5f, 0f), new Vector3(along.Length(), land.Height + Footing, across.Length()));
     }
 
     private static void Hills(DecorKit kit, Vector2 at, Vector2 inward, Vector2 along, float depth, float height, bool cliff, int seed)

@@ -40,7 +40,7 @@ public static class LevelBuilder
 
     public static LevelData Build(SceneObject level, RouteRecord route, BerthRecord berth)
     {
-        var start = Place.Marker(level, StartName, route.Start);
+        var start = SharedStart(level.Transform.Parent?.Owner ?? level, route.Start);
         var end = Berth(level, berth);
         var autoParking = Zone(level, AutoParkingName, Gameplay.AutoParkingTag, new MapPose(route.AutoParking, HeadingAt(route.Waypoints, route.AutoParking)), AutoParkingSize);
         var line = MapLine(level, route.Waypoints);
@@ -52,6 +52,21 @@ public static class LevelBuilder
             d.AutoParking = autoParking;
             d.MapLine = line;
         });
+    }
+
+    /// <summary>
+    /// A port's voyages all leave from its mouth: its levels share one start marker, kept beside
+    /// them so it stands whichever level is shown.
+    /// </summary>
+    private static SceneObject SharedStart(SceneObject group, MapPose pose)
+    {
+        var at = Compass.World(pose.Position);
+        var turn = Rotations.Euler(0f, pose.Heading, 0f);
+        foreach (var child in group.Transform.Children)
+        {
+            if (child.Owner.Name == StartName && Vector3.DistanceSquared(child.Position, at) < 1e-4f && MathF.Abs(Quaternion.Dot(child.Rotation, turn)) > 0.99999f) return child.Owner;
+        }
+        return Place.Marker(group, StartName, pose);
     }
 
     /// <summary>A berth on the water: the "Parking" trigger over its box, drawn as a lit outline with lamp posts.</summary>

@@ -58,7 +58,7 @@ public static class PortDecorBuilder
         Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
         Town(kit, -inner - 215f, back, side, port.Number);
 
-        foreach (var mole in port.Breakwaters) Mole(portRoot, mole);
+        Moles(portRoot, port.Breakwaters);
     }
 
     /// <summary>
@@ -177,14 +177,23 @@ public static class PortDecorBuilder
         kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), HarbourColors.Olive);
     }
 
-    /// <summary>A mole: stone from the sea bed, a walkway on top, a collider, and a lighthouse at its head.</summary>
-    public static void Mole(SceneObject portRoot, BreakwaterRecord mole)
+    /// <summary>The port's moles on one object at the world's origin: their look in one batch, each a turned box, lighthouses their own solid objects.</summary>
+    public static void Moles(SceneObject portRoot, IReadOnlyList<BreakwaterRecord> moles)
     {
-        var obj = portRoot.CreateChild("Mole");
-        obj.Transform.SetPositionAndRotation(Compass.World((mole.From + mole.To) * 0.5f, (MoleTop - LandBuilder.Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(mole.To - mole.From), 0f));
+        var obj = portRoot.CreateChild("Moles");
+        obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var batch = obj.AddComponent<StaticMeshBatch>();
+        foreach (var mole in moles) Mole(obj, batch, mole);
+    }
+
+    /// <summary>A mole: stone from the sea bed, a walkway on top, a collider, and a lighthouse at its head.</summary>
+    private static void Mole(SceneObject obj, StaticMeshBatch batch, BreakwaterRecord mole)
+    {
+        var turn = Rotations.Euler(0f, Compass.Heading(mole.To - mole.From), 0f);
+        var centre = Compass.World((mole.From + mole.To) * 0.5f, (MoleTop - LandBuilder.Footing) * 0.5f);
         float length = Vector2.Distance(mole.From, mole.To);
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length));
-        var kit = new DecorKit(obj.AddComponent<StaticMeshBatch>(), Matrix4x4.Identity);
+        Solids.Box(obj, centre, turn, new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length));
+        var kit = new DecorKit(batch, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
         float mid = (MoleTop - LandBuilder.Footing) * 0.5f;
         kit.Box(Vector3.Zero, new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length), HarbourColors.MoleStone);
         kit.Box(new Vector3(0f, MoleTop - mid + 0.05f, 0f), new Vector3(mole.Width * 0.5f, 0.1f, length), HarbourColors.Concrete);
@@ -198,7 +207,7 @@ public static class PortDecorBuilder
         var head = new Vector3(0f, MoleTop - mid, length * 0.5f - 5f);
         // The tower is solid, so the chase camera stops short of it instead of passing through.
         var tower = obj.CreateChild("Lighthouse");
-        tower.Transform.LocalPosition = head + new Vector3(0f, 10f, 0f);
+        tower.Transform.SetPositionAndRotation(centre + Vector3.Transform(head + new Vector3(0f, 10f, 0f), turn), turn);
         tower.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 20f, 4f));
         kit.Cylinder(head + new Vector3(0f, 8f, 0f), 4f, 16f, ShipColors.White);
         kit.Cylinder(head + new Vector3(0f, 10f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);
