@@ -57,6 +57,8 @@ public static class PortDecorBuilder
         Warehouse(kit, new Vector2(-side + 70f, -inner - 60f), new Vector2(36f, 60f));
         Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
         Town(kit, -inner - 215f, back, side, port.Number);
+        Waterfront(kit, -side + 80f, -w - 20f, port.Number * 7);
+        Waterfront(kit, w + 100f, side - 20f, port.Number * 7 + 3);
 
         Moles(portRoot, port.Breakwaters);
     }
@@ -149,6 +151,32 @@ public static class PortDecorBuilder
         kit.Block(centre.X, centre.Y, PortLayout.QuayTop, new Vector3(size.X, 11f, size.Y), HarbourColors.WarehouseWall);
         kit.Block(centre.X, centre.Y, PortLayout.QuayTop + 11f, new Vector3(size.X + 1f, 0.8f, size.Y + 1f), HarbourColors.Roof);
         kit.Block(centre.X, centre.Y + size.Y * 0.5f + 0.05f, PortLayout.QuayTop, new Vector3(size.X * 0.6f, 6f, 0.1f), HarbourColors.DarkSteel);
+    }
+
+    /// <summary>
+    /// The side ground's sea front between x0 and x1, as a ship sees it: palms along the promenade,
+    /// a strip of lawn, and a row of whitewashed and ochre houses with terracotta roofs behind.
+    /// </summary>
+    private static void Waterfront(DecorKit kit, float x0, float x1, int seed)
+    {
+        float top = PortLayout.QuayTop;
+        kit.Block((x0 + x1) * 0.5f, -14f, top, new Vector3(x1 - x0, 0.15f, 12f), HarbourColors.Grass);
+        for (float x = x0 + 8f; x < x1; x += 24f)
+        {
+            float h = 6f + 3f * LandBuilder.Hash(seed + (int)x);
+            kit.Part(PrimitiveShape.Cylinder, new Vector3(x, top + h * 0.5f, -8f), new Vector3(0.7f, h, 0.7f), Color.FromHex("#8B6B47"));
+            kit.Part(PrimitiveShape.Sphere, new Vector3(x, top + h, -8f), new Vector3(5f, 1.8f, 5f), HarbourColors.Pine);
+        }
+        int n = 0;
+        for (float x = x0 + 10f; x < x1 - 10f; n++)
+        {
+            float r = LandBuilder.Hash(seed * 31 + n);
+            var size = new Vector3(12f + 8f * r, 7f + 7f * LandBuilder.Hash(seed * 31 + n + 100), 10f + 4f * r);
+            float z = -30f - 6f * LandBuilder.Hash(seed * 31 + n + 200);
+            kit.Block(x + size.X * 0.5f, z, top, size, r > 0.7f ? HarbourColors.Ochre : HarbourColors.Whitewash);
+            kit.Block(x + size.X * 0.5f, z, top + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), HarbourColors.Terracotta);
+            x += size.X + 3f + 6f * LandBuilder.Hash(seed * 31 + n + 300);
+        }
     }
 
     /// <summary>Rows of whitewashed houses with terracotta roofs climbing the hill behind the port, a church tower among them.</summary>
