@@ -21,6 +21,7 @@ public static class PortDecorBuilder
     {
         var kit = new DecorKit(portRoot, "Look") { Heights = heights };
         kit.In(port.Basin);
+        var style = PortStyle.Of(port.Number);
         float w = PortLayout.HalfWidth, side = w + MapLayout.PortSideLand, inner = PortLayout.InnerDepth;
         float back = inner + MapLayout.PortBackLand, top = PortLayout.QuayTop;
 
@@ -42,9 +43,9 @@ public static class PortDecorBuilder
         QuayEdge(kit, new Vector2(w, -inner), new Vector2(w, 0f));
 
         // Gantry cranes on the back quay east of the loading sites, and one on the east quay.
-        Crane(kit, new Vector3(85f, top, -inner - 7f), 0f, HarbourColors.CraneOrange);
-        Crane(kit, new Vector3(150f, top, -inner - 7f), 0f, HarbourColors.CraneRed);
-        Crane(kit, new Vector3(w + 7f, top, -95f), -90f, HarbourColors.CraneOrange);
+        Crane(kit, new Vector3(85f, top, -inner - 7f), 0f, style.CraneA);
+        Crane(kit, new Vector3(150f, top, -inner - 7f), 0f, style.CraneB);
+        Crane(kit, new Vector3(w + 7f, top, -95f), -90f, style.CraneA);
 
         // Container yards: behind the cranes, on both side grounds, and behind the road.
         Stacks(kit, new Vector2(65f, -inner - 40f), 5, 3, port.Number);
@@ -56,9 +57,11 @@ public static class PortDecorBuilder
         Warehouse(kit, new Vector2(130f, -inner - 160f), new Vector2(50f, 26f));
         Warehouse(kit, new Vector2(-side + 70f, -inner - 60f), new Vector2(36f, 60f));
         Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
-        Town(kit, -inner - 215f, back, side, port.Number);
-        Waterfront(kit, -side + 80f, -w - 20f, port.Number * 7);
-        Waterfront(kit, w + 100f, side - 20f, port.Number * 7 + 3);
+        Town(kit, style, -inner - 215f, back, side, port.Number);
+        Waterfront(kit, style, -side + 80f, -w - 20f, port.Number * 7);
+        Waterfront(kit, style, w + 100f, side - 20f, port.Number * 7 + 3);
+        // The landmark stands on a side ground, behind the sea front, where ships coming in see it.
+        style.BuildLandmark(kit, new Vector2(port.Number % 2 == 0 ? 330f : -300f, -120f), top);
 
         Moles(portRoot, port.Breakwaters);
     }
@@ -155,9 +158,9 @@ public static class PortDecorBuilder
 
     /// <summary>
     /// The side ground's sea front between x0 and x1, as a ship sees it: palms along the promenade,
-    /// a strip of lawn, and a row of whitewashed and ochre houses with terracotta roofs behind.
+    /// a strip of lawn, and a row of houses in the port's colours behind.
     /// </summary>
-    private static void Waterfront(DecorKit kit, float x0, float x1, int seed)
+    private static void Waterfront(DecorKit kit, PortStyle style, float x0, float x1, int seed)
     {
         float top = PortLayout.QuayTop;
         kit.Block((x0 + x1) * 0.5f, -14f, top, new Vector3(x1 - x0, 0.15f, 12f), HarbourColors.Grass);
@@ -173,14 +176,14 @@ public static class PortDecorBuilder
             float r = LandBuilder.Hash(seed * 31 + n);
             var size = new Vector3(12f + 8f * r, 7f + 7f * LandBuilder.Hash(seed * 31 + n + 100), 10f + 4f * r);
             float z = -30f - 6f * LandBuilder.Hash(seed * 31 + n + 200);
-            kit.Block(x + size.X * 0.5f, z, top, size, r > 0.7f ? HarbourColors.Ochre : HarbourColors.Whitewash);
-            kit.Block(x + size.X * 0.5f, z, top + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), HarbourColors.Terracotta);
+            kit.Block(x + size.X * 0.5f, z, top, size, r > 0.7f ? style.AltWall : style.Wall);
+            kit.Block(x + size.X * 0.5f, z, top + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), style.Roof);
             x += size.X + 3f + 6f * LandBuilder.Hash(seed * 31 + n + 300);
         }
     }
 
     /// <summary>Rows of whitewashed houses with terracotta roofs climbing the hill behind the port, a church tower among them.</summary>
-    private static void Town(DecorKit kit, float fromZ, float back, float side, int seed)
+    private static void Town(DecorKit kit, PortStyle style, float fromZ, float back, float side, int seed)
     {
         float rise = 0f;
         for (int row = 0; row < 9; row++)
@@ -196,13 +199,13 @@ public static class PortDecorBuilder
                 float x = -side + 50f + h * (side * 2f - 100f) / 13f + (r - 0.5f) * 10f;
                 var size = new Vector3(12f + 8f * r, 7f + 6f * LandBuilder.Hash(h + row), 10f + 6f * r);
                 float ground = PortLayout.QuayTop + rise + 0.5f;
-                kit.Block(x, z, ground, size, r > 0.8f ? HarbourColors.Ochre : HarbourColors.Whitewash);
-                kit.Block(x, z, ground + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), HarbourColors.Terracotta);
+                kit.Block(x, z, ground, size, r > 0.8f ? style.AltWall : style.Wall);
+                kit.Block(x, z, ground + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), style.Roof);
             }
         }
         kit.Block(-60f, fromZ - 80f, PortLayout.QuayTop + 8.5f, new Vector3(8f, 26f, 8f), HarbourColors.Whitewash);
         kit.Part(PrimitiveShape.Cone, new Vector3(-60f, PortLayout.QuayTop + 37.5f, fromZ - 80f), new Vector3(9f, 6f, 9f), HarbourColors.Terracotta);
-        kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), HarbourColors.Olive);
+        kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), style.Hill);
     }
 
     /// <summary>The port's moles on one object at the world's origin: their look in one batch, each a turned box, lighthouses their own solid objects.</summary>
