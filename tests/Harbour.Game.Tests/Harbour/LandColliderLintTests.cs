@@ -117,10 +117,12 @@ public sealed class LandColliderLintTests : IClassFixture<LandColliderLintTests.
         var parts = new List<(Matrix4x4 ToUnit, bool Box)>();
         foreach (var land in map.Land.Where(l => l.Kind != LandKind.PortGround))
         {
-            var batch = _h.F.World.FindByPath($"{GamePlayScene.RootName}/Land/{land.Name}")!.GetComponent<StaticMeshBatch>()!;
-            foreach (var part in batch.WorldParts)
+            foreach (var batch in _h.F.World.FindByPath($"{GamePlayScene.RootName}/Land/{land.Name}")!.GetComponents<StaticMeshBatch>())
             {
-                if (part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Box && Matrix4x4.Invert(part.Matrix, out var toUnit)) parts.Add((toUnit, part.Shape == PrimitiveShape.Box));
+                foreach (var part in batch.WorldParts)
+                {
+                    if (part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Box && Matrix4x4.Invert(part.Matrix, out var toUnit)) parts.Add((toUnit, part.Shape == PrimitiveShape.Box));
+                }
             }
         }
         // Inside a part's unit shape (the sphere's ball, the box's cube), just above the water.

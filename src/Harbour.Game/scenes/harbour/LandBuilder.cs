@@ -19,6 +19,9 @@ public static class LandBuilder
     public const float Footing = 6f;
     public const float BeachWidth = 40f;
 
+    /// <summary>A land's look is drawn in batches of this square size, so a view skips what it cannot see cell by cell.</summary>
+    public const float CellSize = 200f;
+
     /// <summary>A beach's sand rises to this height at its back.</summary>
     public const float SandTop = 1.2f;
 
@@ -53,6 +56,7 @@ public static class LandBuilder
                 Ground(colliders, land);
                 break;
         }
+        BatchCells.Split(batch, CellSize);
         return root;
     }
 

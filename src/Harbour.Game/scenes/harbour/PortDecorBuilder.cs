@@ -62,6 +62,7 @@ public static class PortDecorBuilder
         Waterfront(kit, style, w + 100f, side - 20f, port.Number * 7 + 3);
         // The landmark stands on a side ground, behind the sea front, where ships coming in see it.
         style.BuildLandmark(kit, new Vector2(port.Number % 2 == 0 ? 330f : -300f, -120f), top);
+        BatchCells.Split(kit.Batch, LandBuilder.CellSize);
 
         Moles(portRoot, port.Breakwaters);
     }
