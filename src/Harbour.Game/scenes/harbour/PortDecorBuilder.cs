@@ -17,6 +17,9 @@ public static class PortDecorBuilder
 {
     public const float MoleTop = 3.5f;
 
+    /// <summary>The port's ground away from the quays.</summary>
+    private static readonly Color Yard = Color.FromHex("#A8A08A");
+
     public static void Build(SceneObject portRoot, PortRecord port, LandHeights? heights = null)
     {
         var kit = new DecorKit(portRoot, "Look") { Heights = heights };
@@ -25,10 +28,15 @@ public static class PortDecorBuilder
         float w = PortLayout.HalfWidth, side = w + MapLayout.PortSideLand, inner = PortLayout.InnerDepth;
         float back = inner + MapLayout.PortBackLand, top = PortLayout.QuayTop;
 
-        // Ground slabs either side of the basin and behind it.
-        kit.Block((-side - w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
-        kit.Block((side + w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
-        kit.Block(0f, -(inner + back) * 0.5f, -LandBuilder.Footing, new Vector3(w * 2f, top + LandBuilder.Footing, back - inner), HarbourColors.Concrete);
+        // Ground slabs either side of the basin and behind it: yards of packed earth, not a white
+        // plain, with concrete only along the quays.
+        kit.Block((-side - w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), Yard);
+        kit.Block((side + w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), Yard);
+        kit.Block(0f, -(inner + back) * 0.5f, -LandBuilder.Footing, new Vector3(w * 2f, top + LandBuilder.Footing, back - inner), Yard);
+        kit.Block(-w - 30f, -inner * 0.5f, top, new Vector3(60f, 0.04f, inner), HarbourColors.Concrete);
+        kit.Block(w + 30f, -inner * 0.5f, top, new Vector3(60f, 0.04f, inner), HarbourColors.Concrete);
+        kit.Block(0f, -inner - 30f, top, new Vector3(w * 2f, 0.04f, 60f), HarbourColors.Concrete);
+        Greens(kit, side, back, top, port.Number);
         // Asphalt aprons along the basin, a road behind the back quay.
         kit.Block(0f, -inner - 16f, top, new Vector3(w * 2f, 0.05f, 32f), HarbourColors.Asphalt);
         kit.Block(-w - 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
@@ -155,6 +163,23 @@ public static class PortDecorBuilder
         kit.Block(centre.X, centre.Y, PortLayout.QuayTop, new Vector3(size.X, 11f, size.Y), HarbourColors.WarehouseWall);
         kit.Block(centre.X, centre.Y, PortLayout.QuayTop + 11f, new Vector3(size.X + 1f, 0.8f, size.Y + 1f), HarbourColors.Roof);
         kit.Block(centre.X, centre.Y + size.Y * 0.5f + 0.05f, PortLayout.QuayTop, new Vector3(size.X * 0.6f, 6f, 0.1f), HarbourColors.DarkSteel);
+    }
+
+    /// <summary>Patches of grass with trees on the far ends of the side grounds and along the back, so the ground reads as land.</summary>
+    private static void Greens(DecorKit kit, float side, float back, float top, int seed)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            float x = (k % 2 == 0 ? -1f : 1f) * (side - 45f);
+            float z = -80f - k / 2 * (back - 160f) / 2f;
+            kit.Block(x, z, top, new Vector3(70f, 0.12f, 110f), k % 3 == 0 ? HarbourColors.Scrub : HarbourColors.Grass);
+            for (int t = 0; t < 5; t++)
+            {
+                int s = seed * 131 + k * 11 + t;
+                var at = new Vector2(x + 50f * (LandBuilder.Hash(s) - 0.5f), z + 90f * (LandBuilder.Hash(s + 1) - 0.5f));
+                kit.Part(PrimitiveShape.Sphere, new Vector3(at.X, top + 4f, at.Y), new Vector3(8f, 9f, 8f), HarbourColors.Pine);
+            }
+        }
     }
 
     /// <summary>
