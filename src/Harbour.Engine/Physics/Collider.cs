@@ -12,6 +12,7 @@ namespace Harbour.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private Vector3 _center;
+    private Quaternion _rotation = Quaternion.Identity;
     private bool _isTrigger;
 
     private protected Collider()
@@ -26,6 +27,21 @@ public abstract class Collider : Behaviour
         {
             PhysicsChecks.Finite(value, nameof(Center));
             _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// Turn of the shape about its centre, in the object's local space: one object can hold many
+    /// turned boxes (a coast's blocks) instead of an object per box.
+    /// </summary>
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set
+        {
+            PhysicsChecks.Finite(new Vector3(value.X, value.Y, value.Z), nameof(Rotation));
+            _rotation = Quaternion.Normalize(value);
             ShapeChanged();
         }
     }

@@ -93,7 +93,7 @@ public sealed partial class PhysicsScene
             // body's own value decides (a car that grips by its tyre model must not scrape).
             jb.Friction = 0f;
             jb.Position = t.TransformPoint(c.Center).ToJ();
-            jb.Orientation = t.Rotation.ToJ();
+            jb.Orientation = (t.Rotation * c.Rotation).ToJ();
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = jb;
             c.StaticSlot = _statics.Count;
@@ -107,7 +107,7 @@ public sealed partial class PhysicsScene
             var bt = owner.Transform;
             var inverse = Quaternion.Inverse(bt.Rotation);
             var offset = Vector3.Transform(t.TransformPoint(c.Center) - bt.Position, inverse);
-            var turn = inverse * t.Rotation;
+            var turn = inverse * (t.Rotation * c.Rotation);
             bool atOrigin = offset.LengthSquared() < 1e-10f && MathF.Abs(MathF.Abs(turn.W) - 1f) < 1e-6f;
             shape = atOrigin
                 ? c.CreatePrimitive(c.BuiltScale, c)

@@ -154,7 +154,7 @@ public sealed partial class PhysicsScene
             _staticEpoch++;
             var body = c.StaticBody!;
             body.Position = t.TransformPoint(c.Center).ToJ();
-            body.Orientation = t.Rotation.ToJ();
+            body.Orientation = (t.Rotation * c.Rotation).ToJ();
         }
     }
 
