@@ -29,7 +29,7 @@ internal static class MenuOverlays
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         menu.NoAdAvailableMsg = Message(panel, "NoAdAvailableMsg", "No video is available right now. Try again soon.", Palette.Red);
         menu.EarnedCoinsMsg = Message(panel, "EarnedCoinsMsg", $"You earned {MainMenu.FreeCoinsReward} coins!", Palette.Gold);
-        menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green);
+        menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green, Icon.Check);
         menu.DoubleRewardMsg = Message(panel, "DoubleRewardMsg", "Reward doubled!", Palette.Gold);
         menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
         menu.SaveDamagedNoCopyMsg = Message(panel, "SaveDamagedNoCopyMsg", MainMenu.SaveDamagedNoCopyText, Palette.Red, Icon.Wrench);
