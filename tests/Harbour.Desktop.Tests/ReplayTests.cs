@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Harbour.Desktop.Hosting;
 using Harbour.Engine.Input;
 using Harbour.Engine.Replay;
 
@@ -80,6 +81,50 @@ public sealed partial class ReplayTests
         Assert.Equal(expected.GameTime.ToString("0.00", CultureInfo.InvariantCulture), m.Groups["time"].Value);
     }
 
+    /// <summary>
+    /// F9 after six minutes of a headless recorded run (each frame 1/60 s, so it takes seconds):
+    /// the file in the data folder, written whole, starts from the run's start (the one state a
+    /// replay can begin from exactly), its watcher's mark leaves exactly the last five minutes to
+    /// show, and it replays to the recorded hash at every check.
+    /// </summary>
+    [Fact]
+    public void F9_saves_the_last_five_minutes_whole_and_the_file_replays_to_its_hash()
+    {
+        using var dir = new TempFolder();
+        var data = ReplayData.ReturningPlayer(dir);
+        string script = Path.Combine(dir.Path, "six-minutes.txt");
+        File.WriteAllText(script, """
+            wait-until MainMenu active 40
+            wait 30
+            key tap Tab
+            wait 200
+            key tap Tab
+            wait 130
+            key tap F9
+            wait 2
+            """);
+
+        var run = HostProcess.Run(["--headless", "--scene", "MainMenu", "--data-dir", data, "--script", script, "--record", Path.Combine(dir.Path, "whole.hbreplay")], NoDisplay);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        var f9 = ReplayFile.Load(Assert.Single(Directory.GetFiles(data, "replay-*.hbreplay")));
+        var whole = ReplayFile.Load(Path.Combine(dir.Path, "whole.hbreplay"));
+        var frames = f9.DecodeFrames();
+        Assert.Equal(whole.DecodeFrames().Take(frames.Count).Select(f => f.Delta), frames.Select(f => f.Delta));
+        Assert.Contains(frames, f => f.Keys.Any(k => k.Key == Key.F9 && k.Down));
+        double shown = frames.Skip((int)f9.ShowFromFrame).Sum(f => (double)f.Delta);
+        double total = frames.Sum(f => (double)f.Delta);
+        Assert.True(total > 360, $"the run lasted {total:0.0} s before F9");
+        // The last five minutes, and not one frame more.
+        Assert.True(shown >= HostSession.RollingSeconds - 1e-6 && shown - frames[(int)f9.ShowFromFrame].Delta < HostSession.RollingSeconds, $"{shown} s shown");
+
+        var r = HostProcess.Run(["--headless", "--replay", Directory.GetFiles(data, "replay-*.hbreplay")[0]], NoDisplay);
+
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains($"{f9.Checks.Count} of {f9.Checks.Count} checks passed over {f9.FrameCount} frames", r.Stdout);
+    }
+
     [Theory]
     [InlineData("truncated", "truncated")]
     [InlineData("future", "newer Harbour")]
@@ -95,7 +140,7 @@ public sealed partial class ReplayTests
         {
             "truncated" => good[..^3],
             // Magic, then the version as one byte.
-            "future" => [.. good[..4], 2, .. good[5..]],
+            "future" => [.. good[..4], ReplayFile.FormatVersion + 1, .. good[5..]],
             "not-a-replay" => "{ \"format\": 1 }"u8.ToArray(),
             _ => good,
         };
@@ -154,6 +199,8 @@ public sealed partial class ReplayTests
 
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("recorded", r.Stdout);
+        // Every clock reading the game acted on was the main thread's, which the recording keeps.
+        Assert.DoesNotContain("off the main thread", r.ToString());
         return (data, record);
     }
 }

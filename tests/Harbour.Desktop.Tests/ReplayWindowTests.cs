@@ -8,26 +8,21 @@ namespace Harbour.Desktop.Tests;
 /// A window run on the virtual screen, played with real X events (xdotool), recorded twice: F9's
 /// rolling recording saved mid-run into the data folder, and --record's file written as the run
 /// ends on SIGTERM. Both replay headless (the default) to the same hash at every check, and F9's
-/// in a window too.
+/// in a window too, following the window's resize.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests
 {
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
+    private static readonly (int Width, int Height) Resized = (1000, 640);
+
     [InputFact]
     public void A_window_run_played_with_real_input_replays_headless_to_the_same_hash()
     {
         var display = VirtualScreen.Instance.RequireDisplay();
         using var dir = new TempFolder();
-        var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        // A returning player on the menu, whose house-ad list is refused (an outside answer the recording keeps).
-        File.WriteAllText(Path.Combine(data, "save.json"), """
-            {"format":1,"ints":{"TutorialSkipped":1,"Curreny":250},"floats":{},
-             "strings":{"IsPrivacyAccepted":"Yes","IsPrivacyPolicyAccepted":"Yes"}}
-            """);
-        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "HouseAdsListLink": "http://127.0.0.1:9/house-ads.xml" }""");
+        var data = ReplayData.ReturningPlayer(dir);
         string record = Path.Combine(dir.Path, "window.hbreplay");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["ALSA_CONFIG_PATH"] = null };
 
@@ -40,6 +35,8 @@ public sealed class ReplayWindowTests
             // Moves, clicks across the menu and the daily reward, and keys, over more than one 10 s check.
             for (int i = 0; i < 6; i++)
             {
+                // The player resizes the window: the UI lays out anew, and the replays must follow.
+                if (i == 2) DesktopTools.Xdotool(display, "windowsize", "--sync", window, $"{Resized.Width}", $"{Resized.Height}");
                 DesktopTools.Xdotool(display, "mousemove", "--window", window, $"{200 + i * 150}", $"{180 + i * 80}", "click", "1", "sleep", "0.6");
                 DesktopTools.Xdotool(display, "key", "--delay", "250", "Tab", "Tab", i % 2 == 0 ? "Return" : "Right");
                 Thread.Sleep(900);
@@ -66,6 +63,7 @@ public sealed class ReplayWindowTests
         var frames = run.DecodeFrames();
         Assert.Contains(frames, f => f.Keys.Any(k => k.Key == Key.Tab && k.Down));
         Assert.Contains(frames, f => f.Pointer.Any(p => p.Kind == ReplayPointerKind.Down));
+        Assert.Contains(frames, f => f.ScreenSize == Resized);
         foreach (var file in new[] { record, f9 })
         {
             var r = HostProcess.Run(["--replay", file], NoDisplay);

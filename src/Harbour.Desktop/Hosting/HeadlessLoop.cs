@@ -45,6 +45,8 @@ internal static class HeadlessLoop
                 }
             }
             world.Tick(FrameDelta);
+            // A recorded run (--record) saves on F9 here too: a script can press it.
+            session.SaveReplayOnF9();
             lastDelta = FrameDelta;
             session.PollQuit();
 

@@ -204,6 +204,12 @@ public sealed class HostSession : IDisposable
         }
     }
 
+    /// <summary>After a frame: F9 reached the engine as any key does, and the recording saved is the run up to this frame.</summary>
+    public void SaveReplayOnF9()
+    {
+        if (Recorder is not null && World.Input.WasKeyPressed(Harbour.Engine.Input.Key.F9)) SaveRollingReplay();
+    }
+
     public const string ReplayExtension = ".hbreplay";
 
     /// <summary>How much of the run an F9 replay shows (the frames before are played unseen).</summary>

@@ -77,8 +77,6 @@ internal static class WindowLoop
                 int width = window.Width, height = window.Height;
                 // A minimised window may report no area; the UI keeps the last size it had.
                 if (width > 0 && height > 0 && replay is null) session.SetScreenSize(width, height);
-                // A replay draws at the recorded screen size whatever the window's: painting lays the UI out for it.
-                if (replay is not null) (width, height) = (world.Application.ScreenWidth, world.Application.ScreenHeight);
                 renderer.Quality = session.CurrentQuality;
 
                 if (replay is not null)
@@ -95,6 +93,10 @@ internal static class WindowLoop
                         pace = replay.NextDelta;
                         replay.Step(world);
                     }
+                    // The screen size as the frames just played left it (a recorded resize among them): painting lays
+                    // the UI out for it, so it must not be the size before them, and the window follows it where it can.
+                    (width, height) = (world.Application.ScreenWidth, world.Application.ScreenHeight);
+                    window.Follow(width, height);
                 }
                 else
                 {
@@ -108,8 +110,7 @@ internal static class WindowLoop
                     else input.Feed(world);
 
                     world.Tick(dt);
-                    // F9 reaches the engine as any key does; the recording saved is the run up to this frame.
-                    if (world.Input.WasKeyPressed(Harbour.Engine.Input.Key.F9) && session.Script is null) session.SaveRollingReplay();
+                    session.SaveReplayOnF9();
                 }
                 lastDelta = dt;
                 audio?.Update();

@@ -106,5 +106,16 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    private (int Width, int Height) _followed;
+
+    /// <summary>Asks for this size (a replay's recorded one) once per change; a fullscreen window keeps its size.</summary>
+    public void Follow(int width, int height)
+    {
+        if (_followed == (width, height)) return;
+        _followed = (width, height);
+        if (Raylib.IsWindowFullscreen() || (Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height)) return;
+        Raylib.SetWindowSize(width, height);
+    }
+
     public void Dispose() => Raylib.CloseWindow();
 }

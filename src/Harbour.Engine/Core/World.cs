@@ -57,6 +57,9 @@ public sealed partial class World
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>Texts from outside that may change during the run (settings files), kept by a recording.</summary>
+    public OutsideTexts Outside { get; } = new();
+
     public RoutineRunner Routines { get; }
 
     public Scheduler Scheduler { get; }
@@ -242,7 +245,7 @@ public sealed partial class World
     // ----- the frame -----
 
     /// <summary>
-    /// One frame: clocks → main-thread work → pending Starts → physics steps (FixedUpdate, world
+    /// One frame: clocks → main-thread work → outside texts handed over → pending Starts → physics steps (FixedUpdate, world
     /// step, trigger and collision callbacks) → input → Update → scheduled calls → routines →
     /// LateUpdate → tweens → audio → end of frame (destructions, then a pending scene load).
     /// </summary>
@@ -251,6 +254,7 @@ public sealed partial class World
         Options.Replay?.FrameStarting(this, realDeltaSeconds);
         Clock.Advance(realDeltaSeconds);
         MainThread.Drain(this);
+        Outside.Deliver(this);
         Lifecycle.RunPendingStarts();
 
         _physicsAccumulator += Clock.DeltaTime;

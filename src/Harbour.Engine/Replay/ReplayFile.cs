@@ -36,7 +36,7 @@ public sealed record ReplayStart
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The largest file a replay reads (a long session's input is a few megabytes an hour).</summary>
     public const long MaxFileBytes = 1L << 30;

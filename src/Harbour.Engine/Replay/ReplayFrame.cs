@@ -1,3 +1,4 @@
+using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 
 namespace Harbour.Engine.Replay;
@@ -26,7 +27,7 @@ public readonly record struct ReplayPointer(ReplayPointerKind Kind, float X, flo
 /// <summary>
 /// Everything one frame took from outside the world: its time step, the host's notices and
 /// screen size, the input the engine's input step took, and the outside values read during it
-/// (the wall clock, reachability answers, and which main-thread posts ran). Reused frame to frame.
+/// (the wall clock, reachability answers, which main-thread posts ran, outside texts). Reused frame to frame.
 /// </summary>
 public sealed class ReplayFrame
 {
@@ -61,6 +62,23 @@ public sealed class ReplayFrame
     /// <summary>The main-thread posts the frame ran, in order (packed keys).</summary>
     public List<long> Posts { get; } = new();
 
+    /// <summary>Outside texts the frame read on the main thread (a settings file), in order.</summary>
+    public List<OutsideText> OutsideReads { get; } = new();
+
+    /// <summary>Outside texts other threads handed over that reached listeners in the frame, in order.</summary>
+    public List<OutsideText> Arrivals { get; } = new();
+
+    /// <summary>
+    /// An outside text is held to no cap of its own: a recording keeps whatever the game read (up to
+    /// its whole size), and a length beyond the bytes the file holds is a format error anyway.
+    /// </summary>
+    private const int MaxOutsideText = int.MaxValue - 64;
+
+    /// <summary>The longest channel name and failure a frame keeps (a file's path; an exception's message, shortened).</summary>
+    internal const int MaxChannel = 4096;
+
+    internal const int MaxFailure = 1024;
+
     public void Clear()
     {
         Delta = 0f;
@@ -74,6 +92,8 @@ public sealed class ReplayFrame
         WallClock = null;
         Probes.Clear();
         Posts.Clear();
+        OutsideReads.Clear();
+        Arrivals.Clear();
     }
 
     [Flags]
@@ -89,6 +109,8 @@ public sealed class ReplayFrame
         Wall = 128,
         Probes = 256,
         Posts = 512,
+        OutsideReads = 1024,
+        Arrivals = 2048,
     }
 
     internal void Write(ByteWriter w)
@@ -104,6 +126,8 @@ public sealed class ReplayFrame
         if (WallClock is not null) p |= Parts.Wall;
         if (Probes.Count > 0) p |= Parts.Probes;
         if (Posts.Count > 0) p |= Parts.Posts;
+        if (OutsideReads.Count > 0) p |= Parts.OutsideReads;
+        if (Arrivals.Count > 0) p |= Parts.Arrivals;
         w.VarUInt((ulong)p);
         w.Float(Delta);
         if ((p & Parts.Notices) != 0)
@@ -171,6 +195,30 @@ public sealed class ReplayFrame
             w.VarUInt((ulong)Posts.Count);
             foreach (long key in Posts) w.VarUInt((ulong)key);
         }
+        if ((p & Parts.OutsideReads) != 0) WriteTexts(w, OutsideReads);
+        if ((p & Parts.Arrivals) != 0) WriteTexts(w, Arrivals);
+    }
+
+    private static void WriteTexts(ByteWriter w, List<OutsideText> texts)
+    {
+        w.VarUInt((ulong)texts.Count);
+        foreach (var (channel, text, failure) in texts)
+        {
+            w.Text(channel);
+            w.Text(text);
+            w.Text(failure);
+        }
+    }
+
+    private static void ReadTexts(ref ByteReader r, List<OutsideText> into, string what)
+    {
+        int n = r.Count(MaxItems, what);
+        for (int i = 0; i < n; i++)
+        {
+            string channel = r.Text(MaxChannel, "an outside text's channel") ?? throw new ReplayFormatException("An outside text names no channel.");
+            string? text = r.Text(MaxOutsideText, $"the outside text of '{channel}'");
+            into.Add(new OutsideText(channel, text, r.Text(MaxFailure * 4, $"why '{channel}' could not be read")));
+        }
     }
 
     /// <summary>Reads one frame into this one; anything out of range is a format error.</summary>
@@ -178,7 +226,7 @@ public sealed class ReplayFrame
     {
         Clear();
         ulong raw = r.VarUInt();
-        if (raw >= 1024) throw new ReplayFormatException($"A frame names parts ({raw}) this format does not have.");
+        if (raw >= 4096) throw new ReplayFormatException($"A frame names parts ({raw}) this format does not have.");
         var p = (Parts)raw;
         Delta = r.Float();
         if (!float.IsFinite(Delta) || Delta < 0f) throw new ReplayFormatException($"A frame's time step reads {Delta}.");
@@ -246,6 +294,8 @@ public sealed class ReplayFrame
             int n = r.Count(MaxItems, "main-thread posts in a frame");
             for (int i = 0; i < n; i++) Posts.Add((long)r.VarUInt());
         }
+        if ((p & Parts.OutsideReads) != 0) ReadTexts(ref r, OutsideReads, "outside texts read in a frame");
+        if ((p & Parts.Arrivals) != 0) ReadTexts(ref r, Arrivals, "outside texts handed over in a frame");
     }
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;

@@ -22,7 +22,7 @@ public sealed record ReplayDifference(long Frame, double GameTime, string What)
 /// After each frame that the recording checked, the world's state hash must match; the first
 /// difference ends the replay.
 /// </summary>
-public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAnswers
+public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAnswers, IOutsideWitness
 {
     private readonly ReplayFile _file;
     private readonly ReplayFrameReader _reader;
@@ -31,6 +31,7 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAns
     private long _completed;
     private int _nextCheck;
     private int _probeAt;
+    private int _outsideAt;
     private (long UtcTicks, long OffsetTicks)? _lastClock;
     private bool _lastProbe = true;
     private World? _world;
@@ -120,6 +121,7 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAns
         world.MainThread.Order = this;
         world.Web.Answers = this;
         world.MainThread.TaskAnswers = this;
+        world.Outside.Witness = this;
     }
 
     internal override void FrameStarting(World world, float realDelta)
@@ -148,6 +150,7 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAns
             ChecksPassed++;
         }
         _probeAt = 0;
+        _outsideAt = 0;
         if (_frame.WallClock is { } clock) _lastClock = clock;
         try
         {
@@ -166,11 +169,7 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAns
 
     IReadOnlyList<long> IPostOrder.KeysForThisFrame() => _frame.Posts;
 
-    void IPostOrder.Missing(PostKey key)
-    {
-        Difference ??= new ReplayDifference(_completed + 1, _world?.Clock.GameTime ?? 0,
-            $"the recording ran main-thread post {key} in this frame, and the replay has no such post");
-    }
+    void IPostOrder.Missing(PostKey key) => Differs($"the recording ran main-thread post {key} in this frame, and the replay has no such post");
 
     bool IWebAnswers.Replaying => true;
 
@@ -187,6 +186,32 @@ public sealed class ReplayPlayer : ReplayHook, IPostOrder, IWebAnswers, ITaskAns
     }
 
     bool ITaskAnswers.TryReplay(PostKey key, out TaskAnswer answer) => _file.TaskAnswers.TryGetValue(key.Packed, out answer);
+
+    bool IOutsideWitness.Replaying => true;
+
+    string? IOutsideWitness.Read(string channel, Func<string?> read)
+    {
+        var reads = _frame.OutsideReads;
+        if (_outsideAt < reads.Count && reads[_outsideAt].Channel == channel)
+        {
+            var recorded = reads[_outsideAt++];
+            return recorded.Failure is { } failure ? throw new IOException(failure) : recorded.Text;
+        }
+        string instead = _outsideAt < reads.Count ? $"read '{reads[_outsideAt].Channel}' there" : "read no more outside texts in it";
+        Differs($"the replay read the outside text '{channel}' in this frame, and the recording {instead}");
+        return read();
+    }
+
+    void IOutsideWitness.Arrived(string channel, string? text)
+    {
+    }
+
+    IReadOnlyList<OutsideText> IOutsideWitness.ArrivalsForThisFrame() => _frame.Arrivals;
+
+    void IOutsideWitness.NoListener(string channel) =>
+        Differs($"the recording handed the outside text '{channel}' to the game in this frame, and nothing in the replay listens for it");
+
+    private void Differs(string what) => Difference ??= new ReplayDifference(_completed + 1, _world?.Clock.GameTime ?? 0, what);
 
     /// <summary>The recorded wall clock: the frame's reading, else the last one (a frame the recording never read the clock in).</summary>
     private sealed class ReplayClock(ReplayPlayer owner, IWallClock real) : IWallClock, IUnrecordedClock

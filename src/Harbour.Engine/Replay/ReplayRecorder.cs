@@ -9,11 +9,11 @@ namespace Harbour.Engine.Replay;
 /// <summary>
 /// Records a run at the engine's boundary: each frame's time step, the host's notices and screen
 /// size, the input the frame took, and every outside value the world read (wall clock, reachability,
-/// which main-thread posts ran, web answers, service tasks' results); a state hash every <see cref="CheckInterval"/> of game
+/// which main-thread posts ran, web answers, service tasks' results, outside texts); a state hash every <see cref="CheckInterval"/> of game
 /// time. Everything is kept in memory from the start (a few megabytes an hour), so a replay can
 /// always begin at the run's start; <see cref="Snapshot"/> makes a file of it at any moment.
 /// </summary>
-public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers
+public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers, IOutsideWitness
 {
     public const double CheckInterval = 10.0;
 
@@ -26,8 +26,8 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
     private readonly List<ReplayCheck> _checks = new(1024);
     private readonly Dictionary<long, WebAnswer> _answers = new();
     private readonly Dictionary<long, TaskAnswer> _tasks = new();
-    // Whole seconds of real time and the frames they began at, for a snapshot's playback mark.
-    private readonly List<(double RealTime, long Frame)> _seconds = new(4096);
+    // About one mark a second: real time after a frame, the frame, and where the next frame's bytes begin; a snapshot's playback mark starts from one.
+    private readonly List<(double RealTime, long Frame, int Offset)> _seconds = new(4096) { (0, 0, 0) };
     private readonly float[] _axes = new float[ReplayFrame.AxisCount];
     private long _answerBytes;
     private long _frameCount;
@@ -62,16 +62,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         var world = _world ?? throw new InvalidOperationException("The recorder is not attached to a world.");
         var checks = new List<ReplayCheck>(_checks);
         if (checks.Count == 0 || checks[^1].Frame != _frameCount) checks.Add(new ReplayCheck(_frameCount, world.Clock.GameTime, StateHash.Of(world)));
-        long showFrom = 0;
-        if (showLastSeconds is { } last)
-        {
-            double from = world.Clock.RealTime - last;
-            foreach (var (time, frame) in _seconds)
-            {
-                if (time > from) break;
-                showFrom = frame;
-            }
-        }
+        long showFrom = showLastSeconds is { } last ? MarkBefore(world.Clock.RealTime - last) : 0;
         return new ReplayFile
         {
             Start = Start,
@@ -82,6 +73,30 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
             Checks = checks,
             ShowFromFrame = showFrom,
         };
+    }
+
+    /// <summary>
+    /// The last frame after which real time was at most <paramref name="from"/>: the frames after it
+    /// hold the time asked for and at most one frame more. Found from the nearest mark before it,
+    /// adding the recorded frames' time steps as the clock added them.
+    /// </summary>
+    private long MarkBefore(double from)
+    {
+        if (from <= 0) return 0;
+        int at = _seconds.Count - 1;
+        while (at > 0 && _seconds[at].RealTime > from) at--;
+        var (time, frame, offset) = _seconds[at];
+        var bytes = _frames.Written;
+        var next = new ReplayFrame();
+        while (frame < _frameCount)
+        {
+            var r = new ByteReader(bytes[offset..]);
+            next.Read(ref r);
+            double after = time + next.Delta;
+            if (after > from) break;
+            (time, frame, offset) = (after, frame + 1, offset + r.Position);
+        }
+        return frame;
     }
 
     internal override IWallClock WrapClock(IWallClock real) => new RecordingClock(this, real);
@@ -99,6 +114,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         world.MainThread.Witness = this;
         world.Web.Answers = this;
         world.MainThread.TaskAnswers = this;
+        world.Outside.Witness = this;
         _screen = (world.Application.ScreenWidth, world.Application.ScreenHeight);
     }
 
@@ -150,7 +166,7 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         _frame.Clear();
         _frameCount++;
         double real = world.Clock.RealTime;
-        if (_seconds.Count == 0 || real >= _seconds[^1].RealTime + 1.0) _seconds.Add((real, _frameCount));
+        if (real >= _seconds[^1].RealTime + 1.0) _seconds.Add((real, _frameCount, _frames.Length));
         double time = world.Clock.GameTime;
         if (time >= _nextCheck - 1e-9)
         {
@@ -203,22 +219,68 @@ public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITas
         return false;
     }
 
+    bool IOutsideWitness.Replaying => false;
+
+    string? IOutsideWitness.Read(string channel, Func<string?> read)
+    {
+        string? text;
+        try
+        {
+            text = read();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = e.Message.Length > ReplayFrame.MaxFailure ? e.Message[..ReplayFrame.MaxFailure] : e.Message;
+            if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, null, why));
+            throw;
+        }
+        if (!_full) _frame.OutsideReads.Add(new OutsideText(channel, text));
+        return text;
+    }
+
+    void IOutsideWitness.Arrived(string channel, string? text)
+    {
+        if (!_full) _frame.Arrivals.Add(new OutsideText(channel, text));
+    }
+
+    IReadOnlyList<OutsideText> IOutsideWitness.ArrivalsForThisFrame() => [];
+
+    void IOutsideWitness.NoListener(string channel)
+    {
+    }
+
     /// <summary>The wall clock as the world sees it: read once a frame (every read in that frame agrees) and kept with the frame.</summary>
     private sealed class RecordingClock(ReplayRecorder owner, IWallClock real) : IWallClock, IUnrecordedClock
     {
         public IWallClock Unrecorded => real;
 
-        public DateTime UtcNow => owner.OnMainThread ? new DateTime(Read().UtcTicks, DateTimeKind.Utc) : real.UtcNow;
+        public DateTime UtcNow => owner.OnMainThread ? new DateTime(Read().UtcTicks, DateTimeKind.Utc) : OffMainThread().UtcNow;
 
         public DateTime LocalNow
         {
             get
             {
-                if (!owner.OnMainThread) return real.LocalNow;
+                if (!owner.OnMainThread) return OffMainThread().LocalNow;
                 var (utc, offset) = Read();
                 return new DateTime(utc + offset, DateTimeKind.Local);
             }
         }
+
+        /// <summary>
+        /// A reading off the main thread belongs to no frame, so the recording cannot keep it: the real
+        /// time is read, and the log says once where, so the reader can hand its work to the main thread.
+        /// </summary>
+        private IWallClock OffMainThread()
+        {
+            if (Interlocked.Exchange(ref _warned, 1) == 0 && owner._world is { } world)
+            {
+                var where = string.Join(" <- ", new System.Diagnostics.StackTrace(2, false).GetFrames().Take(4).Select(f => f.GetMethod()?.Name));
+                world.Log.Warning($"The wall clock was read off the main thread ({where}); a recording cannot keep that reading, so a replay will not see it.");
+            }
+            return real;
+        }
+
+        private int _warned;
 
         private (long UtcTicks, long OffsetTicks) Read()
         {

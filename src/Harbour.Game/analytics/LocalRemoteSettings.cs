@@ -6,9 +6,10 @@ namespace Harbour.Game.Analytics;
 /// <summary>
 /// Remote settings served from <see cref="RemoteConfigFile"/> in the data folder. A fetch reads
 /// the file: no file is a successful fetch with no server values, a file that cannot be read or
-/// parsed a failed one (the last fetched values stay). The file is polled; a change is fetched at
-/// once and announced with an update notice, a change that does not parse with a notice carrying
-/// the error. Notices are raised on the main thread.
+/// parsed a failed one (the last fetched values stay). The file is polled on a timer thread; a
+/// change is handed to the main thread through the world's outside texts, fetched there and
+/// announced with an update notice, a change that does not parse with a notice carrying the
+/// error. Fetches and notices happen on the main thread, where a recording keeps the text read.
 /// </summary>
 internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
 {
@@ -21,9 +22,12 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private RemoteFetchStatus _status = RemoteFetchStatus.NoFetchYet;
     private DateTime? _lastFetchUtc;
-    private string? _lastSeenText;
-    private Dictionary<string, string> _lastSeenValues = new(StringComparer.Ordinal);
+    private readonly string _channel = RemoteConfigFile.FileName;
+    // The poll thread's own: the text last handed over, and a broken one seen once.
+    private string? _polledText;
     private string? _brokenText;
+    // The main thread's: the values of the text last handed over.
+    private Dictionary<string, string> _lastSeenValues = new(StringComparer.Ordinal);
     private int _polling;
     private bool _disposed;
 
@@ -32,11 +36,14 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         _world = world;
         if (folder is null) return;
         _path = Path.Combine(folder, RemoteConfigFile.FileName);
+        // Another folder than the world's (tests) is a channel of its own; the world's is named so a replay's fresh folder matches it.
+        if (Path.GetFullPath(folder) != world.DataFolderPath) _channel = _path;
         if (TryReadText(out string? text))
         {
-            _lastSeenText = text;
+            _polledText = text;
             if (RemoteConfigFile.TryParse(text, out var values, out _)) _lastSeenValues = values;
         }
+        world.Outside.Listen(_channel, Changed);
         _poll = new Timer(_ => Poll(), null, pollInterval, pollInterval);
     }
 
@@ -59,7 +66,12 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan minimumInterval) => Task.Run(() => Guarded("fetch", () => Fetch(minimumInterval)));
+    /// <summary>Fetches on the caller's thread (the game's main thread), where a recording keeps the clock and the text it reads.</summary>
+    public Task FetchAsync(TimeSpan minimumInterval)
+    {
+        Guarded("fetch", () => Fetch(minimumInterval));
+        return Task.CompletedTask;
+    }
 
     public Task<bool> ActivateAsync()
     {
@@ -90,8 +102,13 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _disposed = true;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+        }
         _poll?.Dispose();
+        if (_path is not null) _world.Outside.Unlisten(_channel, Changed);
     }
 
     private void Fetch(TimeSpan minimumInterval)
@@ -139,7 +156,7 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         }
     }
 
-    // Runs on a timer thread and a pool thread: an exception let out there would end the game.
+    // Runs on a timer thread too: an exception let out there would end the game.
     private void Guarded(string what, Action work)
     {
         try
@@ -169,7 +186,25 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
 
     private void PollOnce()
     {
-        if (!TryReadText(out string? text) || text == _lastSeenText) return;
+        if (!TryReadText(out string? text) || text == _polledText) return;
+        // A file caught half-written reads as broken once; only the same text twice in a row is.
+        if (!RemoteConfigFile.TryParse(text, out _, out _) && text != _brokenText)
+        {
+            _brokenText = text;
+            return;
+        }
+        _polledText = text;
+        _brokenText = null;
+        _world.Outside.Hand(_channel, text);
+    }
+
+    /// <summary>On the main thread: the changed file's text as the poll found it.</summary>
+    private void Changed(string? text)
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+        }
         RemoteSettingsUpdate notice;
         if (RemoteConfigFile.TryParse(text, out var values, out string? error))
         {
@@ -184,32 +219,18 @@ internal sealed class LocalRemoteSettings : IRemoteSettings, IDisposable
         }
         else
         {
-            // A file caught half-written reads as broken once; only the same text twice in a row is.
-            if (text != _brokenText)
-            {
-                _brokenText = text;
-                return;
-            }
             _world.Log.Warning($"Remote settings: {error}; the current values stay.");
             notice = new RemoteSettingsUpdate([], error);
         }
-        _lastSeenText = text;
-        _brokenText = null;
-        _world.MainThread.Post(() =>
-        {
-            lock (_gate)
-            {
-                if (_disposed) return;
-            }
-            Updated?.Invoke(this, notice);
-        });
+        Updated?.Invoke(this, notice);
     }
 
     private bool TryReadText(out string? text)
     {
         try
         {
-            text = RemoteConfigFile.ReadText(_path!);
+            // On the main thread a recording keeps the text (or the failure); the poll thread reads it as it stands.
+            text = _world.Outside.Read(_channel, () => RemoteConfigFile.ReadText(_path!));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Input;
 using Harbour.Engine.Platform;
 using Harbour.Engine.Replay;
@@ -152,6 +153,32 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(1, player.Difference.Frame);
     }
 
+    /// <summary>
+    /// A clock reading off the main thread belongs to no frame: it is the real time, unrecorded, and
+    /// the log names it once, so the game's services that do it show up; the main thread's is kept.
+    /// </summary>
+    [Fact]
+    public void A_wall_clock_read_off_the_main_thread_is_not_recorded_and_is_named_once_in_the_log()
+    {
+        var recorder = new ReplayRecorder(new ReplayStart { Scene = "test", Width = 640, Height = 480 });
+        var log = new MemoryLogSink();
+        var date = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+        var world = new World(new WorldOptions { RethrowExceptions = true, Replay = recorder, WallClock = new ManualWallClock(date.ToLocalTime()), LogSinks = [log] });
+
+        (DateTime UtcNow, DateTime LocalNow) offMain = default;
+        var reader = new Thread(() => offMain = (world.WallClock.UtcNow, world.WallClock.LocalNow));
+        reader.Start();
+        reader.Join();
+        world.Tick(1f / 60f);
+        Assert.Equal(date, world.WallClock.UtcNow);
+        world.Tick(1f / 60f);
+
+        Assert.Equal(date, offMain.UtcNow);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("off the main thread", StringComparison.Ordinal));
+        var frames = recorder.Finish().DecodeFrames();
+        Assert.Equal([null, (date.Ticks, (date.ToLocalTime() - date).Ticks)], frames.Select(f => f.WallClock));
+    }
+
     /// <summary>F9's file holds the whole run, marked where its last five minutes of real time begin; a watcher's playback runs the frames before unseen.</summary>
     [Fact]
     public void A_snapshot_marks_where_its_last_minutes_begin_and_playback_runs_up_to_there_unseen()
@@ -164,8 +191,8 @@ public sealed class RecordAndReplayTests : IDisposable
         var file = recorder.Snapshot(showLastSeconds: 300);
 
         Assert.Equal(800, file.FrameCount);
-        // Real time reaches 100 s after frame 200; the mark is kept to the second.
-        Assert.InRange(file.ShowFromFrame, 198, 200);
+        // Real time reaches 100 s after frame 200: the frames after it are the last 300 s exactly.
+        Assert.Equal(200, file.ShowFromFrame);
         var player = new ReplayPlayer(ReplayFile.Parse(file.ToBytes()));
         var replayed = new World(new WorldOptions { RethrowExceptions = true, Replay = player });
         int unseen = 0;

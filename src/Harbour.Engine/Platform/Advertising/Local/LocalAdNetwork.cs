@@ -27,7 +27,7 @@ public sealed class LocalAdNetwork : IAdClient
 
     /// <summary>The network as configured by the data folder's ad settings.</summary>
     public static LocalAdNetwork FromDataFolder(World world) =>
-        new(world, LocalAdSettings.Load(world.DataFolderPath, world.Log));
+        new(world, LocalAdSettings.Load(world.DataFolderPath, world.Log, world.Outside));
 
     public World World { get; }
 

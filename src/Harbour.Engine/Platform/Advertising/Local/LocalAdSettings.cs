@@ -41,16 +41,21 @@ public sealed record LocalAdSettings
         _ => BannerFillRate,
     };
 
-    /// <summary>The settings of <paramref name="dataFolder"/>; the defaults when there is no folder or no file.</summary>
-    public static LocalAdSettings Load(string? dataFolder, DebugLog log)
+    /// <summary>
+    /// The settings of <paramref name="dataFolder"/>; the defaults when there is no folder or no file.
+    /// Read through <paramref name="outside"/>, a recording keeps the text, so a file edited during
+    /// the run (before the network was first asked for) is the recorded one in a replay.
+    /// </summary>
+    public static LocalAdSettings Load(string? dataFolder, DebugLog log, Core.OutsideTexts? outside = null)
     {
         if (dataFolder is null) return Defaults;
         string path = Path.Combine(dataFolder, FileName);
-        string text;
+        string? text;
         try
         {
-            if (!File.Exists(path)) return Defaults;
-            text = File.ReadAllText(path);
+            Func<string?> read = () => File.Exists(path) ? File.ReadAllText(path) : null;
+            text = outside is null ? read() : outside.Read(FileName, read);
+            if (text is null) return Defaults;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
