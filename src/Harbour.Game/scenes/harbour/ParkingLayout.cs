@@ -6,9 +6,9 @@ namespace Harbour.Game.Scenes.Harbour;
 /// The fifteen parking levels, laid out in a row of practice basins south of the southern shore,
 /// out of sight of the voyages. Each is a channel between piers following its own centre line to a
 /// berth. The first is an open basin with a straight run in; then ships lie moored beside the berth,
-/// the channel narrows, turns before the berth, closes to a narrow entrance, doglegs, and puts the
-/// berth side-on against the quay between two moored ships; the last ones are tight for the longest
-/// ship yet leave it room to pass.
+/// the channel narrows, turns before the berth, closes to a narrow entrance and doglegs; the last
+/// three put the berth side-on against the quay between two moored ships, where the ship sheers in
+/// past the one astern: tight for the longest ship, yet with room to pass.
 /// </summary>
 public static class ParkingLayout
 {
@@ -57,18 +57,18 @@ public static class ParkingLayout
         new(60f, [P(0, MouthY), P(0, 170), P(-210, 170)], Berthing.End, 34f, 2, 10f),
         // A dogleg: east, then north again to the berth.
         new(58f, [P(0, MouthY), P(0, 110), P(150, 110), P(150, 290)], Berthing.End, 0f, 2, 12f),
-        // Side-on against the east quay, between two moored ships.
-        new(58f, [P(0, MouthY), P(0, 330)], Berthing.SideRight, 32f, 3),
         // A narrow entrance and a dogleg to the west.
         new(56f, [P(0, MouthY), P(0, 100), P(-160, 100), P(-160, 290)], Berthing.End, 31f, 2, 12f),
-        // A turn east, then side-on against the north quay.
-        new(56f, [P(0, MouthY), P(0, 150), P(230, 150)], Berthing.SideLeft, 30f, 3),
         // A narrow entrance and a dogleg east, the moored ships close aboard.
         new(54f, [P(0, MouthY), P(0, 90), P(140, 90), P(140, 280)], Berthing.End, 30f, 2, 14f),
-        // A zigzag: east, north, back west and north again, then side-on against the east quay.
-        new(52f, [P(0, MouthY), P(0, 120), P(120, 120), P(120, 240), P(0, 240), P(0, 410)], Berthing.SideRight, 29f, 3),
-        // The narrowest: entrance, dogleg west and ships close either side of the berth.
+        // The narrowest channel: entrance, dogleg west and ships close either side of the berth.
         new(50f, [P(0, MouthY), P(0, 90), P(-150, 90), P(-150, 290)], Berthing.End, 28f, 2, 14f),
+        // A bend, then side-on against the east quay between two moored ships, a third across the channel.
+        new(57f, [P(0, MouthY), P(0, 130), P(-70, 210), P(-70, 420)], Berthing.SideRight, 32f, 3),
+        // A turn east, then side-on against the north quay.
+        new(55f, [P(0, MouthY), P(0, 150), P(195, 150)], Berthing.SideLeft, 30f, 3),
+        // A zigzag: east, north, back west and north again, then side-on against the east quay.
+        new(53.5f, [P(0, MouthY), P(0, 120), P(120, 120), P(120, 240), P(0, 240), P(0, 410)], Berthing.SideRight, 29f, 3),
     ];
 
     public static Plan PlanOf(int id) => s_plans[id - 1];
