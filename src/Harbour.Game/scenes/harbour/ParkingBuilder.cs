@@ -69,7 +69,34 @@ public static class ParkingBuilder
                 kit.Box(new Vector3(side * (wall.Width * 0.5f + 0.2f), PortDecorBuilder.MoleTop - 1.1f, z), new Vector3(0.4f, 1.6f, 1.2f), HarbourColors.Fender);
             }
         }
+        if (wall.Width <= ParkingLayout.PierWidth) return;
+        // A quay with an apron: a paved strip, then sheds and container stacks in turn along its middle.
+        kit.Box(new Vector3(0f, PortDecorBuilder.MoleTop + 0.03f, 0f), new Vector3(wall.Width - 9f, 0.06f, length), HarbourColors.Asphalt);
+        int lots = (int)(length / LotLength);
+        for (int i = 0; i < lots; i++)
+        {
+            float z = -length * 0.5f + (i + 0.5f) * length / lots;
+            float w = wall.Width - 14f;
+            int kind = (int)(MathF.Abs(wall.From.X + wall.From.Y) / 7f + i) % 3;
+            if (kind == 0)
+            {
+                kit.Block(0f, z, PortDecorBuilder.MoleTop, new Vector3(w, 7f, LotLength - 14f), HarbourColors.WarehouseWall);
+                kit.Block(0f, z, PortDecorBuilder.MoleTop + 7f, new Vector3(w + 0.6f, 0.6f, LotLength - 13.4f), HarbourColors.Roof);
+            }
+            else if (kind == 1)
+            {
+                for (int c = 0; c < 6; c++)
+                {
+                    var color = s_cargo[(c + i) % s_cargo.Length];
+                    kit.Block((c % 2 - 0.5f) * 2.8f, z + (c / 2 - 1) * 6.4f, PortDecorBuilder.MoleTop + (c % 3 == 0 ? 2.6f : 0f), new Vector3(2.5f, 2.6f, 6f), color);
+                    if (c % 3 == 0) kit.Block((c % 2 - 0.5f) * 2.8f, z + (c / 2 - 1) * 6.4f, PortDecorBuilder.MoleTop, new Vector3(2.5f, 2.6f, 6f), s_cargo[(c + i + 1) % s_cargo.Length]);
+                }
+            }
+        }
     }
+
+    /// <summary>The length of quay one shed or stack stands on.</summary>
+    private const float LotLength = 40f;
 
     private const float BollardSpacing = 16f;
     private static readonly Color Antifouling = Color.FromHex("#8A2A26");

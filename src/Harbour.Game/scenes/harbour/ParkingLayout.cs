@@ -14,8 +14,11 @@ public static class ParkingLayout
 {
     public const int Count = 15;
     public const float RowZ = -4200f;
-    public const float Spacing = 500f;
+    public const float Spacing = 560f;
     public const float PierWidth = 8f;
+
+    /// <summary>The quay apron behind each side's pier (and the head's): land to stand sheds and stacks on.</summary>
+    public const float Apron = 22f;
 
     /// <summary>Where the channel opens to the sea, south of the start.</summary>
     public const float MouthY = -60f;
@@ -50,11 +53,11 @@ public static class ParkingLayout
         // A bend before the berth.
         new(70f, [P(0, MouthY), P(0, 120), P(70, 250)], Berthing.End, 0f, 2, 8f),
         // A right-angle turn before the berth.
-        new(66f, [P(0, MouthY), P(0, 180), P(210, 180)], Berthing.End, 0f, 2, 10f),
+        new(66f, [P(0, MouthY), P(0, 180), P(200, 180)], Berthing.End, 0f, 2, 10f),
         // A narrow entrance into a long straight channel.
         new(62f, [P(0, MouthY), P(0, 280)], Berthing.End, 36f, 2, 10f),
         // A narrow entrance, then a turn to the west.
-        new(60f, [P(0, MouthY), P(0, 170), P(-210, 170)], Berthing.End, 34f, 2, 10f),
+        new(60f, [P(0, MouthY), P(0, 170), P(-200, 170)], Berthing.End, 34f, 2, 10f),
         // A dogleg: east, then north again to the berth.
         new(58f, [P(0, MouthY), P(0, 110), P(150, 110), P(150, 290)], Berthing.End, 0f, 2, 12f),
         // A narrow entrance and a dogleg to the west.
@@ -91,18 +94,21 @@ public static class ParkingLayout
         var walls = new List<BreakwaterRecord>();
         var moored = new List<MapPose>();
 
-        // The piers either side follow the centre line, each pier's middle half a channel off it.
-        var left = Offset(line, -half);
-        var right = Offset(line, half);
+        // The quays either side follow the centre line, each one's face half a pier short of half a
+        // channel off it and its apron running back from there.
+        float back = half + Apron * 0.5f;
+        var left = Offset(line, -back);
+        var right = Offset(line, back);
         for (int i = 1; i < line.Length; i++)
         {
-            walls.Add(Pier(left[i - 1], left[i], i > 1, true));
-            walls.Add(Pier(right[i - 1], right[i], i > 1, true));
+            walls.Add(Quay(left[i - 1], left[i], i > 1));
+            walls.Add(Quay(right[i - 1], right[i], i > 1));
         }
-        // The channel's head closes the last leg.
+        // The channel's head closes the last leg, its face where the side quays' faces are.
         var headDir = Vector2.Normalize(line[^1] - line[^2]);
-        var across = new Vector2(headDir.Y, -headDir.X) * PierWidth * 0.5f;
-        walls.Add(new BreakwaterRecord(left[^1] - across, right[^1] + across, PierWidth, false));
+        var across = new Vector2(headDir.Y, -headDir.X) * QuayWidth * 0.5f;
+        var shift = headDir * Apron * 0.5f;
+        walls.Add(new BreakwaterRecord(left[^1] + shift - across, right[^1] + shift + across, QuayWidth, false));
 
         if (plan.Entrance > 0f)
         {
@@ -164,11 +170,13 @@ public static class ParkingLayout
         return pts;
     }
 
-    /// <summary>A pier along one side, lengthened by half its width at a bend so neighbouring piers close the corner.</summary>
-    private static BreakwaterRecord Pier(Vector2 from, Vector2 to, bool growFrom, bool growTo)
+    private const float QuayWidth = PierWidth + Apron;
+
+    /// <summary>A quay along one side, lengthened by half its width at a bend so neighbouring quays close the corner.</summary>
+    private static BreakwaterRecord Quay(Vector2 from, Vector2 to, bool atBend)
     {
-        var dir = Vector2.Normalize(to - from) * PierWidth * 0.5f;
-        return new BreakwaterRecord(growFrom ? from - dir : from, growTo ? to + dir : to, PierWidth, false);
+        var dir = Vector2.Normalize(to - from) * QuayWidth * 0.5f;
+        return new BreakwaterRecord(atBend ? from - dir : from, to + dir, QuayWidth, false);
     }
 
     /// <summary>The centre line moved sideways by a distance (to the right for positive), mitred at the bends.</summary>
