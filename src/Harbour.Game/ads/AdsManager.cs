@@ -83,7 +83,8 @@ public sealed partial class AdsManager : Behaviour
         client.Initialize(_ => StartRoutine(nameof(LoadAdsCo)));
     }
 
-    public void ShowPrivacyPolicy() => World.Application.OpenUrl(PrivacyPolicyLink);
+    /// <summary>Opens the privacy policy; false when no browser took the address.</summary>
+    public bool ShowPrivacyPolicy() => World.Application.OpenUrl(PrivacyPolicyLink);
 
     /// <summary>True when the platform reports any reachability.</summary>
     internal bool IsInternetReachable() => World.Application.InternetReachable;

@@ -32,6 +32,9 @@ public sealed class DailyRewardsInterface : Behaviour
     /// <summary>The tile template copied for each rung.</summary>
     public DailyRewardUI? dailyRewardPrefab;
 
+    /// <summary>Whether a reward that can be claimed brings the panel up by itself (the menu turns it off once the player is busy).</summary>
+    public bool PopsUpByItself = true;
+
     private long _shownDueSeconds = -1;
 
     protected override void Awake() => dailyRewards = GetComponent<DailyRewards>();
@@ -129,7 +132,7 @@ public sealed class DailyRewardsInterface : Behaviour
         if (available)
         {
             if (textTimeDue is not null) textTimeDue.Text = ClaimNowText;
-            Transform.LocalScale = Vector3.One;
+            if (PopsUpByItself) Transform.LocalScale = Vector3.One;
         }
         readyToClaim = available;
     }

@@ -6,6 +6,7 @@ using Harbour.Game.Ads;
 using Harbour.Game.CrossPromo;
 using Harbour.Game.Presentation;
 using Harbour.Game.Profile;
+using Harbour.Game.Settings;
 using Harbour.Game.Ui;
 
 namespace Harbour.Game.Frontend;
@@ -44,20 +45,32 @@ public sealed partial class MainMenu
     {
         if (FlagButtons.Length == 0) return;
         World.Store.SetInt(FlagButtons[0].Name + GameUtils.TAG_FLAG_IS_LOCK, 0);
-        // Back from the harbour, the menu's ship shows the flag chosen earlier in the run.
-        var flag = ShipFlag.For(World);
-        if (flag.Material.MainTexture is { } chosen && flag.Index < FlagButtons.Length)
-        {
-            SelectedFlag = flag.Index;
-            FlagMat?.SetTexture(Material.MainTextureProperty, chosen);
-            foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
-            FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
-        }
+        ShowRunFlag();
         foreach (var button in FlagButtons)
         {
             bool locked = World.Store.GetInt(button.Name + GameUtils.TAG_FLAG_IS_LOCK, 1) != 0;
             button.Find("Lock")?.SetActive(locked);
         }
+    }
+
+    /// <summary>
+    /// The menu's ships and the flag panel show the run's flag: the one chosen earlier in the run,
+    /// or on the first visit the one kept from the last run, while it is still free.
+    /// </summary>
+    private void ShowRunFlag()
+    {
+        var flag = ShipFlag.For(World);
+        int kept = AccessibilitySettings.InstanceIn(World).Choices.Flag;
+        if (flag.Material.MainTexture is null && kept >= 0 && kept < FlagButtons.Length && kept < FlagTextures.Length
+            && (kept == 0 || World.Store.GetInt(FlagButtons[kept].Name + GameUtils.TAG_FLAG_IS_LOCK, 1) == 0))
+        {
+            flag.Choose(kept, FlagTextures[kept]);
+        }
+        if (flag.Material.MainTexture is not { } chosen || flag.Index >= FlagButtons.Length) return;
+        SelectedFlag = flag.Index;
+        FlagMat?.SetTexture(Material.MainTextureProperty, chosen);
+        foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
+        FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
     }
 
     public void OnSelectFlagButtonClick(int FlagIndex)
@@ -72,6 +85,8 @@ public sealed partial class MainMenu
             FlagMat?.SetTexture(Material.MainTextureProperty, FlagTextures[SelectedFlag]);
             // The menu's material ends with the menu; the run's flag goes on to the harbour.
             ShipFlag.For(World).Choose(SelectedFlag, FlagTextures[SelectedFlag]);
+            // No key of the save holds it; the player's settings file keeps it for the next run.
+            AccessibilitySettings.InstanceIn(World).SetFlag(SelectedFlag);
         }
         foreach (var button in FlagButtons) button.Find("Glow")?.SetActive(false);
         FlagButtons[SelectedFlag].Find("Glow")?.SetActive(true);
@@ -110,7 +125,7 @@ public sealed partial class MainMenu
 
     public IEnumerator Loading()
     {
-        LoadingPanel?.SetActive(true);
+        ShowEmptyLoadingScreen();
         var ads = AdsManager.InstanceIn(World);
         ads.ShowInterstitial(true);
         yield return new WaitUntil(ads.MoveOnAfterAd);
@@ -121,5 +136,15 @@ public sealed partial class MainMenu
         yield return new WaitSeconds(2f);
         ads.HideBigBanner();
         World.LoadScene(GameUtils.SCENE_GAMEPLAY);
+    }
+
+    /// <summary>
+    /// The loading screen comes up with its bar empty: it kept the last loading's full bar under the
+    /// interstitial and only then emptied it, so the bar ran back as the player watched.
+    /// </summary>
+    private void ShowEmptyLoadingScreen()
+    {
+        if (LoadingFillBar is not null) LoadingFillBar.FillAmount = 0f;
+        LoadingPanel?.SetActive(true);
     }
 }

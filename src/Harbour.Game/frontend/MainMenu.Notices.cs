@@ -19,6 +19,11 @@ public sealed partial class MainMenu
     public SceneObject? SaveDamagedNoCopyMsg;
     public SceneObject? CannotSaveMsg;
 
+    public const string LinkNotOpenedFormat = "No browser could be opened. The page is at {0}";
+
+    /// <summary>Told when a web page of the menu's buttons could not be opened.</summary>
+    public SceneObject? LinkNotOpenedMsg;
+
     protected override void Start()
     {
         var problems = World.Store.TakeStartProblems();

@@ -65,8 +65,19 @@ public sealed partial class MainMenu
         Click();
     }
 
-    /// <summary>Activates the daily-reward panel (2 s after the menu is created); the ladder shows itself when a reward can be claimed.</summary>
-    public void ShowDailyRewardPanel() => DailyRewardPanel?.SetActive(true);
+    /// <summary>
+    /// Activates the daily-reward panel (2 s after the menu is created); the ladder shows itself when
+    /// a reward can be claimed, but only over the main panel the player has not begun to use: a
+    /// player who pressed Play or opened a panel in those 2 s is not stopped by it, and finds the
+    /// reward behind the "Daily reward" button.
+    /// </summary>
+    public void ShowDailyRewardPanel()
+    {
+        if (DailyRewardPanel is null) return;
+        if (DailyRewardPanel.GetComponent<DailyRewardsInterface>() is { } ladder)
+            ladder.PopsUpByItself = !_playerActed && MainMenuPanel is { ActiveSelf: true } && LoadingPanel is not { ActiveSelf: true };
+        DailyRewardPanel.SetActive(true);
+    }
 
     public void OnDailyRewardButtonClick()
     {

@@ -35,7 +35,7 @@ public sealed partial class MainMenu
     /// <summary>An interstitial (unless the remote settings skip it), then a short bar, then the ship panel.</summary>
     public IEnumerator ShowAdOnPlayClick()
     {
-        LoadingPanel?.SetActive(true);
+        ShowEmptyLoadingScreen();
         var ads = AdsManager.InstanceIn(World);
         if (!FirebaseManager.InstanceIn(World).CanSkipPlayButtonAd)
         {
@@ -98,18 +98,26 @@ public sealed partial class MainMenu
     public void OnRateUsButtonClick()
     {
         Click();
-        CurrentProfile?.OpenRateUs();
+        if (CurrentProfile is { } profile && !profile.OpenRateUs()) LinkNotOpened(profile.StorePageLink);
     }
 
     public void OnMoreGamesButtonClick()
     {
         Click();
-        CurrentProfile?.OpenMoreGames();
+        if (CurrentProfile is { } profile && !profile.OpenMoreGames()) LinkNotOpened(profile.MoreGamesLink);
     }
 
     public void OnPrivacyButtonClick()
     {
         Click();
-        AdsManager.InstanceIn(World).ShowPrivacyPolicy();
+        var ads = AdsManager.InstanceIn(World);
+        if (!ads.ShowPrivacyPolicy()) LinkNotOpened(ads.PrivacyPolicyLink);
+    }
+
+    /// <summary>Where no browser could be started the button would seem dead: the player is told, with the address to type.</summary>
+    private void LinkNotOpened(string address)
+    {
+        if (LinkNotOpenedMsg?.Find("Text")?.GetComponent<UiText>() is { } text) text.Text = string.Format(CultureInfo.InvariantCulture, LinkNotOpenedFormat, address);
+        ShowNotification(LinkNotOpenedMsg);
     }
 }

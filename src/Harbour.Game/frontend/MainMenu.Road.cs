@@ -30,6 +30,8 @@ public sealed partial class MainMenu
     {
         Time.TimeScale = 1f;
         SetSettingsData();
+        // The ships wear the run's flag from the first frame, the one kept from the last run included.
+        ShowRunFlag();
         // The counter would otherwise read 0 on every visit after the first, until a coin changes hands.
         ShowStoredCoins();
         var ads = AdsManager.InstanceIn(World);

@@ -27,6 +27,13 @@ public sealed partial class MainMenu : Behaviour
 
     private GameManager? CurrentProfile => GameManager.InstanceIn(World);
 
-    /// <summary>The button click sound.</summary>
-    private void Click() => SoundManager.InstanceIn(World)?.PlayButtonClickSound();
+    /// <summary>Set by the first button the player presses in this visit.</summary>
+    private bool _playerActed;
+
+    /// <summary>The button click sound; every button of the menu makes it, so it also marks that the player has begun.</summary>
+    private void Click()
+    {
+        _playerActed = true;
+        SoundManager.InstanceIn(World)?.PlayButtonClickSound();
+    }
 }

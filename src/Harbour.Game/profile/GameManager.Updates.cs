@@ -73,9 +73,11 @@ public sealed partial class GameManager
     /// <summary>Non-zero: the harbour skips the tutorial.</summary>
     public int GetTutorialStatus() => World.Store.GetInt(GameUtils.TAG_TUTORIAL_SKIPPED, 0);
 
-    public void OpenRateUs() => World.Application.OpenUrl(StorePageLink);
+    /// <summary>Opens the store page; false when no browser took the address.</summary>
+    public bool OpenRateUs() => World.Application.OpenUrl(StorePageLink);
 
-    public void OpenMoreGames() => World.Application.OpenUrl(MoreGamesLink);
+    /// <summary>Opens the more-games page; false when no browser took the address.</summary>
+    public bool OpenMoreGames() => World.Application.OpenUrl(MoreGamesLink);
 
     private readonly Dictionary<(string Ship, string Suffix), string> _shipLevelKeys = new();
 

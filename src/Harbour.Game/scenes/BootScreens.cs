@@ -79,11 +79,43 @@ public static class BootScreens
         return pill.SceneObject;
     }
 
-    /// <summary>A wide loading bar with its label above; returns the fill, empty. Its track is the fill's parent.</summary>
-    public static UiImage LoadingBar(SceneObject parent, float y, string name = "BaseBar")
+    /// <summary>Share of the start-up bar the consent scene fills; the loading scene fills the rest.</summary>
+    public const float ConsentShare = 0.5f;
+
+    private const float BarInset = 4f;
+
+    /// <summary>
+    /// A wide loading bar; returns the fill, empty. Its track is the fill's parent. The two start-up
+    /// scenes fill one bar between them, so that it never runs back: the fill covers the part
+    /// <paramref name="from"/>…<paramref name="to"/> of the track, and a plate "Done" shows the
+    /// part before it as already filled.
+    /// </summary>
+    public static UiImage LoadingBar(SceneObject parent, float y, float from = 0f, float to = 1f, string name = "BaseBar")
     {
         var fill = UiKit.FillBar(parent, name, KitPlace.Center(0f, y, 1100f, 44f), Palette.Orange, 0f);
+        // Each end keeps the track's inset where it meets the track's own end, none where the parts join.
+        float left = from <= 0f ? BarInset : 0f;
+        float right = to >= 1f ? -BarInset : 0f;
+        Span(fill.SceneObject.GetComponent<UiRect>()!, from, to, left, right);
+        if (from > 0f)
+        {
+            var track = fill.SceneObject.Parent!;
+            var done = Plate(track, "Done", KitPlace.Center(0f, 0f, 0f, 0f), fill.Color, fill.CornerRadius);
+            done.Transform.SetAsFirstSibling();
+            // Reaching on under the fill's rounded start, so the join shows no notch.
+            Span(done.SceneObject.GetComponent<UiRect>()!, 0f, from, BarInset, fill.CornerRadius * 2f);
+        }
         return fill;
+    }
+
+    // Anchors a rect to a horizontal part of its parent, with its left and right edges moved by the offsets.
+    private static void Span(UiRect rect, float from, float to, float left, float right)
+    {
+        rect.AnchorMin = new Vector2(from, 0f);
+        rect.AnchorMax = new Vector2(to, 1f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2((left + right) * 0.5f, 0f);
+        rect.SizeDelta = new Vector2(right - left, -2f * BarInset);
     }
 
     /// <summary>

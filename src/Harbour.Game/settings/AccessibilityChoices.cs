@@ -16,5 +16,8 @@ public sealed class AccessibilityChoices
     /// <summary>No looping animations, shakes or punches in the interface.</summary>
     public bool ReduceMotion { get; set; }
 
+    /// <summary>The flag the player last chose for his ships, by its place among the menu's flags; -1 before any.</summary>
+    public int Flag { get; set; } = -1;
+
     public static bool IsScale(int percent) => percent is >= MinScale and <= MaxScale && percent % ScaleStep == 0;
 }

@@ -18,9 +18,10 @@ public static class AccessibilityFile
     public const string ControlsKey = "Controls";
     public const string UiScaleKey = "UiScale";
     public const string ReduceMotionKey = "ReduceMotion";
+    public const string FlagKey = "Flag";
 
     /// <summary>The fields this file owns; the game settings reader leaves them alone.</summary>
-    public static readonly string[] Keys = [ControlsKey, UiScaleKey, ReduceMotionKey];
+    public static readonly string[] Keys = [ControlsKey, UiScaleKey, ReduceMotionKey, FlagKey];
 
     public static bool Owns(string name) => Array.Exists(Keys, k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
 
@@ -63,6 +64,7 @@ public static class AccessibilityFile
                 if (string.Equals(name, UiScaleKey, StringComparison.OrdinalIgnoreCase)) ReadScale(property.Value, into, problems);
                 else if (string.Equals(name, ReduceMotionKey, StringComparison.OrdinalIgnoreCase)) ReadMotion(property.Value, into, problems);
                 else if (string.Equals(name, ControlsKey, StringComparison.OrdinalIgnoreCase)) ReadControls(property.Value, into.Keys, problems);
+                else if (string.Equals(name, FlagKey, StringComparison.OrdinalIgnoreCase)) ReadFlag(property.Value, into, problems);
             }
         }
         if (into.Keys.FirstClash() is { } clash)
@@ -91,6 +93,12 @@ public static class AccessibilityFile
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) into.ReduceMotion = value.GetBoolean();
         else problems.Add($"{ReduceMotionKey} (expected true or false, default kept)");
+    }
+
+    private static void ReadFlag(JsonElement value, AccessibilityChoices into, List<string> problems)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int flag) && flag >= 0) into.Flag = flag;
+        else problems.Add($"{FlagKey} (expected a flag's number from 0, none kept)");
     }
 
     private static void ReadControls(JsonElement value, KeyBindings keys, List<string> problems)
@@ -142,6 +150,7 @@ public static class AccessibilityFile
             var root = ExistingObject(path, log);
             root[UiScaleKey] = choices.UiScalePercent;
             root[ReduceMotionKey] = choices.ReduceMotion;
+            if (choices.Flag >= 0) root[FlagKey] = choices.Flag;
             var controls = new JsonObject();
             foreach (var action in ControlActions.All)
             {

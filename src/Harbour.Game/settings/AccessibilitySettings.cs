@@ -53,6 +53,14 @@ public sealed class AccessibilitySettings : Behaviour
         Save();
     }
 
+    /// <summary>Keeps the flag chosen for the ships for the next run.</summary>
+    public void SetFlag(int flag)
+    {
+        if (flag < 0 || flag == Choices.Flag) return;
+        Choices.Flag = flag;
+        Save();
+    }
+
     public void SetReduceMotion(bool on)
     {
         if (on == Choices.ReduceMotion) return;

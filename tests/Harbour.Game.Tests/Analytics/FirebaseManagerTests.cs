@@ -7,21 +7,20 @@ namespace Harbour.Game.Tests.Analytics;
 public sealed class FirebaseManagerTests : IDisposable
 {
     private readonly GameHarness _h = new();
-    private readonly LocalAnalyticsClient _local;
-    private readonly HeldClient _client;
+    private LocalAnalyticsClient? _local;
+    private HeldClient? _heldClient;
     private FirebaseManager _manager = null!;
-
-    public FirebaseManagerTests()
-    {
-        _local = new LocalAnalyticsClient(_h.World, TimeSpan.FromMilliseconds(20));
-        _client = new HeldClient(_local);
-    }
 
     public void Dispose()
     {
         _h.Dispose();
-        _local.Dispose();
+        _local?.Dispose();
     }
+
+    // Made on first use, so that a remote settings file a test writes first is there from the
+    // client's start, as the file of a real run is: the client's poll then sees no change to announce
+    // (made earlier, a poll that came round before the test ended announced the file as an update).
+    private HeldClient Held => _heldClient ??= new HeldClient(_local = new LocalAnalyticsClient(_h.World, TimeSpan.FromMilliseconds(20)));
 
     private string Folder => _h.DataFolder;
 
@@ -29,7 +28,7 @@ public sealed class FirebaseManagerTests : IDisposable
     {
         _manager = _h.World.CreateObject("FirebaseManager").AddComponent<FirebaseManager>(m =>
         {
-            m.Client = _client;
+            m.Client = Held;
             configure?.Invoke(m);
         });
         _h.Tick();
@@ -38,14 +37,14 @@ public sealed class FirebaseManagerTests : IDisposable
     private void StartReady(Action<FirebaseManager>? configure = null)
     {
         StartManager(configure);
-        _client.Release();
+        Held.Release();
         _h.RunUntil(() => _manager.IsReadyToUse);
     }
 
     /// <summary>Until the first fetch has been made current and applied.</summary>
     private void WaitForFirstActivation()
     {
-        _h.RunUntil(() => _client.Remote.Activations >= 1);
+        _h.RunUntil(() => Held.Remote.Activations >= 1);
         _h.Tick();
         _h.Tick();
     }
@@ -102,11 +101,11 @@ public sealed class FirebaseManagerTests : IDisposable
         _manager.LogCrashCustomKey("AdCrash", "InRewardedInter");
         _manager.LogCrashException(new InvalidOperationException("early"));
         Assert.False(_manager.IsReadyToUse);
-        Assert.Equal(0, _client.Remote.DefaultsHandedOver);
+        Assert.Equal(0, Held.Remote.DefaultsHandedOver);
 
-        _client.Release();
+        Held.Release();
         _h.RunUntil(() => _manager.IsReadyToUse);
-        Assert.Same(_client, _manager.app);
+        Assert.Same(Held, _manager.app);
         Assert.Empty(EventNames(Folder));
         Assert.Empty(CrashLines(Folder));
 
@@ -119,7 +118,7 @@ public sealed class FirebaseManagerTests : IDisposable
     {
         AnalyticsFiles.WriteRemoteConfig(Folder, """{ "autoAdBreakTime": 30 }""");
         StartManager();
-        _client.Refuse();
+        Held.Refuse();
         _h.RunUntil(() => _h.Log.Entries.Any(e => e.Message.StartsWith("Analytics client unavailable")));
         _h.RunFor(0.2);
 
@@ -132,7 +131,7 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Null(_manager.app);
         Assert.Empty(EventNames(Folder));
         Assert.Empty(CrashLines(Folder));
-        Assert.Equal((0, 0), (_client.Remote.DefaultsHandedOver, _client.Remote.Fetches));
+        Assert.Equal((0, 0), (Held.Remote.DefaultsHandedOver, Held.Remote.Fetches));
         Assert.Equal(90, _manager.AutoAdBreakTime);
     }
 
@@ -144,8 +143,8 @@ public sealed class FirebaseManagerTests : IDisposable
         WaitForFirstActivation();
 
         Assert.Equal((false, true, 30), (_manager.IsOfflineRemoteConfiged, _manager.CanSkipPlayButtonAd, _manager.AutoAdBreakTime));
-        Assert.Equal(["isOffline", "canSkipPlayButtonAd", "autoAdBreakTime"], _client.Remote.Defaults!.Keys);
-        Assert.Equal(1, _client.Remote.Fetches);
+        Assert.Equal(["isOffline", "canSkipPlayButtonAd", "autoAdBreakTime"], Held.Remote.Defaults!.Keys);
+        Assert.Equal(1, Held.Remote.Fetches);
     }
 
     [Fact]
@@ -160,7 +159,7 @@ public sealed class FirebaseManagerTests : IDisposable
         WaitForFirstActivation();
 
         Assert.Equal((false, false, 45), (_manager.IsOfflineRemoteConfiged, _manager.CanSkipPlayButtonAd, _manager.AutoAdBreakTime));
-        Assert.Equal("45", _client.Remote.Defaults!["autoAdBreakTime"].Text);
+        Assert.Equal("45", Held.Remote.Defaults!["autoAdBreakTime"].Text);
     }
 
     [Fact]
@@ -173,12 +172,12 @@ public sealed class FirebaseManagerTests : IDisposable
         AnalyticsFiles.WriteRemoteConfig(Folder, """{ "autoAdBreakTime": 0, "canSkipPlayButtonAd": true }""");
         _h.RunUntil(() => _manager.AutoAdBreakTime == 0);
         Assert.Equal((true, true), (_manager.IsOfflineRemoteConfiged, _manager.CanSkipPlayButtonAd));
-        int activations = _client.Remote.Activations;
+        int activations = Held.Remote.Activations;
 
         AnalyticsFiles.WriteRemoteConfig(Folder, """{ "autoAdBreakTime": 12, """);
         _h.RunUntil(() => _h.Log.Entries.Any(e => e.Message.Contains("does not parse")));
         _h.RunFor(0.2);
-        Assert.Equal(activations, _client.Remote.Activations);
+        Assert.Equal(activations, Held.Remote.Activations);
         Assert.Equal((true, true, 0), (_manager.IsOfflineRemoteConfiged, _manager.CanSkipPlayButtonAd, _manager.AutoAdBreakTime));
     }
 
@@ -187,9 +186,9 @@ public sealed class FirebaseManagerTests : IDisposable
     {
         AnalyticsFiles.WriteRemoteConfig(Folder, "{ not json");
         StartReady();
-        _h.RunUntil(() => _client.Remote.LastFetchStatus == Engine.Platform.Analytics.RemoteFetchStatus.Failure);
+        _h.RunUntil(() => Held.Remote.LastFetchStatus == Engine.Platform.Analytics.RemoteFetchStatus.Failure);
         _h.RunFor(0.1);
-        Assert.Equal(0, _client.Remote.Activations);
+        Assert.Equal(0, Held.Remote.Activations);
         Assert.Equal((true, false, 90), (_manager.IsOfflineRemoteConfiged, _manager.CanSkipPlayButtonAd, _manager.AutoAdBreakTime));
 
         // A later good file arrives as an update; a failed fetch after it leaves the server values alone.
@@ -199,7 +198,7 @@ public sealed class FirebaseManagerTests : IDisposable
         var fetch = _manager.FetchDataAsync();
         _h.RunUntil(() => fetch.IsCompleted);
         _h.RunFor(0.2);
-        Assert.Equal(Engine.Platform.Analytics.RemoteFetchStatus.Failure, _client.Remote.LastFetchStatus);
+        Assert.Equal(Engine.Platform.Analytics.RemoteFetchStatus.Failure, Held.Remote.LastFetchStatus);
         Assert.Equal(30, _manager.AutoAdBreakTime);
     }
 
@@ -235,8 +234,8 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Equal("System.InvalidOperationException", report.GetProperty("exception").GetString());
         Assert.Equal("no ad", report.GetProperty("message").GetString());
         Assert.Equal("RewardedInterAdNotAvailable2", report.GetProperty("keys").GetProperty("AdCrash").GetString());
-        Assert.True(_client.Crashes.ReportUncaughtAsFatal);
-        Assert.True(_client.Analytics.CollectionEnabled);
+        Assert.True(Held.Crashes.ReportUncaughtAsFatal);
+        Assert.True(Held.Analytics.CollectionEnabled);
     }
 
     [Fact]
@@ -247,10 +246,10 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Same(made, FirebaseManager.Instance);
         Assert.Same(made, FirebaseManager.InstanceIn(_h.World));
 
-        var copy = _h.World.CreateObject("Copy").AddComponent<FirebaseManager>(m => m.Client = _client);
+        var copy = _h.World.CreateObject("Copy").AddComponent<FirebaseManager>(m => m.Client = Held);
         _h.Tick();
         Assert.True(copy.IsDestroyed);
-        Assert.Equal(0, _client.DependencyChecks);
+        Assert.Equal(0, Held.DependencyChecks);
         Assert.Same(made, FirebaseManager.Instance);
     }
 }

@@ -233,4 +233,29 @@ public sealed class DailyRewardTests : IDisposable
         tile.Initialize();
         Assert.Equal("50 Golden Anchor", tile.textReward.Text);
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Play", false)]
+    [InlineData("Settings", false)]
+    [InlineData("FreeCoins", false)]
+    public void The_ladder_comes_up_by_itself_only_over_a_main_panel_the_player_has_not_begun_to_use(string? pressedFirst, bool popsUp)
+    {
+        using var f = new FrontFixture();
+        f.OpenMenu();
+        f.RunFor(1);
+        if (pressedFirst is not null) f.Click("Canvas/MainMenuPanel/Panel/" + pressedFirst);
+        f.RunFor(1.5);
+
+        var panel = MainMenu.Instance!.DailyRewardPanel!;
+        Assert.True(panel.ActiveSelf); // the panel still wakes 2 s in
+        Assert.Equal(popsUp, panel.Transform.LocalScale == Vector3.One);
+        if (popsUp) return;
+
+        // Left for later, the reward is still there behind its button.
+        MainMenu.Instance.OnDailyRewardButtonClick();
+        f.Tick();
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Assert.True(f.Find("Canvas/DailyRewardPanel/Ladder/Claim").ActiveSelf);
+    }
 }

@@ -1,7 +1,9 @@
 using Harbour.Engine.Input;
 using Harbour.Engine.Rendering;
 using Harbour.Game.Frontend;
+using Harbour.Game.Presentation;
 using Harbour.Game.Scenes.Flags;
+using Harbour.Game.Settings;
 using Harbour.Game.Tests.Ads;
 
 namespace Harbour.Game.Tests.Frontend;
@@ -51,6 +53,28 @@ public sealed class FlagSelectionTests : IDisposable
         Assert.False(_m.Menu.FlagSelectionPanel!.ActiveSelf);
         // Every model's flag draws with the one material.
         Assert.All(_m.Menu.Ships, s => Assert.Same(_m.Menu.FlagMat, s.Child("Flag").GetComponent<MeshRenderer>()!.SharedMaterial));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_chosen_flag_is_kept_for_the_next_run_while_it_is_still_free(bool stillFree)
+    {
+        F.World.Store.SetInt("GreeceIsLock", 0);
+        _m.OpenFlagPanel();
+        Tap("Greece");
+        // A save whose unlocks were lost (copied back from an older one) must not hand out a locked flag.
+        if (!stillFree) F.World.Store.SetInt("GreeceIsLock", 1);
+        F.World.Store.Save();
+
+        F.Restart();
+        F.OpenMenu();
+
+        Assert.Contains("\"Flag\": 2", File.ReadAllText(Path.Combine(F.H.DataFolder, GameSettings.FileName)));
+        Assert.Same(FlagDesigns.Texture(stillFree ? 2 : 0), Worn);
+        Assert.Equal(stillFree ? 2 : 0, ShipFlag.For(F.World).Index); // the harbour's ships fly it too
+        _m.Menu.CheckFlagsStatus();
+        Assert.Equal(stillFree ? "--G-----" : "--------", Glows());
     }
 
     [Fact]

@@ -63,6 +63,64 @@ public sealed class MenuFitTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void No_icon_of_a_menu_screen_is_drawn_over_one_of_its_texts(int width, int height)
+    {
+        using var f = MenuScreens.OpenWithBanners(width, height);
+        var icons = Enum.GetValues<Icon>().Select(Icons.Get).ToHashSet();
+        var commands = new List<UiDrawCommand>();
+
+        var problems = MenuScreens.Survey(f, screen =>
+        {
+            commands.Clear();
+            f.World.Ui.CollectDrawList(commands, width, height);
+            bool Shown(UiDrawCommand c) => c.Color.A > 0f && screen.Roots.Any(r => c.Source!.Path.StartsWith(r, StringComparison.Ordinal));
+            var lines = commands.Where(c => c.Kind == UiDrawKind.Text && !string.IsNullOrWhiteSpace(c.Text) && Shown(c)).ToList();
+            return commands.Where(c => c.Texture is { } t && icons.Contains(t) && Shown(c))
+                .SelectMany(icon => lines.Where(line => Overlap(icon.Bounds, line.Bounds))
+                    .Select(line => $"{screen.Name}: the icon {icon.Source!.Path} at {icon.Bounds} lies over \"{line.Text}\" at {line.Bounds}"))
+                .ToList();
+        });
+
+        Assert.True(problems.Count == 0, $"At {width}×{height}:\n" + string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void A_prompt_or_the_loading_screen_hides_the_main_panel_under_it_and_dims_the_rest()
+    {
+        using var f = MenuScreens.OpenWithBanners(1280, 720);
+        var commands = new List<UiDrawCommand>();
+        int prompts = 0;
+
+        var problems = MenuScreens.Survey(f, screen =>
+        {
+            commands.Clear();
+            f.World.Ui.CollectDrawList(commands, 1280, 720);
+            bool Mine(UiDrawCommand c) => screen.Roots.Any(r => c.Source!.Path.StartsWith(r, StringComparison.Ordinal));
+            bool FullScreen(UiDrawCommand c) => c.Bounds.Width >= 1279f && c.Bounds.Height >= 719f;
+            if (!commands.Any(c => c.Kind == UiDrawKind.Rect && Mine(c) && FullScreen(c))) return [];
+            prompts++;
+            var found = new List<string>();
+            for (int i = 0; i < commands.Count; i++)
+            {
+                var text = commands[i];
+                if (text.Kind != UiDrawKind.Text || !text.Source!.Path.StartsWith("Canvas/MainMenuPanel", StringComparison.Ordinal)) continue;
+                var over = commands.Skip(i + 1).Where(c => c.Kind == UiDrawKind.Rect && !c.Source!.Path.StartsWith("Canvas/MainMenuPanel", StringComparison.Ordinal)
+                    && c.Bounds.Contains(text.Bounds.Center)).ToList();
+                float shown = over.Aggregate(1f, (left, c) => left * (1f - c.Color.A));
+                bool underPanel = over.Any(c => !FullScreen(c));
+                if (underPanel ? shown > 0.001f : shown > 1f - 0.6f)
+                    found.Add($"{screen.Name}: \"{text.Text}\" of the main panel shows through at {shown:0.000}");
+            }
+            return found;
+        });
+
+        Assert.True(prompts >= 6, $"only {prompts} prompts looked at");
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void The_first_scenes_acceptance_and_loading_screens_fit_the_window(int width, int height)
     {

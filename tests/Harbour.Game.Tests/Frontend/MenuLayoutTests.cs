@@ -77,6 +77,43 @@ public sealed class MenuLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Every_ship_sits_in_open_water_at_its_spot_clear_of_the_quay_and_the_beach()
+    {
+        // The hull's footprint (what reaches down to the water; the car ramp rests on the quay by design)
+        // against every piece of the harbour that stands in the water (crane booms may reach over a ship).
+        var land = F.World.FindByPath(Scenes.Models.HarbourBackdrop.ObjectName)!.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => (r.SceneObject.Path, Box: WorldBox(r)))
+            .Where(p => p.Box.Max.Y > 0.05f && p.Box.Min.Y < 1f && !p.Path.Contains("/Buoys/", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains(land, p => p.Path.Contains("/Sand/", StringComparison.Ordinal));
+        var clashes = new List<string>();
+        foreach (var ship in _m.Menu.Ships)
+        {
+            ship.SetActive(true);
+            var hull = ship.GetComponentsInChildren<MeshRenderer>().Select(WorldBox).Where(b => b.Min.Y < 0.5f).ToList();
+            var footprint = (Min: hull.Aggregate(new Vector3(float.MaxValue), (m, b) => Vector3.Min(m, b.Min)),
+                Max: hull.Aggregate(new Vector3(float.MinValue), (m, b) => Vector3.Max(m, b.Max)));
+            clashes.AddRange(land.Where(p => p.Box.Min.X < footprint.Max.X && p.Box.Max.X > footprint.Min.X && p.Box.Min.Z < footprint.Max.Z && p.Box.Max.Z > footprint.Min.Z)
+                .Select(p => $"{ship.Name} ({footprint.Min.X:0}…{footprint.Max.X:0}, {footprint.Min.Z:0}…{footprint.Max.Z:0}) over {p.Path}"));
+        }
+        Assert.True(clashes.Count == 0, string.Join('\n', clashes));
+    }
+
+    // The world box of a unit primitive drawn through its renderer's matrix.
+    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer part)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var p = Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), part.WorldMatrix);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    [Fact]
     public void The_main_panel_frames_its_ship_in_the_open_water_right_of_its_buttons_and_above_the_house_banners()
     {
         var screen = F.World.Ui.ScreenSize;
@@ -195,5 +232,29 @@ public sealed class MenuLayoutTests : IDisposable
 
         Assert.True(_m.Menu.LoadingPanel!.ActiveSelf);
         Assert.False(F.World.FindByPath("Canvas/DailyRewardPanel/RewardGivenPanel")!.ActiveSelf);
+    }
+
+    private sealed class NoBrowser : Engine.Application.IUrlOpener
+    {
+        public void Open(string url) => throw new InvalidOperationException("no browser here");
+    }
+
+    [Theory]
+    [InlineData("RateUs", true)]
+    [InlineData("MoreGames", true)]
+    [InlineData("Privacy", true)]
+    [InlineData("Privacy", false)]
+    public void A_web_page_button_that_finds_no_browser_says_so_with_the_address(string button, bool noBrowser)
+    {
+        if (noBrowser) F.World.Application.UrlOpener = new NoBrowser();
+        F.Click("Canvas/MainMenuPanel/Panel/" + button);
+
+        var notice = _m.Menu.LinkNotOpenedMsg!;
+        Assert.Equal(noBrowser, notice.ActiveInHierarchy);
+        if (!noBrowser) return;
+        string text = notice.Find("Text")!.GetComponent<UiText>()!.Text;
+        Assert.StartsWith("No browser could be opened. The page is at https://", text);
+        F.RunFor(Game.Frontend.MainMenu.NotificationSeconds + 0.1);
+        Assert.False(notice.ActiveInHierarchy);
     }
 }

@@ -73,4 +73,33 @@ public sealed class PortSelectionTests : IDisposable
         var harbour = LevelManager.Instance!;
         Assert.Equal(harbour.Levels[4].ShipPositionOnGameStart!.Transform.Position, harbour.Ships[harbour.SelectedShip].Transform.Position);
     }
+
+    [Theory]
+    [InlineData("Canvas/MainMenuPanel/Panel/Play")]
+    [InlineData(MenuFixture.PortPanel + "/Panel/Port3")]
+    public void A_loading_screen_shows_an_empty_bar_under_its_interstitial_and_the_bar_only_fills(string button)
+    {
+        var ad = F.StartAds(global::Harbour.Game.Settings.GameSettings.Defaults.InterstitialSpecialAdId)[0];
+        if (button.StartsWith(MenuFixture.PortPanel, StringComparison.Ordinal)) OpenPortPanel();
+        Bar.FillAmount = 1f; // as the loading screen before left it
+
+        F.Click(button);
+        var seen = new List<float>();
+        for (int i = 0; i < 100; i++)
+        {
+            seen.Add(Bar.FillAmount);
+            F.Tick();
+        }
+        Assert.Equal(1, ad.Shows);
+        ad.Close();
+        while (Bar.FillAmount < 1f && seen.Count < 1000)
+        {
+            F.Tick();
+            seen.Add(Bar.FillAmount);
+        }
+
+        Assert.Equal(0f, seen[0]);
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the bar ran back from {seen[i - 1]} to {seen[i]} in frame {i}");
+        Assert.Equal(1f, seen[^1]);
+    }
 }

@@ -41,10 +41,10 @@ public static class ConsentScene
         loading.GetComponent<UiRect>()!.Stretch();
         BootScreens.Logo(loading, BootScreens.LogoY);
         BootScreens.LoadingText(loading, "Loading…", 320f);
-        var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY);
+        var fill = BootScreens.LoadingBar(loading, BootScreens.LoadingBarY, to: BootScreens.ConsentShare);
         loading.SetActive(false);
 
-        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy", PrivacyMessage);
+        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your privacy  ·  1 of 2", PrivacyMessage);
 
         var check = world.CreateObject(nameof(PrivacyCheck)).AddComponent<PrivacyCheck>(p =>
         {

@@ -9,9 +9,11 @@ public static class LoadingScene
 {
     public const string Name = "Loading";
 
+    // The second of the first run's two questions, under its own key: it says so, so that a player who
+    // has just accepted the first does not read it as the same question asked again.
     public const string PrivacyMessage =
-        "Before the harbour opens: we keep your progress on this device and use it, with our advertising partners, " +
-        "as our privacy policy explains. Accept it to go on to the menu.";
+        "One more step, and the last: your progress (coins, ships and jobs) is kept on this device, and our " +
+        "advertising partners may use it as our privacy policy explains. Accept it to open the menu.";
 
     public static void Build(World world)
     {
@@ -20,13 +22,13 @@ public static class LoadingScene
 
         var logo = BootScreens.Logo(canvas, BootScreens.LogoY);
         var text = BootScreens.LoadingText(canvas, "Loading the harbour…", 560f);
-        var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY);
+        var fill = BootScreens.LoadingBar(canvas, BootScreens.LoadingBarY, from: BootScreens.ConsentShare);
         var bar = fill.SceneObject.Parent!;
         logo.SetActive(false);
         text.SetActive(false);
         bar.SetActive(false);
 
-        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Privacy policy", PrivacyMessage);
+        var (privacy, policy, accept) = BootScreens.PrivacyPanel(canvas, "Your progress  ·  2 of 2", PrivacyMessage);
 
         // The scene load holds Awake back until the builder returns, so every reference is in place by then.
         var game = world.CreateObject(nameof(LoadingGame)).AddComponent<LoadingGame>(l =>

@@ -38,6 +38,19 @@ internal static class MenuLook
 
     public static Key NumberKey(int index) => Key.D1 + index;
 
+    /// <summary>How dark the dimmer under a menu prompt is: the page behind reads as out of reach.</summary>
+    public const float ModalDim = 0.65f;
+
+    /// <summary>
+    /// A prompt's panel over the menu, fully opaque: the kit's panels let a little of the world show
+    /// through, which over the main panel showed its labels through the prompt.
+    /// </summary>
+    public static UiImage Opaque(UiImage panel)
+    {
+        panel.Color = panel.Color.WithAlpha(1f);
+        return panel;
+    }
+
     /// <summary>
     /// Makes a prompt's dimmer hold the keyboard, so Enter or an arrow pressed over a prompt cannot
     /// press Play or browse ships on the panel beneath it. The prompt's buttons lie above the dimmer

@@ -14,12 +14,13 @@ internal static class MenuOverlays
     public static void LoadingScreen(SceneObject canvas, MainMenu menu)
     {
         var screen = MenuLook.Screen(canvas, "LoadingPanel", active: false);
-        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 0.7f));
-        cover.Color = Palette.Navy.WithAlpha(0.88f);
+        // Opaque: the page the player left must not show under the logo and the bar.
+        var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 1f));
+        cover.Color = Palette.Navy;
         BootScreens.Logo(screen, BootScreens.LogoY);
         UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
         menu.LoadingPanel = screen;
-        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, "LoadingBar");
+        menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, name: "LoadingBar");
     }
 
     public static void Notifications(SceneObject canvas, MainMenu menu)
@@ -33,6 +34,7 @@ internal static class MenuOverlays
         menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
         menu.SaveDamagedNoCopyMsg = Message(panel, "SaveDamagedNoCopyMsg", MainMenu.SaveDamagedNoCopyText, Palette.Red, Icon.Wrench);
         menu.CannotSaveMsg = Message(panel, "CannotSaveMsg", MainMenu.CannotSaveText, Palette.Red, Icon.Lock);
+        menu.LinkNotOpenedMsg = Message(panel, "LinkNotOpenedMsg", "", Palette.Red, Icon.Wrench);
         menu.NotificationsPanel = panel;
         panel.SetActive(false);
     }

@@ -17,6 +17,10 @@ public static class HarbourBackdrop
     public const string ObjectName = "Harbour";
     public const float QuayEdgeZ = 14f;
 
+    /// <summary>The mole on the left and the quay's right end, where the beach begins: the menu's five ships lie between.</summary>
+    public const float MoleX = -130f;
+    public const float QuayEndX = 122f;
+
     public static readonly Color Concrete = Color.FromHex("#C9C3B6");
     public static readonly Color Asphalt = Color.FromHex("#6B6E70");
     public static readonly Color SandColor = Palette.Sand;
@@ -53,36 +57,39 @@ public static class HarbourBackdrop
     private static void Quay(ModelKit kit, SceneObject root)
     {
         var quay = root.CreateChild("Quay");
-        const float length = 190f;
+        // Long enough for the menu's whole fleet moored along it, from the mole to the beach.
+        float length = QuayEndX - MoleX;
+        float middle = (QuayEndX + MoleX) * 0.5f;
         const float depth = 40f;
-        kit.Box(quay, "Slab", new Vector3(0f, 0.6f, QuayEdgeZ + depth * 0.5f), new Vector3(length, 3.2f, depth), Concrete);
-        kit.Box(quay, "Apron", new Vector3(0f, 2.22f, QuayEdgeZ + 7f), new Vector3(length, 0.05f, 12f), Asphalt);
-        kit.Box(quay, "Edge", new Vector3(0f, 2.25f, QuayEdgeZ + 0.35f), new Vector3(length, 0.12f, 0.5f), ShipColors.Yellow);
-        kit.Box(quay, "Fender", new Vector3(0f, 1.1f, QuayEdgeZ - 0.25f), new Vector3(length, 1.1f, 0.5f), ShipColors.Black);
-        for (int i = 0; i < 24; i++)
+        kit.Box(quay, "Slab", new Vector3(middle, 0.6f, QuayEdgeZ + depth * 0.5f), new Vector3(length, 3.2f, depth), Concrete);
+        kit.Box(quay, "Apron", new Vector3(middle, 2.22f, QuayEdgeZ + 7f), new Vector3(length, 0.05f, 12f), Asphalt);
+        kit.Box(quay, "Edge", new Vector3(middle, 2.25f, QuayEdgeZ + 0.35f), new Vector3(length, 0.12f, 0.5f), ShipColors.Yellow);
+        kit.Box(quay, "Fender", new Vector3(middle, 1.1f, QuayEdgeZ - 0.25f), new Vector3(length, 1.1f, 0.5f), ShipColors.Black);
+        for (int i = 0; MoleX + 8f + i * 8f < QuayEndX; i++)
         {
-            kit.Part(quay, $"Bollard{i}", PrimitiveShape.Cylinder, new Vector3(-92f + i * 8f, 2.6f, QuayEdgeZ + 1.3f), new Vector3(0.6f, 0.7f, 0.6f), ShipColors.Black);
+            kit.Part(quay, $"Bollard{i}", PrimitiveShape.Cylinder, new Vector3(MoleX + 8f + i * 8f, 2.6f, QuayEdgeZ + 1.3f), new Vector3(0.6f, 0.7f, 0.6f), ShipColors.Black);
         }
         // A mole reaching out into the sea on the left, the lighthouse at its end.
-        kit.Box(quay, "Mole", new Vector3(-80f, 0.8f, -20f), new Vector3(9f, 2.6f, 70f), Concrete * 0.94f);
+        kit.Box(quay, "Mole", new Vector3(MoleX, 0.8f, -20f), new Vector3(9f, 2.6f, 70f), Concrete * 0.94f);
         var light = quay.CreateChild("Lighthouse");
-        kit.Part(light, "Tower", PrimitiveShape.Cylinder, new Vector3(-80f, 9f, -52f), new Vector3(3.4f, 14f, 3.4f), ShipColors.White);
-        kit.Part(light, "Band", PrimitiveShape.Cylinder, new Vector3(-80f, 11f, -52f), new Vector3(3.5f, 2f, 3.5f), Palette.Red);
-        kit.Part(light, "Lamp", PrimitiveShape.Cylinder, new Vector3(-80f, 16.8f, -52f), new Vector3(2.2f, 1.6f, 2.2f), Color.FromHex("#FFE08A"));
-        kit.Part(light, "Roof", PrimitiveShape.Cone, new Vector3(-80f, 18.6f, -52f), new Vector3(3f, 2f, 3f), Palette.Red);
+        kit.Part(light, "Tower", PrimitiveShape.Cylinder, new Vector3(MoleX, 9f, -52f), new Vector3(3.4f, 14f, 3.4f), ShipColors.White);
+        kit.Part(light, "Band", PrimitiveShape.Cylinder, new Vector3(MoleX, 11f, -52f), new Vector3(3.5f, 2f, 3.5f), Palette.Red);
+        kit.Part(light, "Lamp", PrimitiveShape.Cylinder, new Vector3(MoleX, 16.8f, -52f), new Vector3(2.2f, 1.6f, 2.2f), Color.FromHex("#FFE08A"));
+        kit.Part(light, "Roof", PrimitiveShape.Cone, new Vector3(MoleX, 18.6f, -52f), new Vector3(3f, 2f, 3f), Palette.Red);
     }
 
     private static void Beach(ModelKit kit, SceneObject root)
     {
         var beach = root.CreateChild("Sand");
         // The beach slopes gently into the water to the right of the quay.
-        kit.Box(beach, "Beach", new Vector3(130f, 0.1f, 30f), new Vector3(80f, 1.2f, 70f), SandColor, new Vector3(0f, 0f, 0f));
-        kit.Box(beach, "Shore", new Vector3(130f, -0.2f, -8f), new Vector3(80f, 1.2f, 12f), SandColor * 0.95f, new Vector3(-4f, 0f, 0f));
-        kit.Box(beach, "Dunes", new Vector3(140f, 1.4f, 52f), new Vector3(70f, 2.4f, 18f), SandColor * 0.92f);
+        float x = QuayEndX + 40f;
+        kit.Box(beach, "Beach", new Vector3(x, 0.1f, 30f), new Vector3(80f, 1.2f, 70f), SandColor, new Vector3(0f, 0f, 0f));
+        kit.Box(beach, "Shore", new Vector3(x, -0.2f, -8f), new Vector3(80f, 1.2f, 12f), SandColor * 0.95f, new Vector3(-4f, 0f, 0f));
+        kit.Box(beach, "Dunes", new Vector3(x + 10f, 1.4f, 52f), new Vector3(70f, 2.4f, 18f), SandColor * 0.92f);
         for (int i = 0; i < 5; i++)
         {
             var palm = beach.CreateChild($"Palm{i}");
-            var foot = new Vector3(108f + i * 11f, 0.7f, 24f + (i % 2) * 9f);
+            var foot = new Vector3(x - 22f + i * 11f, 0.7f, 24f + (i % 2) * 9f);
             kit.Part(palm, "Trunk", PrimitiveShape.Cylinder, foot + new Vector3(0f, 3.5f, 0f), new Vector3(0.6f, 7f, 0.6f), Color.FromHex("#8B6B47"));
             kit.Part(palm, "Crown", PrimitiveShape.Sphere, foot + new Vector3(0f, 7.4f, 0f), new Vector3(4.2f, 1.6f, 4.2f), Color.FromHex("#3E8E41"));
         }

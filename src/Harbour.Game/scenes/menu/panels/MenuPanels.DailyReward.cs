@@ -26,9 +26,9 @@ public static partial class MenuPanels
         var root = canvas.CreateChild("DailyRewardPanel");
         root.AddComponent<UiRect>().Stretch();
         root.Transform.LocalScale = Vector3.Zero;
-        MenuLook.HoldKeys(UiKit.Blocker(root));
+        MenuLook.HoldKeys(UiKit.Blocker(root, opacity: MenuLook.ModalDim));
 
-        var ladder = UiKit.Panel(root, "Ladder", KitPlace.Center(0f, 0f, 1560f, 760f)).SceneObject;
+        var ladder = MenuLook.Opaque(UiKit.Panel(root, "Ladder", KitPlace.Center(0f, 0f, 1560f, 760f))).SceneObject;
         UiKit.Title(ladder, "Daily Reward");
         var tiles = UiKit.Rect(ladder, "Tiles", KitPlace.Center(0f, 60f, 7 * TileWidth + 6 * 24f, TileHeight)).SceneObject;
         tiles.AddComponent<UiLayoutGroup>(g =>

@@ -20,8 +20,8 @@ public static partial class MenuPanels
     {
         var root = canvas.CreateChild(name);
         root.AddComponent<UiRect>().Stretch();
-        MenuLook.HoldKeys(UiKit.Blocker(root));
-        var panel = UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height)).SceneObject;
+        MenuLook.HoldKeys(UiKit.Blocker(root, opacity: MenuLook.ModalDim));
+        var panel = MenuLook.Opaque(UiKit.Panel(root, "Panel", KitPlace.Center(0f, 0f, width, height))).SceneObject;
         UiKit.Title(panel, title);
         root.SetActive(false);
         return (root, panel);
@@ -145,9 +145,10 @@ public static partial class MenuPanels
     public static SceneObject BuildRewardedInterPopup(SceneObject canvas, MainMenu menu)
     {
         var (root, panel) = Modal(canvas, "RewardedInterPopup", "Welcome Back!", 1000f, 560f);
-        UiKit.IconImage(panel, "Clock", Icon.Clock, KitPlace.Center(-300f, 40f, 110f, 110f));
-        UiKit.Label(panel, "Offer", $"A video is coming up: watch it for {MainMenu.FreeCoinsReward} coins.", KitPlace.Center(80f, 70f, 680f, 100f), TextSize.Body, UiAlign.Left);
-        menu.RewardedInterTimerText = UiKit.Label(panel, "Timer", "Video Starts in 05", KitPlace.Center(80f, -20f, 680f, 60f), TextSize.Heading, UiAlign.Left, Palette.Sand);
+        // The clock left of the texts with a gap: the texts are left-aligned, so they start where their box does.
+        UiKit.IconImage(panel, "Clock", Icon.Clock, KitPlace.Center(-370f, 40f, 110f, 110f));
+        UiKit.Label(panel, "Offer", $"A video is coming up: watch it for {MainMenu.FreeCoinsReward} coins.", KitPlace.Center(90f, 70f, 700f, 100f), TextSize.Body, UiAlign.Left);
+        menu.RewardedInterTimerText = UiKit.Label(panel, "Timer", "Video Starts in 05", KitPlace.Center(90f, -20f, 700f, 60f), TextSize.Heading, UiAlign.Left, Palette.Sand);
         UiKit.SecondaryButton(panel, "Skip", "Skip", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
             Key.Escape, menu.OnSkipRewardedInterClick);
         menu.RewardedInterPopup = root;
