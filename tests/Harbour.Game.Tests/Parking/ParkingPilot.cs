@@ -1,6 +1,4 @@
 using System.Numerics;
-using Harbour.Engine.Core;
-using Harbour.Engine.Physics;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
 using Harbour.Game.Scenes.Harbour;
@@ -17,19 +15,6 @@ public sealed class ParkingPilot(HarbourFixture h)
 {
     public sealed record Run(int Level, double Seconds, bool Parked, int TimeLeft, float Damage, int Contacts, string? FirstContact);
 
-    /// <summary>Counts the physics steps in touch with something static (a pier, a moored ship's hull).</summary>
-    private sealed class Watch : Behaviour
-    {
-        public int Contacts;
-        public string? First;
-
-        protected override void OnCollisionStay(Collision collision)
-        {
-            if (collision.Body is not null) return;
-            if (Contacts++ == 0) First = $"{collision.SceneObject.Path} at {Transform.Position}";
-        }
-    }
-
     /// <summary>How far before a corner the path starts to round it, at most.</summary>
     public const float CornerCut = 45f;
 
@@ -42,7 +27,7 @@ public sealed class ParkingPilot(HarbourFixture h)
         var route = new RouteRecord(0, record.Id - 1, 0, record.Berth.Id, record.Start, Path(record), Vector2.Zero, []);
         var ship = h.Ship;
         var hud = PlayUI.Instance!;
-        var watch = ship.GetComponent<Watch>() ?? ship.SceneObject.AddComponent<Watch>();
+        var watch = ship.GetComponent<RoutePilot.LandWatch>() ?? ship.SceneObject.AddComponent<RoutePilot.LandWatch>();
         watch.Contacts = 0;
         watch.First = null;
         double begun = h.World.Clock.GameTime, limit = levels.ParkingLevel.TimeSeconds + 10;
