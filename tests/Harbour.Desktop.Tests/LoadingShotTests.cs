@@ -146,12 +146,12 @@ public sealed class LoadingShotTests
         return r.ExitCode == 0;
     }
 
-    /// <summary>A saved picture that is a real frame: thousands of colours, not a black or blank screen.</summary>
+    /// <summary>A saved picture that is a real frame: a thousand colours and more (the crane's view from above is mostly flat sea and quay), not a black or blank screen.</summary>
     private static PngImage Picture(string path)
     {
         Assert.True(File.Exists(path), $"{path} was not saved");
         var png = PngImage.Load(path);
-        Assert.True(png.DistinctColours(0, 0, 1, 1) > 2000, $"{path} should hold a drawn scene");
+        Assert.True(png.DistinctColours(0, 0, 1, 1) > 1000, $"{path} should hold a drawn scene");
         var mean = png.Mean(0, 0, 1, 1);
         Assert.True(mean.R + mean.G + mean.B > 150, $"{path} is nearly black: {mean}");
         return png;

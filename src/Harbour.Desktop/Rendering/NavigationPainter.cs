@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Harbour.Desktop.Rendering;
 
 /// <summary>
-/// Draws the navigation HUDs' target markers over the world and under the canvases: a ring or a
-/// diamond (by the marker's shape) with the label and distance on screen, an arrow pointing at targets off it with the label on the
-/// arrow's inner side (<see cref="EdgePointerLayout"/> keeps arrows, labels and neighbours apart).
+/// Draws the navigation HUDs' target markers over the world and under the canvases: the marker's
+/// shape (ring, diamond, square) with the label and distance on screen, an arrow pointing at
+/// targets off it, carrying the same shape, with the label on the arrow's inner side
+/// (<see cref="EdgePointerLayout"/> keeps arrows, labels and neighbours apart).
 /// </summary>
 internal static class NavigationPainter
 {
@@ -21,10 +22,11 @@ internal static class NavigationPainter
         float size = MathF.Max(12f, height / 40f);
         float textSize = MathF.Max(14f, height / 36f);
         Span<EdgePointerLayout.Pointer> edge = stackalloc EdgePointerLayout.Pointer[MaxEdgePointers];
+        Span<Rectangle> labels = stackalloc Rectangle[MaxEdgePointers];
         foreach (var hud in world.Rendering.NavigationHuds.AsSpan())
         {
             var markers = hud.Markers;
-            int count = 0;
+            int count = 0, placed = 0;
             for (int i = 0; i < markers.Count; i++)
             {
                 var m = markers[i];
@@ -38,26 +40,11 @@ internal static class NavigationPainter
                     continue;
                 }
                 var at = new Vector2(m.ScreenPosition.X, height - m.ScreenPosition.Y);
-                var colour = m.Color.ToRaylib();
-                if (m.Shape == NavMarkerShape.Diamond)
-                {
-                    // A solid diamond: two triangles, each in both windings so either shows.
-                    var top = at - new Vector2(0, size * 1.2f);
-                    var bottom = at + new Vector2(0, size * 1.2f);
-                    var left = at - new Vector2(size, 0);
-                    var right = at + new Vector2(size, 0);
-                    Raylib.DrawTriangle(top, left, right, colour);
-                    Raylib.DrawTriangle(top, right, left, colour);
-                    Raylib.DrawTriangle(bottom, right, left, colour);
-                    Raylib.DrawTriangle(bottom, left, right, colour);
-                }
-                else
-                {
-                    Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
-                    Raylib.DrawCircleV(at, size * 0.35f, colour);
-                }
+                Mark(m.Shape, at, size, m.Color.ToRaylib(), hollow: true);
                 var pos = new Vector2(Math.Clamp(at.X - labelSize.X / 2, 4, width - labelSize.X - 4), at.Y + size + 4);
                 if (pos.Y + textSize > height - 4) pos.Y = at.Y - size - textSize - 4;
+                // Ports side by side in the distance would run their labels into each other: each steps below those already there.
+                if (placed < labels.Length) pos = StackBelow(labels[..placed], new Rectangle(pos.X, pos.Y, labelSize.X, labelSize.Y), ref labels[placed++]);
                 Label(fonts, m.HudText, pos, textSize);
             }
             var pointers = edge[..count];
@@ -72,8 +59,66 @@ internal static class NavigationPainter
                 var right = p.Arrow - p.Direction * size * 0.6f - side * size * 0.7f;
                 Raylib.DrawTriangle(tip, right, left, colour);
                 Raylib.DrawTriangle(tip, left, right, colour);   // either winding shows
+                // The target's own shape, dark inside the arrow, so pointers tell apart without their colours.
+                Mark(m.Shape, p.Arrow - p.Direction * size * 0.05f, size * 0.32f, Inner, hollow: false);
                 Label(fonts, m.HudText, p.Label, textSize);
             }
+        }
+    }
+
+    private const float LabelGap = 4f;
+
+    /// <summary>
+    /// Moves a label down, past every label already placed that it would touch, and records where
+    /// it went in <paramref name="slot"/>; returns its top-left corner.
+    /// </summary>
+    internal static Vector2 StackBelow(ReadOnlySpan<Rectangle> placed, Rectangle label, ref Rectangle slot)
+    {
+        for (int pass = 0; pass <= placed.Length; pass++)
+        {
+            bool moved = false;
+            foreach (var other in placed)
+            {
+                bool apart = label.X + label.Width + LabelGap <= other.X || other.X + other.Width + LabelGap <= label.X
+                    || label.Y + label.Height + LabelGap <= other.Y || other.Y + other.Height + LabelGap <= label.Y;
+                if (apart) continue;
+                label.Y = other.Y + other.Height + LabelGap;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        slot = label;
+        return new Vector2(label.X, label.Y);
+    }
+
+    private static readonly Raylib_cs.Color Inner = new(11, 37, 69, 255);
+
+    /// <summary>A target's mark about <paramref name="at"/>: a ring with a dot, a diamond, or a square with a hole (hollow) or solid.</summary>
+    private static void Mark(NavMarkerShape shape, Vector2 at, float size, Raylib_cs.Color colour, bool hollow)
+    {
+        switch (shape)
+        {
+            case NavMarkerShape.Diamond:
+                // Two triangles, each in both windings so either shows.
+                var top = at - new Vector2(0, size * 1.2f);
+                var bottom = at + new Vector2(0, size * 1.2f);
+                var left = at - new Vector2(size, 0);
+                var right = at + new Vector2(size, 0);
+                Raylib.DrawTriangle(top, left, right, colour);
+                Raylib.DrawTriangle(top, right, left, colour);
+                Raylib.DrawTriangle(bottom, right, left, colour);
+                Raylib.DrawTriangle(bottom, left, right, colour);
+                break;
+            case NavMarkerShape.Square:
+                var outer = new Rectangle(at.X - size * 0.85f, at.Y - size * 0.85f, size * 1.7f, size * 1.7f);
+                if (hollow) Raylib.DrawRectangleLinesEx(outer, MathF.Max(2f, size * 0.3f), colour);
+                else Raylib.DrawRectangleRec(outer, colour);
+                if (hollow) Raylib.DrawRectangleV(at - new Vector2(size * 0.3f), new Vector2(size * 0.6f), colour);
+                break;
+            default:
+                if (hollow) Raylib.DrawRing(at, size * 0.7f, size, 0, 360, 32, colour);
+                Raylib.DrawCircleV(at, hollow ? size * 0.35f : size, colour);
+                break;
         }
     }
 

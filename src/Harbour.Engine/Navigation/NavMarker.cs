@@ -78,9 +78,10 @@ public sealed class NavMarker
     }
 }
 
-/// <summary>The mark drawn at an on-screen target; each kind of target gets its own.</summary>
+/// <summary>The mark drawn at an on-screen target and inside its edge pointer; each kind of target gets its own.</summary>
 public enum NavMarkerShape
 {
     Ring,
     Diamond,
+    Square,
 }

@@ -50,14 +50,22 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// Under a larger interface scale, the clusters anchored at a point of the screen's sides and
-    /// corners (a HUD's gauges, timer, minimap, buttons, throttle) each grow only as far as they
-    /// stay clear of the others; centred panels and overlays (notices) take the full scale. Every
-    /// cluster stays on screen either way.
+    /// corners (a HUD's gauges, timer, minimap, buttons, throttle) grow only as far as they stay
+    /// clear of the others and of <see cref="KeepClear"/>, those anchored at one point together;
+    /// centred panels grow as far as nothing comes to lie over them; overlays (notices) take the
+    /// full scale. Every cluster stays on screen either way.
     /// </summary>
     public bool KeepCornersApart { get; set; }
 
-    /// <summary>Whether this canvas is drawn larger than its fit, so its panels are held on screen.</summary>
-    internal bool IsEnlarged => FollowsInterfaceScale && World.Ui.InterfaceScale > 1f;
+    /// <summary>
+    /// Places another layer draws over at a fixed size (an ad network's banners): under a changed
+    /// interface scale, the clusters and panels of a canvas that keeps its corners apart grow only
+    /// as far as they stay clear of those they were clear of at the normal size.
+    /// </summary>
+    public List<UiKeepClear> KeepClear { get; } = new();
+
+    /// <summary>Whether this canvas is drawn at another size than its fit, so its panels are held on screen.</summary>
+    internal bool IsRescaled => FollowsInterfaceScale && World.Ui.InterfaceScale != 1f;
 
     /// <summary>Canvas units to pixels for a screen of that size: the fit, times the player's interface scale.</summary>
     public float ScaleFor(Vector2 screen) => FollowsInterfaceScale ? FitScaleFor(screen) * World.Ui.InterfaceScale : FitScaleFor(screen);
@@ -91,6 +99,13 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => World.Ui.Unregister(this);
 }
+
+/// <summary>
+/// A box of <see cref="Size"/> canvas units at the fit (the interface scale does not apply) with
+/// its own corner at <see cref="Anchor"/> of the canvas (0…1 each way); a size of 0 spans the
+/// canvas that way.
+/// </summary>
+public readonly record struct UiKeepClear(Vector2 Anchor, Vector2 Size);
 
 /// <summary>How a canvas maps its reference resolution onto the screen.</summary>
 public enum CanvasFit

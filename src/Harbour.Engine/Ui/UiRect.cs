@@ -35,10 +35,20 @@ public sealed class UiRect : Component
     public bool IsOverlay { get; set; }
 
     /// <summary>
-    /// Set each frame on a corner cluster of a canvas that keeps its corners apart: the share of
-    /// the interface scale it takes (1 all of it), applied about its anchor point.
+    /// A panel that leaves a space in its middle for something another layer draws at a fixed
+    /// size (a banner): under a smaller interface scale it keeps its normal size, so that space
+    /// stays large enough.
+    /// </summary>
+    public bool FramesFixedSpace { get; set; }
+
+    /// <summary>
+    /// Set each frame on a cluster of a canvas that keeps its corners apart: the share of the
+    /// interface scale it takes (1 all of it), applied about its anchor point.
     /// </summary>
     internal float ClusterFactor { get; set; } = 1f;
+
+    /// <summary>Set with <see cref="ClusterFactor"/>: pixels the cluster then slides by, into the room it has.</summary>
+    internal Vector2 ClusterShift { get; set; }
 
     /// <summary>Layout groups leave this child where it is.</summary>
     public bool IgnoreLayout { get; set; }
@@ -135,6 +145,6 @@ public sealed class UiRect : Component
     {
         var ui = obj.World.Ui;
         var canvas = obj.GetComponent<Canvas>();
-        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f, canvas?.IsEnlarged ?? false);
+        return UiSpace.Root(ui.ScreenSize, canvas?.ScaleFor(ui.ScreenSize) ?? 1f, canvas?.IsRescaled ?? false);
     }
 }

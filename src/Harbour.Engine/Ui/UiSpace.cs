@@ -41,14 +41,15 @@ internal readonly record struct UiSpace(Vector2 Offset, Vector2 Scale, UiBox Loc
         bool fits = Fits && CoversParent(rect);
         if (Fits && !fits)
         {
-            if (rect.ClusterFactor < 1f) Shrink(rect, ref scale, ref offset);
+            if (rect.ClusterFactor != 1f) Shrink(rect, ref scale, ref offset);
+            offset += rect.ClusterShift;
             KeepInside(local, pivot, ref scale, ref offset);
         }
         var rot = rect.Transform.LocalRotation.IsIdentity ? Rotation : Rotation + rect.Transform.LocalEulerAngles.Z;
         return new UiSpace(offset, scale, local, rot, Bounds, fits);
     }
 
-    /// <summary>A corner cluster's share of the scale, about its anchor point, which stays where the screen puts it.</summary>
+    /// <summary>A cluster's share of the scale, about its anchor point, which stays where the screen puts it.</summary>
     private void Shrink(UiRect rect, ref Vector2 scale, ref Vector2 offset)
     {
         float f = rect.ClusterFactor;

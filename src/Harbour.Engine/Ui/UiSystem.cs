@@ -101,11 +101,11 @@ public sealed class UiSystem
     public void RefreshLayout()
     {
         var canvases = Canvases;
-        if (_interfaceScale > 1f)
+        if (_interfaceScale != 1f)
         {
             for (int i = 0; i < canvases.Count; i++)
             {
-                if (canvases[i] is { KeepCornersApart: true, IsEnlarged: true, IsActiveAndEnabled: true } c) _clusters.Assign(c, ScreenSize);
+                if (canvases[i] is { KeepCornersApart: true, IsRescaled: true, IsActiveAndEnabled: true } c) _clusters.Assign(c, ScreenSize);
             }
         }
         if (_layoutGroups == 0) return;

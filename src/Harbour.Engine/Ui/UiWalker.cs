@@ -17,7 +17,7 @@ internal static class UiWalker
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
-            var space = UiSpace.Root(screen, canvas.ScaleFor(screen), canvas.IsEnlarged);
+            var space = UiSpace.Root(screen, canvas.ScaleFor(screen), canvas.IsRescaled);
             var root = canvas.SceneObject;
             var screenBox = space.ScreenBox;
             nodes.Add(new UiNode(root, space, screenBox, false, default));

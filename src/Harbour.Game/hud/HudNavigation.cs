@@ -1,7 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Navigation;
 using Harbour.Game.Harbour;
-using Harbour.Game.Ui;
 
 namespace Harbour.Game.Hud;
 
@@ -9,7 +8,8 @@ namespace Harbour.Game.Hud;
 /// Keeps the navigation HUD on the ship in play: the minimap follows it, distances are measured
 /// from it, and while a job is under way one marker points to the job's berth and the ports'
 /// markers step aside; between jobs the ports' job points are marked where they are in view.
-/// Pointers to what is out of view keep clear of the HUD along the screen's edges.
+/// While the tank runs low, one more points to the nearest fuel station. Pointers to what is out
+/// of view keep clear of the HUD along the screen's edges.
 /// </summary>
 public sealed class HudNavigation : Behaviour
 {
@@ -17,6 +17,12 @@ public sealed class HudNavigation : Behaviour
 
     /// <summary>The ports' job-point markers, shown between jobs.</summary>
     public readonly List<NavMarker> PortMarkers = new();
+
+    /// <summary>The fuel stations' markers: the nearest is shown while the tank is low.</summary>
+    public readonly List<NavMarker> FuelMarkers = new();
+
+    /// <summary>Under this much fuel the nearest station is marked: where the gauge says "LOW".</summary>
+    public const float LowFuel = 0.25f;
 
     /// <summary>How far inside the screen's nearer edges the circle of out-of-view pointers runs, as a share of the screen's height: out of the corners' controls and the minimap, and off the ship in the middle.</summary>
     public const float EdgeShare = 0.14f;
@@ -39,6 +45,7 @@ public sealed class HudNavigation : Behaviour
         Navigation.EdgeMargin = World.Rendering.ScreenHeight * EdgeShare;
         // Eight ports' pointers along the edges would bury the controls: a port is marked only while in view.
         foreach (var port in PortMarkers) port.Enabled = !inJob;
+        MarkNearestFuel(ship);
         Navigation.Refresh();
         foreach (var port in PortMarkers) port.Enabled &= port.OnScreen;
         // Once more, so what is drawn this frame leaves the ports out of view out.
@@ -49,9 +56,22 @@ public sealed class HudNavigation : Behaviour
     {
         if (target == _berthTarget) return;
         if (_berth is not null) Navigation!.RemoveTarget(_berth);
-        _berth = target is null ? null : Navigation!.AddTarget(target, "Berth", Palette.Orange);
-        // The berth is a diamond among the ports' rings: it reads without its colour.
-        if (_berth is not null) _berth.Shape = NavMarkerShape.Diamond;
+        _berth = target is null ? null : NavKinds.Add(Navigation!, target, NavKind.Berth, NavKinds.BerthLabel);
         _berthTarget = target;
+    }
+
+    private void MarkNearestFuel(Gameplay? ship)
+    {
+        bool low = ship is not null && PlayUI.Instance.AliveIn(World) is { } hud && hud.FuelAmount < LowFuel;
+        NavMarker? nearest = null;
+        float best = float.MaxValue;
+        foreach (var fuel in FuelMarkers)
+        {
+            fuel.Enabled = false;
+            if (!low) continue;
+            float d = System.Numerics.Vector3.DistanceSquared(fuel.Target.Position, ship!.Transform.Position);
+            if (d < best) (best, nearest) = (d, fuel);
+        }
+        if (nearest is not null) nearest.Enabled = true;
     }
 }

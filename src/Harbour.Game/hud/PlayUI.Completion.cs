@@ -115,9 +115,7 @@ public sealed partial class PlayUI
 
     public IEnumerator ShowAdOnLevelComplete()
     {
-        var ads = Ads;
-        ads.ShowInterstitial(true);
-        yield return new WaitUntil(ads.MoveOnAfterAd);
+        yield return InterstitialHoldingTime(notice: true);
         JobCompletePanel?.SetActive(false);
         Levels?.ContinueParkingMode();
     }
@@ -184,6 +182,23 @@ public sealed partial class PlayUI
     /// <summary>The break's advertisement has the game's time stopped, and puts it back when closed.</summary>
     private bool _breakHoldsTime;
 
+    /// <summary>
+    /// Every advertisement of the harbour covers the game as it would the app on a phone: the job's
+    /// clock, the ship and the fuel stand still until it is closed (the ad itself runs in real time).
+    /// A pause taken meanwhile keeps the game stopped until its own resume.
+    /// </summary>
+    private IEnumerator InterstitialHoldingTime(bool notice)
+    {
+        var ads = Ads;
+        float scale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _breakHoldsTime = true;
+        ads.ShowInterstitial(notice);
+        yield return new WaitUntil(ads.MoveOnAfterAd);
+        if (_breakHoldsTime) Time.TimeScale = scale;
+        _breakHoldsTime = false;
+    }
+
     /// <summary>Frame times add up to a second a hair short of 1.0; this keeps a second at its whole frames.</summary>
     private const double SecondTolerance = 1e-6;
 
@@ -221,17 +236,7 @@ public sealed partial class PlayUI
             if (LoadingMapWait != 0) continue;
             LoadingMap?.SetActive(true);
             yield return new WaitSeconds(2f);
-            var ads = Ads;
-            // The break's advertisement covers the game as it would the app on a phone: the job's
-            // clock and the ship stand still until it is closed (the ad itself runs in real time).
-            float scale = Time.TimeScale;
-            Time.TimeScale = 0f;
-            _breakHoldsTime = true;
-            ads.ShowInterstitial(false);
-            yield return new WaitUntil(ads.MoveOnAfterAd);
-            // A pause taken meanwhile keeps the game stopped until its own resume.
-            if (_breakHoldsTime) Time.TimeScale = scale;
-            _breakHoldsTime = false;
+            yield return InterstitialHoldingTime(notice: false);
             yield return new WaitSeconds(0.5f);
             LoadingMap?.SetActive(false);
             yield break;

@@ -329,11 +329,9 @@ public sealed partial class PlayUI
 
     private IEnumerator AdThenFailurePanel(SceneObject? panel)
     {
-        var ads = Ads;
-        ads.ShowInterstitial(true);
-        yield return new WaitUntil(ads.MoveOnAfterAd);
+        yield return InterstitialHoldingTime(notice: true);
         panel?.SetActive(true);
-        ads.ShowBigBanner();
+        Ads.ShowBigBanner();
         if (Analytics is not { } analytics) yield break;
         foreach (var job in SelectedJobNames()) analytics.FailLevel(ChosenPortName, job);
     }

@@ -31,6 +31,9 @@ public sealed class CargoTransportLevelData : Behaviour
     public int NumberOfContainersToLoad;
     public int NumberOfContainersLoaded;
 
+    /// <summary>Containers the crane itself has set down aboard since the level started (bought loading not counted).</summary>
+    public int SetDownByCrane { get; private set; }
+
     private bool IsFinished => NumberOfContainersLoaded >= NumberOfContainersToLoad;
 
     /// <summary>What the operator works on now: the container to take, or once it hangs on the hook its place aboard.</summary>
@@ -48,6 +51,7 @@ public sealed class CargoTransportLevelData : Behaviour
     {
         s_instance = this;
         NumberOfContainersLoaded = 0;
+        SetDownByCrane = 0;
         ContainersToLoad[0].SetActive(true);
         StartJobTimer();
         UpdateHudCount();
@@ -69,6 +73,7 @@ public sealed class CargoTransportLevelData : Behaviour
         ContainersUnloadPoints[i].SetActive(false);
         DummyContainersOnHook[i].SetActive(false);
         DummyContainersOnShip[i].SetActive(true);
+        SetDownByCrane++;
         if (CraneController.Instance is { } crane) crane.DownRayCastDistance = RayAfterSetDown;
         UpdateContainersData();
     }

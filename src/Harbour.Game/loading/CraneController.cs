@@ -38,6 +38,12 @@ public sealed class CraneController : Behaviour
 
     public float RayCastDistance = 0.1f;
 
+    /// <summary>
+    /// When set, the hook keeps this frame's heading however the jib turns (a rotating spreader), so
+    /// a load hangs square to the quay and the ship's places and visibly lines up with its slot.
+    /// </summary>
+    public Transform? HookHeading;
+
     /// <summary>The rope-down ray; the loading level lengthens it while a container hangs on the hook.</summary>
     public float DownRayCastDistance = 0.1f;
 
@@ -172,6 +178,7 @@ public sealed class CraneController : Behaviour
         float dt = Time.FixedDeltaTime;
         MoveBase(dt);
         if (IsRotate) Rotator!.Rotate(new Vector3(0f, RotationSpeed * dt, 0f));
+        SquareHook();
         MoveMover(dt);
         if (IsStringMoveDown) LowerRope(dt);
         else if (IsStringMoveUp) RaiseRope(dt);
@@ -232,6 +239,12 @@ public sealed class CraneController : Behaviour
         if (!CanStringMoveUp) return;
         Hook!.Position = HookPosition!.Position;
         ChangeRopeLength(-2f * StringUpDownSpeed * dt);
+    }
+
+    /// <summary>Turns the hook back to <see cref="HookHeading"/> (after a slew, or when the crane is posed).</summary>
+    public void SquareHook()
+    {
+        if (HookHeading is not null && Hook is not null) Hook.Rotation = HookHeading.Rotation;
     }
 
     private void ChangeRopeLength(float delta)

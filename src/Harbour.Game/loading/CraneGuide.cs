@@ -27,6 +27,15 @@ public sealed class CraneGuide : Behaviour
     public SceneObject? TargetFrame;
     public SceneObject? TargetPointer;
 
+    /// <summary>A line on the ground from the drop marker to the target: which way to bring the hook.</summary>
+    public SceneObject? TargetLine;
+
+    /// <summary>The words and keys for the next move; refreshed after the markers each frame.</summary>
+    public CraneCoach? Coach;
+
+    /// <summary>The line's top above a container's origin, so it ends on the container's roof.</summary>
+    public float TargetTop;
+
     /// <summary>The drop footprint's material; its colour tells whether the hook is over the target.</summary>
     public Material? DropMaterial;
 
@@ -38,6 +47,9 @@ public sealed class CraneGuide : Behaviour
 
     /// <summary>What the drop marker lies on this frame (null when it is hidden).</summary>
     public SceneObject? Below { get; private set; }
+
+    /// <summary>How far below the spreader's ray point the drop marker lies (infinite when hidden).</summary>
+    public float DropHeight { get; private set; } = float.PositiveInfinity;
 
     /// <summary>True while the hook is straight over the target, so lowering now takes or sets down.</summary>
     public bool IsOverTarget { get; private set; }
@@ -54,18 +66,21 @@ public sealed class CraneGuide : Behaviour
         // Once the last container is aboard there is nothing left to aim at.
         PlaceDrop(Target is not null ? crane : null);
         PlaceTarget(crane);
+        Coach?.Refresh(working ? crane : null, working ? level : null, this);
     }
 
     private void PlaceDrop(CraneController? crane)
     {
         Below = null;
         IsOverTarget = false;
+        DropHeight = float.PositiveInfinity;
         if (crane is not null)
         {
             var from = crane.StringDownRayPoint!;
             if (World.Physics.Raycast(from.Position, -Vector3.UnitY, MaxDrop, out var hit, includeTriggers: false))
             {
                 Below = hit.SceneObject;
+                DropHeight = hit.Distance;
                 IsOverTarget = Target is not null && hit.SceneObject == Target;
                 // Lies flat, turned as the spreader is, so it shows where the load would land.
                 DropMarker?.Transform.SetPositionAndRotation(hit.Point + Vector3.UnitY * 0.04f, Rotations.Euler(0f, Rotations.Yaw(crane.Hook!.Rotation), 0f));
@@ -85,6 +100,7 @@ public sealed class CraneGuide : Behaviour
         if (!shown)
         {
             TargetPointer?.SetActive(false);
+            TargetLine?.SetActive(false);
             return;
         }
         var at = target!.Transform;
@@ -103,5 +119,19 @@ public sealed class CraneGuide : Behaviour
         TargetPointer?.SetActive(pointing);
         if (pointing && TargetPointer is not null)
             TargetPointer.Transform.SetPositionAndRotation(at.Position + Vector3.UnitY * (PointerHeight + 0.4f * MathF.Sin(t * 3f)), Rotations.Euler(0f, t * 60f, 0f));
+        PlaceLine(pointing && DropMarker is { ActiveSelf: true } ? target : null);
+    }
+
+    private void PlaceLine(SceneObject? target)
+    {
+        TargetLine?.SetActive(target is not null);
+        if (target is null || TargetLine is null) return;
+        var from = DropMarker!.Transform.Position + Vector3.UnitY * 0.05f;
+        var to = target.Transform.Position + Vector3.UnitY * (target.Tag == CraneController.ContainerTag ? TargetTop : 0.1f);
+        var way = to - from;
+        float length = way.Length();
+        if (length < 0.01f) return;
+        TargetLine.Transform.SetPositionAndRotation(from, Rotations.LookRotation(way / length, Vector3.UnitY));
+        TargetLine.Transform.LocalScale = new Vector3(1f, 1f, length);
     }
 }

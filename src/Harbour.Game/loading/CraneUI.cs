@@ -8,7 +8,9 @@ namespace Harbour.Game.Loading;
 /// One held crane button. A press asks the crane in play for its motion and starts the crane
 /// sound; the release stops that motion and the sound (even while another crane button is still
 /// held: that motion goes on, silent). It listens to the button on its own object, so the
-/// button's pointer and its keys work it alike.
+/// button's pointer and its keys work it alike. The base's two buttons go the way they point on
+/// the screen: where the crane camera sees the rails mirrored, each asks for the other travel,
+/// chosen at the press and kept until the release.
 /// </summary>
 public sealed class CraneUI : Behaviour
 {
@@ -37,8 +39,11 @@ public sealed class CraneUI : Behaviour
     {
         if (CraneController.Instance is { } crane)
         {
-            if (IsCraneMoveForwardButton) crane.CraneMoveForward();
-            if (IsCraneMoveBackwardButton) crane.CraneMoveBackward();
+            if (IsCraneMoveForwardButton || IsCraneMoveBackwardButton)
+            {
+                if (IsCraneMoveForwardButton != IsBaseMirrored(World, crane)) crane.CraneMoveForward();
+                else crane.CraneMoveBackward();
+            }
             if (IsRotateRightButton) crane.RotateRight();
             if (IsRotateLeftButton) crane.Rotateleft();
             if (IsMoverMoveForwardButton) crane.MoverMoveForward();
@@ -48,6 +53,9 @@ public sealed class CraneUI : Behaviour
         }
         SoundManager.Instance?.PlayCraneSound();
     }
+
+    /// <summary>Whether the crane camera in use sees the base's travel mirrored, so its buttons swap.</summary>
+    public static bool IsBaseMirrored(World world, CraneController crane) => CraneCameraOrbit.InUse.AliveIn(world) is { } view && view.SeesBaseMirrored(crane);
 
     /// <summary>The button came up.</summary>
     public void OnPointerUp()

@@ -52,7 +52,7 @@ public static class BootScreens
     /// <summary>"HARBOUR" with its strapline, centred at (0, <paramref name="y"/>).</summary>
     public static SceneObject Logo(SceneObject parent, float y, string name = "Logo")
     {
-        var logo = UiKit.Rect(parent, name, KitPlace.Center(0f, y, 900f, LogoHeight)).SceneObject;
+        var logo = CentreAdSpace.Frame(UiKit.Rect(parent, name, KitPlace.Center(0f, y, 900f, LogoHeight)).SceneObject);
         var badge = logo.AddComponent<UiImage>();
         badge.Color = Palette.PanelNavy;
         badge.CornerRadius = 36f;
@@ -75,6 +75,7 @@ public static class BootScreens
     public static SceneObject LoadingText(SceneObject parent, string text, float width)
     {
         var pill = Plate(parent, "LoadingText", KitPlace.Center(0f, LoadingTextY, width, 50f), Palette.PanelNavy, 25f);
+        CentreAdSpace.Frame(pill.SceneObject);
         UiKit.Label(pill.SceneObject, "Label", text, KitPlace.Center(0f, 0f, width - 32f, 50f), TextSize.Heading).Wrap = false;
         return pill.SceneObject;
     }
@@ -93,6 +94,7 @@ public static class BootScreens
     public static UiImage LoadingBar(SceneObject parent, float y, float from = 0f, float to = 1f, string name = "BaseBar")
     {
         var fill = UiKit.FillBar(parent, name, KitPlace.Center(0f, y, 1100f, 44f), Palette.Orange, 0f);
+        CentreAdSpace.Frame(fill.SceneObject.Parent!);
         // Each end keeps the track's inset where it meets the track's own end, none where the parts join.
         float left = from <= 0f ? BarInset : 0f;
         float right = to >= 1f ? -BarInset : 0f;

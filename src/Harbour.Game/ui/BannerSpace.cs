@@ -1,4 +1,6 @@
+using System.Numerics;
 using Harbour.Engine.Platform.Advertising;
+using Harbour.Engine.Ui;
 
 namespace Harbour.Game.Ui;
 
@@ -26,4 +28,19 @@ public static class BannerSpace
 
     /// <summary>How far above the bottom edge content must end while the bottom banner shows.</summary>
     public static float AboveBottom => BottomHeight + Margin;
+
+    /// <summary>
+    /// Keeps a canvas's clusters and panels clear of the top corners' banners under every
+    /// interface size, whether a banner shows or not, so nothing moves when one comes or goes.
+    /// </summary>
+    public static void KeepCornersClearOn(Canvas canvas)
+    {
+        canvas.KeepCornersApart = true;
+        var corner = new Vector2(CornerWidth, CornerHeight);
+        canvas.KeepClear.Add(new UiKeepClear(new Vector2(0f, 1f), corner));
+        canvas.KeepClear.Add(new UiKeepClear(Vector2.One, corner));
+    }
+
+    /// <summary>Also keeps the bottom banner's band clear, on a screen whose panels bring it up.</summary>
+    public static void KeepBottomClearOn(Canvas canvas) => canvas.KeepClear.Add(new UiKeepClear(Vector2.Zero, new Vector2(0f, BottomHeight)));
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Harbour.Engine.Core;
 using Harbour.Engine.Platform.Advertising;
+using Harbour.Engine.Ui;
 
 namespace Harbour.Game.Ui;
 
@@ -19,4 +21,14 @@ public static class CentreAdSpace
 
     /// <summary>How far from the centre, left or right, content must stay.</summary>
     public static float HalfWidth => Size.X * 0.5f + Margin;
+
+    /// <summary>
+    /// Marks a panel (or a piece beside the space: a logo, a loading bar) laid out round this box:
+    /// under a smaller interface it keeps its normal size, so the banner never comes over its content.
+    /// </summary>
+    public static SceneObject Frame(SceneObject piece)
+    {
+        if (piece.GetComponent<UiRect>() is { } rect) rect.FramesFixedSpace = true;
+        return piece;
+    }
 }

@@ -6,17 +6,21 @@ using Harbour.Engine.Ui;
 namespace Harbour.Game.Ui;
 
 /// <summary>
-/// Writes a fill bar's level beside it as a percentage, and "LOW" in front of it once the level
-/// falls under <see cref="LowBelow"/>, so the gauge reads without telling its colours apart. The
-/// text is made again only when the shown whole percent or the low state changes.
+/// Writes a fill bar's level beside it as a percentage (after <see cref="Prefix"/>), and "LOW" in
+/// front of it once the level falls under <see cref="LowBelow"/>, so the gauge reads without
+/// telling its colours apart. The text is made again only when the shown whole percent or the
+/// low state changes.
 /// </summary>
 public sealed class FillReadout : Behaviour
 {
     public UiImage? Bar;
     public UiText? Label;
 
-    /// <summary>Below this fill the gauge is low (a quarter).</summary>
+    /// <summary>Below this fill the gauge is low (a quarter); 0 for a gauge of progress, which is never low.</summary>
     public float LowBelow = 0.25f;
+
+    /// <summary>Words before the number ("Mooring ").</summary>
+    public string Prefix = "";
 
     public Color NormalColor = Palette.Text;
     public Color LowColor = Palette.Red;
@@ -40,7 +44,7 @@ public sealed class FillReadout : Behaviour
         _shown = percent;
         _low = low;
         string number = percent.ToString(CultureInfo.InvariantCulture) + " %";
-        Label.Text = low ? "LOW " + number : number;
+        Label.Text = low ? "LOW " + Prefix + number : Prefix + number;
         Label.Color = low ? LowColor : NormalColor;
     }
 }

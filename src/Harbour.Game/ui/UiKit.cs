@@ -28,6 +28,7 @@ public static class UiKit
     {
         var canvas = world.CreateObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        BannerSpace.KeepCornersClearOn(canvas);
         return canvas;
     }
 

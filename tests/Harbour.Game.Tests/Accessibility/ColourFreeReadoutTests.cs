@@ -1,4 +1,6 @@
+using Harbour.Engine.Navigation;
 using Harbour.Engine.Ui;
+using Harbour.Game.Hud;
 using Harbour.Game.Tests.Hud;
 
 namespace Harbour.Game.Tests.Accessibility;
@@ -44,19 +46,54 @@ public sealed class ColourFreeReadoutTests
         Assert.NotEqual(calm, f.Find("TimeObject/TimeLeft").GetComponent<UiText>()!.Color);
     }
 
-    [Fact]
-    public void The_berth_is_marked_with_a_diamond_among_the_ports_rings()
+    /// <summary>The mooring bar and the car's parking pie write how far they have come; neither ever says "LOW".</summary>
+    [Theory]
+    [InlineData("PlayUI/ParkingImage", "PlayUI/ParkingImage/Label", "Mooring ")]
+    [InlineData("Harbour/CarLoadingCanvas/ParkingGauge", "Harbour/CarLoadingCanvas/ParkingGauge/Caption/Label", "PARKING ")]
+    public void The_progress_gauges_write_their_share(string gauge, string label, string words)
     {
+        using var f = new HudFixture();
+        f.RunFor(0.2);
+        var fill = f.Harbour.Find(gauge);
+        fill.SetActive(true);
+        foreach (var (level, percent) in new[] { (0f, "0 %"), (0.1f, "10 %"), (0.456f, "46 %"), (1f, "100 %") })
+        {
+            fill.GetComponent<UiImage>()!.FillAmount = level;
+            f.Tick();
+            Assert.Equal(words + percent, f.Harbour.Find(label).GetComponent<UiText>()!.Text);
+        }
+    }
+
+    /// <summary>
+    /// Ports, the berth and the fuel stations each have a shape of their own and their words: the
+    /// ports' rings between jobs, the berth's diamond during one, and, while the tank is low, a
+    /// square on the nearest fuel station only.
+    /// </summary>
+    [Fact]
+    public void Each_kind_of_target_is_marked_with_its_own_shape_and_words()
+    {
+        var kinds = Enum.GetValues<NavKind>();
+        Assert.Equal(kinds.Length, kinds.Select(NavKinds.ShapeOf).Distinct().Count());
+
         using var f = new HudFixture(ship: 3);
         f.RunFor(3.1);
-        var markers = f.Harbour.Scene.Root.Child(Scenes.Harbour.Hud.HarbourHudBuilder.NavigationName).GetComponent<Engine.Navigation.NavigationHud>()!.Markers;
-        Assert.All(markers, m => Assert.Equal(Engine.Navigation.NavMarkerShape.Ring, m.Shape));
+        var markers = f.Harbour.Scene.Root.Child(Scenes.Harbour.Hud.HarbourHudBuilder.NavigationName).GetComponent<NavigationHud>()!.Markers;
+        var ports = f.Harbour.Scene.Ports.Select(p => p.PortName).ToHashSet();
+        Assert.All(markers.Where(m => ports.Contains(m.Label)), m => Assert.Equal(NavMarkerShape.Ring, m.Shape));
+        var fuel = markers.Where(m => m.Label == NavKinds.FuelLabel).ToList();
+        Assert.Equal(f.Harbour.Scene.Map.FuelStations.Count, fuel.Count);
+        Assert.All(fuel, m => Assert.Equal(NavMarkerShape.Square, m.Shape));
+        Assert.DoesNotContain(fuel, m => m.Enabled);
 
         f.Press("CargoJobSelectionPanel/Panel/Job1");
         f.RunFor(4.0);
+        var berth = Assert.Single(markers, m => m.Label == NavKinds.BerthLabel);
+        Assert.Equal(NavMarkerShape.Diamond, berth.Shape);
 
-        var berth = Assert.Single(markers, m => m.Label == "Berth");
-        Assert.Equal(Engine.Navigation.NavMarkerShape.Diamond, berth.Shape);
-        Assert.All(markers.Where(m => m != berth), m => Assert.Equal(Engine.Navigation.NavMarkerShape.Ring, m.Shape));
+        f.Hud.FuelAmount = HudNavigation.LowFuel - 0.01f;
+        f.Tick();
+        var shown = Assert.Single(fuel, m => m.Enabled);
+        var ship = f.Harbour.Ship.Transform.Position;
+        Assert.Equal(fuel.Min(m => System.Numerics.Vector3.Distance(m.Target.Position, ship)), System.Numerics.Vector3.Distance(shown.Target.Position, ship));
     }
 }

@@ -230,6 +230,34 @@ public sealed class CompletionTests
         Assert.False(f.Shown("LoadingMap"));
     }
 
+    /// <summary>The advertisements after a failed and after a finished job hold the game as the break's does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_harbour_advertisement_holds_the_ship_until_it_is_closed(bool failed)
+    {
+        using var f = new HudFixture(ship: OilTanker, localAds: true);
+        f.Harbour.F.AdsManager.InitializeAdSdk(true);
+        StartFirstJob(f);
+        f.Harbour.Ship.Propulsion.Throttle = 1f;
+        f.RunFor(3.0);
+        var network = (LocalAdNetwork)f.World.AdClient;
+        f.Hud.StartRoutine(failed ? f.Hud.ShowAdOnJobFail() : f.Hud.ShowAdOnLevelComplete());
+        for (int i = 0; i < 50 * 20 && network.ShownCreative is null; i++) f.Tick();
+        var creative = network.ShownCreative;
+        Assert.NotNull(creative);
+        var at = f.Harbour.Ship.Transform.Position;
+
+        f.RunFor(5.0);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(at, f.Harbour.Ship.Transform.Position);
+
+        creative.Close();
+        f.Tick(2);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.Equal(failed, f.Shown("JobFailPanel"));
+    }
+
     [Fact]
     public void A_map_transition_covers_the_screen_for_two_seconds()
     {

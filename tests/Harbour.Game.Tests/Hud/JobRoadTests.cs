@@ -78,7 +78,7 @@ public sealed class JobRoadTests : IDisposable
         Assert.Equal(coins + 1000, _f.Profile.Currency);
         Assert.Equal(1, _f.Harbour.JobKey(_f.Hud.NextCargoJob!.Name, "IsLocked"));
         // Between jobs the ports are marked again, each only while it is in view.
-        Assert.All(markers.Where(m => m.Label != "Berth"), m => Assert.Equal(m.OnScreen, m.Enabled));
+        Assert.All(markers.Where(m => m.Label is not ("Berth" or NavKinds.FuelLabel)), m => Assert.Equal(m.OnScreen, m.Enabled));
         Assert.All(markers.Where(m => m.Shown), m => Assert.True(m.Enabled));
         Assert.Contains(markers, m => m.Enabled);
 

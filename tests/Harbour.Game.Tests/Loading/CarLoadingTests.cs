@@ -47,7 +47,7 @@ public sealed class CarLoadingTests : IDisposable
         foreach (var part in deck.WorldParts) deckPaints.Add(part.Color);
         for (int c = 0; c < cars; c++)
         {
-            var driven = level.CarsToLoad[c].Find("Model/Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
+            var driven = level.CarsToLoad[c].Child(LoadingCarBuilder.PaintPrefix + "Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color;
             Assert.Contains(driven, deckPaints);
         }
         Assert.True(_f.Hud.CarControlPanel!.ActiveInHierarchy);

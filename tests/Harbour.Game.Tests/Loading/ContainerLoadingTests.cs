@@ -67,7 +67,7 @@ public sealed class ContainerLoadingTests
         Assert.True(op.Bring(level.ContainersToLoad[0].Transform.Position, 1000));
         Assert.True(op.Lower(() => level.DummyContainersOnHook[0].ActiveSelf, 1000));
 
-        BuyLoading(f);
+        f.BuyCraneLoading();
 
         Assert.Equal(2, level.NumberOfContainersLoaded);
         Assert.Equal("2/2", f.Hud.NumOfContainersLoadedText!.Text);
@@ -93,7 +93,7 @@ public sealed class ContainerLoadingTests
         f.StartCargoJob(4);
         var level = f.CargoLevel(4);
 
-        BuyLoading(f);
+        f.BuyCraneLoading();
 
         Assert.Equal("3/3", f.Hud.NumOfContainersLoadedText!.Text);
         Assert.All(level.DummyContainersOnShip, c => Assert.False(c.ActiveSelf));
@@ -160,13 +160,5 @@ public sealed class ContainerLoadingTests
         Assert.True(Vector3.Distance(start, crane.Cranebase.Position) < 1e-3f && Vector3.Distance(reach, crane.Mover.Position) < 1e-3f && Vector3.Distance(hook, crane.Hook.Position) < 1e-3f);
         Assert.Equal(0.1f, crane.DownRayCastDistance);
         Assert.True(new CraneOperator(f).LoadAll(level));
-    }
-
-    /// <summary>Opens the crane's "Load for me" offer by its key and pays with coins.</summary>
-    private static void BuyLoading(LoadingFixture f)
-    {
-        f.TapKey(Key.P);
-        Assert.True(f.Hud.AutoParkingPanelCargo!.ActiveInHierarchy);
-        f.Click(f.Hud.AutoParkCargoWithCoins!.SceneObject);
     }
 }

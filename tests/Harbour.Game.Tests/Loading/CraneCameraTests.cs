@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Loading;
+using Harbour.Game.Scenes.Harbour.Loading;
 
 namespace Harbour.Game.Tests.Loading;
 
@@ -15,10 +16,11 @@ public sealed class CraneCameraTests
         using var f = new LoadingFixture(LoadingFixture.CargoShip);
         f.ListedJob<CargoJobItem>(0).JobTime = 30;
         f.StartCargoJob(0);
-        var camera = f.CargoLevel(0).SceneObject.Child("CraneCamera")!;
+        var camera = f.Crane.SceneObject.Child(ContainerLoadingBuilder.CraneCameraName)!;
         var orbit = camera.GetComponent<CraneCameraOrbit>()!;
         f.H.RunFor(2);
-        var before = Flat(camera.Transform.Position - f.Crane.Cranebase!.Position);
+        var aim = orbit.Aim!;
+        var before = Flat(camera.Transform.Position - aim.Position);
         float elevation = orbit.Elevation;
 
         // A drag on the HUD's drag area, a little over a third of the width to the right, in mouse-like steps.
@@ -39,8 +41,8 @@ public sealed class CraneCameraTests
         orbit.Orbit(90f - orbit.Yaw, 0f);
         f.H.RunFor(1);
 
-        // A quarter turn to the right about the crane, at the same distance and height.
-        var after = Flat(camera.Transform.Position - f.Crane.Cranebase.Position);
+        // A quarter turn to the right about the point looked at, at the same distance and height.
+        var after = Flat(camera.Transform.Position - aim.Position);
         float turned = MathF.Atan2(before.X * after.Y - before.Y * after.X, Vector2.Dot(before, after)) * 180f / MathF.PI;
         Assert.InRange(-turned, 85f, 95f);
         Assert.InRange(after.Length(), before.Length() * 0.95f, before.Length() * 1.05f);

@@ -58,13 +58,16 @@ public sealed class CraneOperator(LoadingFixture fixture)
         int limit = Steps + maxSteps;
         while (Steps < limit)
         {
-            float along = Along(target);
+            float along = CraneReach.Along(Crane, target);
             bool baseDone = MathF.Abs(along) < AlongTolerance;
-            // Forward runs the base along the negative of its own forward axis.
-            Set(Keys.BaseForward, !baseDone && along < 0f);
-            Set(Keys.BaseBackward, !baseDone && along > 0f);
-            float angle = baseDone ? AngleTo(target) : 0f;
-            float reach = baseDone ? ReachTo(target) : 0f;
+            // Forward travel runs the base along the negative of its own forward axis; the buttons
+            // that make each travel swap where the crane camera sees the rails mirrored.
+            var forward = fixture.BaseKey(forwardTravel: true);
+            var backward = fixture.BaseKey(forwardTravel: false);
+            Set(forward, !baseDone && along < 0f);
+            Set(backward, !baseDone && along > 0f);
+            float angle = baseDone ? CraneReach.AngleTo(Crane, target) : 0f;
+            float reach = baseDone ? CraneReach.ReachTo(Crane, target) : 0f;
             bool turned = MathF.Abs(angle) < AngleTolerance;
             bool reached = MathF.Abs(reach) < ReachTolerance;
             Set(Keys.RotateRight, baseDone && !turned && angle > 0f);
@@ -114,31 +117,6 @@ public sealed class CraneOperator(LoadingFixture fixture)
         Step();
         return true;
     }
-
-    /// <summary>How far the target lies along the rails from the slewing axis (the base's forward axis).</summary>
-    private float Along(Vector3 target)
-    {
-        var b = Crane.Cranebase!;
-        return Vector3.Dot(target - b.Position, b.Forward);
-    }
-
-    /// <summary>The turn from the jib to the target seen from above, degrees, positive to the right.</summary>
-    private float AngleTo(Vector3 target)
-    {
-        var r = Crane.Rotator!;
-        var f = Flat(r.Forward);
-        var t = Flat(target - r.Position);
-        return MathF.Atan2(f.Y * t.X - f.X * t.Y, f.X * t.X + f.Y * t.Y) * 180f / MathF.PI;
-    }
-
-    /// <summary>How much further out the trolley must run to stand over the target.</summary>
-    private float ReachTo(Vector3 target)
-    {
-        var axis = Crane.Rotator!.Position;
-        return Flat(target - axis).Length() - Flat(Crane.Mover!.Position - axis).Length();
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private void Set(Key key, bool down) => fixture.Want(key, down);
 

@@ -28,8 +28,8 @@ public sealed class CraneRigTests : IDisposable
 
     private (Key Key, Transform Part, Func<bool> Can) Motion(Travel travel) => travel switch
     {
-        Travel.BaseForward => (_f.CraneKeys.BaseForward, Crane.Cranebase!, () => Crane.CanCraneMoveForward),
-        Travel.BaseBackward => (_f.CraneKeys.BaseBackward, Crane.Cranebase!, () => Crane.CanCraneMoveBackward),
+        Travel.BaseForward => (_f.BaseKey(forwardTravel: true), Crane.Cranebase!, () => Crane.CanCraneMoveForward),
+        Travel.BaseBackward => (_f.BaseKey(forwardTravel: false), Crane.Cranebase!, () => Crane.CanCraneMoveBackward),
         Travel.TrolleyOut => (_f.CraneKeys.TrolleyOut, Crane.Mover!, () => Crane.CanMoverMoveForward),
         _ => (_f.CraneKeys.TrolleyIn, Crane.Mover!, () => Crane.CanMoverMoveBackward),
     };

@@ -97,6 +97,9 @@ public sealed class LoadingFixture : IDisposable
 
     public CraneController Crane => CraneController.Instance!;
 
+    /// <summary>The base button's key that makes the base travel forward (or backward) now, as the crane camera sees the rails.</summary>
+    public Key BaseKey(bool forwardTravel) => forwardTravel != CraneUI.IsBaseMirrored(World, Crane) ? CraneKeys.BaseForward : CraneKeys.BaseBackward;
+
     public AudioSource CraneSound => SoundManager.Instance!.CraneSoundEffect!;
 
     /// <summary>
@@ -157,6 +160,14 @@ public sealed class LoadingFixture : IDisposable
     }
 
     public void TapKey(Key key) => H.F.TapKey(key);
+
+    /// <summary>Opens the crane's "Load for me" offer by its key and pays with coins.</summary>
+    public void BuyCraneLoading()
+    {
+        TapKey(Key.P);
+        Assert.True(Hud.AutoParkingPanelCargo!.ActiveInHierarchy);
+        Click(Hud.AutoParkCargoWithCoins!.SceneObject);
+    }
 
     /// <summary>The job record the list holds at <paramref name="job"/> (its time can be shortened before choosing it).</summary>
     public T ListedJob<T>(int job) where T : class => (T)H.Levels.JobsDataList![job]!;

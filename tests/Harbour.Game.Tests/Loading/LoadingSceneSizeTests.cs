@@ -1,5 +1,6 @@
 using Harbour.Engine.Core;
 using Harbour.Engine.Rendering;
+using Harbour.Game.Scenes.Harbour.Loading;
 using Harbour.Game.Tests.Harbour;
 using Xunit.Abstractions;
 
@@ -22,6 +23,8 @@ public sealed class LoadingSceneSizeTests(ITestOutputHelper output)
         h.Tick();
         var groups = h.Scene.Ports.SelectMany(p => p.SceneObject.Transform.Children.Select(c => c.Owner))
             .Where(o => LoadingGroups.Contains(o.Name)).ToList();
+        // The cars every port drives are counted once, with the ports'.
+        groups.Add(h.World.Roots.Select(r => r.Name == CarLoadingBuilder.SharedCarsName ? r : r.Find(CarLoadingBuilder.SharedCarsName)).Single(o => o is not null)!);
         int objects = groups.Sum(Count);
         int all = h.World.Roots.Sum(Count);
         var batches = groups.SelectMany(g => g.GetComponentsInChildren<StaticMeshBatch>(includeInactive: true)).ToList();
@@ -30,9 +33,11 @@ public sealed class LoadingSceneSizeTests(ITestOutputHelper output)
         output.WriteLine($"loading: {objects} objects in {groups.Count} groups, {renderers} renderers of their own, {parts} merged parts in {batches.Count} batches; whole scene: {all} objects");
 
         // Nearly every look comes from a batch (only the cars' paint, which each job sets, and the
-        // unlit arrow draw on their own), and what stays an object is what moves, toggles or is hit.
+        // unlit arrow draw on their own), and what stays an object is what moves, toggles or is hit:
+        // a port's jobs share one crane, one camera and one set of containers, every port the same
+        // five cars, and solid parts one collider object. (It held 1,624 objects before they were shared.)
         Assert.True(renderers * 10 < parts, $"{renderers} renderers of their own beside {parts} merged parts");
-        Assert.True(parts > objects * 2, $"only {parts} merged parts for {objects} objects");
-        Assert.True(objects < 2500, $"the loading holds {objects} objects");
+        Assert.True(parts > objects, $"only {parts} merged parts for {objects} objects");
+        Assert.True(objects < 850, $"the loading holds {objects} objects");
     }
 }

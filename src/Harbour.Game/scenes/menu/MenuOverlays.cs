@@ -18,7 +18,7 @@ internal static class MenuOverlays
         var cover = MenuLook.HoldKeys(UiKit.Blocker(screen, "Cover", 1f));
         cover.Color = Palette.Navy;
         BootScreens.Logo(screen, BootScreens.LogoY);
-        UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading);
+        CentreAdSpace.Frame(UiKit.Label(screen, "LoadingText", "Loading…", KitPlace.Center(0f, BootScreens.LoadingTextY, 900f, 50f), TextSize.Heading).SceneObject);
         menu.LoadingPanel = screen;
         menu.LoadingFillBar = BootScreens.LoadingBar(screen, BootScreens.LoadingBarY, name: "LoadingBar");
     }

@@ -22,7 +22,7 @@ internal static class MenuParkingPanel
         var screen = MenuLook.Screen(canvas, "ParkingSelectionPanel", active: false);
         MenuLook.Back(screen, menu.OnParkingBackClick);
 
-        var panel = UiKit.Panel(screen, "Panel", KitPlace.Center(0f, -40f, 1560f, 760f)).SceneObject;
+        var panel = UiKit.Panel(screen, "Panel", KitPlace.Center(0f, -50f, 1560f, 740f)).SceneObject;
         UiKit.Title(panel, "Parking challenges");
         menu.ParkingShipText = UiKit.Label(panel, "Ship", "", KitPlace.At(0.5f, 1f, 0f, -100f, 1400f, 40f), TextSize.Small, color: Palette.Sand);
         UiKit.Label(panel, "Hint", "Park in the berth before the clock runs out. Each level parked opens the next.",

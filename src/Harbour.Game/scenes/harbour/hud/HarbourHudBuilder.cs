@@ -35,7 +35,12 @@ public static class HarbourHudBuilder
         var follow = navigation.SceneObject.AddComponent<HudNavigation>(n => n.Navigation = navigation);
         foreach (var port in scene.Ports)
         {
-            if (port.JobsPoint is { } jobs) follow.PortMarkers.Add(navigation.AddTarget(jobs.Transform, port.PortName, Palette.Sand));
+            if (port.JobsPoint is { } jobs) follow.PortMarkers.Add(NavKinds.Add(navigation, jobs.Transform, NavKind.Port, port.PortName));
+        }
+        for (int i = 0; i < scene.Map.FuelStations.Count; i++)
+        {
+            var station = Place.Marker(navigation.SceneObject, $"Fuel{i + 1}", scene.Map.FuelStations[i].Pose);
+            follow.FuelMarkers.Add(NavKinds.Add(navigation, station.Transform, NavKind.FuelStation, NavKinds.FuelLabel));
         }
         var minimap = navigation.AddMinimap(scene.Ship.Transform, MinimapTexture, MinimapRange);
         var texture = Texture.RenderTarget(MinimapTexture, MinimapTexture, "Minimap");
@@ -57,8 +62,8 @@ public static class HarbourHudBuilder
     public static PlayUI BuildCanvas(World world)
     {
         var canvas = UiKit.Canvas(world, ObjectName, CanvasOrder).SceneObject;
-        // The corners fill the reference screen: under a larger interface each corner grows as far as it stays clear of the rest.
-        canvas.GetComponent<global::Harbour.Engine.Ui.Canvas>()!.KeepCornersApart = true;
+        // The job and result panels bring the bottom banner up.
+        BannerSpace.KeepBottomClearOn(canvas.GetComponent<global::Harbour.Engine.Ui.Canvas>()!);
         var hud = canvas.AddComponent<PlayUI>();
         HudLoadingControls.BuildUnderlay(canvas, hud);
         HudShipControls.Build(canvas, hud);

@@ -28,6 +28,7 @@ internal static class HudEndPanels
     {
         const float height = 900f;
         var (root, panel) = HudLook.Modal(canvas, name, title, 1000f, height, lift: 0f);
+        CentreAdSpace.Frame(panel);
         AboveFade(root);
         float titleBottom = height * 0.5f - 24f - 72f;
         UiKit.IconImage(panel, "Icon", Icon.Clock, KitPlace.At(0.5f, 1f, -400f, -30f, 64f, 64f), Palette.Red).Texture = icon;

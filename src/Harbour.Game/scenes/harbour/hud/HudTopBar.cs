@@ -52,7 +52,7 @@ internal static class HudTopBar
         Minimap(canvas, hud);
     }
 
-    /// <summary>The mooring indicator: fills while the ship holds still in its berth; the ship shows and fills it.</summary>
+    /// <summary>The mooring indicator: fills while the ship holds still in its berth, with how far in words; the ship shows and fills it.</summary>
     public static void BuildParkingIndicator(SceneObject canvas)
     {
         var fill = UiKit.Rect(canvas, "ParkingImage", KitPlace.At(0.5f, 0f, 0f, 360f, 520f, 56f)).SceneObject.AddComponent<UiImage>();
@@ -62,7 +62,10 @@ internal static class HudTopBar
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         fill.GetComponent<UiRect>()!.IsOverlay = true;
-        UiKit.Label(fill.SceneObject, "Label", "Mooring…", KitPlace.Center(0f, 0f, 500f, 50f), TextSize.Body).Bold = true;
+        var label = UiKit.Label(fill.SceneObject, "Label", "Mooring 0 %", KitPlace.Center(0f, 0f, 500f, 50f), TextSize.Body);
+        label.Bold = true;
+        // How far the mooring has come, in words as well as by the fill.
+        fill.SceneObject.AddComponent<FillReadout>(r => (r.Bar, r.Label, r.Prefix, r.LowBelow, r.NormalColor) = (fill, label, "Mooring ", 0f, label.Color));
         fill.SceneObject.SetActive(false);
     }
 

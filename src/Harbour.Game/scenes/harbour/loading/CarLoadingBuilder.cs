@@ -13,15 +13,22 @@ using Harbour.Game.Scenes.Models;
 
 namespace Harbour.Game.Scenes.Harbour.Loading;
 
+/// <summary>
+/// The drivable cars, their paints and the arrow over the car in play, shared by every port: a car
+/// level puts the cars at its own port's start places when it starts, and the parked copies of every
+/// port wear the same paints.
+/// </summary>
+public sealed record SharedCars(PlayerCar[] Cars, SceneObject[] Objects, Material[] Paints, ArrowFollow Arrow);
+
 /// <summary>What one port's car loading consists of.</summary>
 public sealed record CarLoadingPort(SceneObject DummyShip, SceneObject[] Levels, PlayerCar[] Cars, SceneObject[] Places, SceneObject[] Starts);
 
 /// <summary>
 /// A port's car loading, in its loading site's frame: a stretch of quay with kerbs, the dummy car
 /// transporter moored stern-to with its ramp down on the quay, the sea beside the quay as a
-/// "Water" volume, five drivable cars with their start places, parking places and parked copies,
-/// and per car-transport job a loading level over them. The cars belong to the port and every
-/// job's level uses them, as only one job loads at a time.
+/// "Water" volume, five start places, parking places and parked copies, and per car-transport job
+/// a loading level over them. The five drivable cars and their arrow are the harbour's, shared by
+/// every port's levels, as only one job loads at a time.
 /// </summary>
 public static class CarLoadingBuilder
 {
@@ -52,35 +59,26 @@ public static class CarLoadingBuilder
     /// </summary>
     public static CarLoadingPort Build(ModelKit kit, SceneObject parent, LoadingSite site, int portNumber, LoadingScenery scenery, SceneObject[]? levels = null)
     {
-        var gauge = scenery.Gauge;
-        var camera = scenery.CarCamera;
-        var engine = scenery.Engine;
         var root = site.CreateRoot(parent, parent.World, "CarLoading");
         BuildQuay(kit, root, site);
         var ship = BuildDummyShip(kit, root, site);
+        var shared = scenery.Cars ??= BuildCars(kit, parent.World, scenery);
+        var cars = shared.Cars;
+        var carObjects = shared.Objects;
+        var paints = shared.Paints;
+        var arrow = shared.Arrow;
 
-        var cars = new PlayerCar[MaxCars];
-        var carObjects = new SceneObject[MaxCars];
         var parked = new SceneObject[MaxCars];
         var starts = new SceneObject[MaxCars];
         var places = new SceneObject[MaxCars];
-        var paints = new Material[MaxCars];
         for (int i = 0; i < MaxCars; i++)
         {
-            // One paint for the car and its parked copy; each job's level gives it that job's colour.
-            paints[i] = new Material(name: $"CarPaint{i + 1}") { Color = ShipColors.Cargo[i * 3 % ShipColors.Cargo.Length] };
-            var paint = paints[i];
             starts[i] = root.CreateChild($"CarStart{i + 1}");
             starts[i].Transform.LocalPosition = new Vector3(Starts[i].X, site.QuayTop + LoadingCarBuilder.RideHeight, Starts[i].Y);
-            cars[i] = LoadingCarBuilder.BuildDrivable(kit, root, $"Car{i + 1}", paint, gauge, camera, engine);
-            carObjects[i] = cars[i].SceneObject;
-            carObjects[i].Transform.SetPositionAndRotation(starts[i].Transform.Position, starts[i].Transform.Rotation);
             places[i] = Place(kit, ship, $"CarParking{i + 1}", Places[i]);
-            parked[i] = LoadingCarBuilder.BuildParked(kit, ship, $"ParkedCar{i + 1}", paint);
+            parked[i] = LoadingCarBuilder.BuildParked(kit, ship, $"ParkedCar{i + 1}", paints[i]);
             parked[i].Transform.LocalPosition = places[i].Transform.LocalPosition;
         }
-
-        var arrow = BuildArrow(root);
         LoadingMerge.Fold(root);
         var jobs = CarJobs(portNumber);
         if (levels is null)
@@ -111,6 +109,26 @@ public static class CarLoadingBuilder
         return new CarLoadingPort(ship, levels, cars, places, starts);
     }
 
+    /// <summary>The cars to drive and their arrow, hidden under one object of their own until a car level shows them.</summary>
+    private static SharedCars BuildCars(ModelKit kit, World world, LoadingScenery scenery)
+    {
+        var root = scenery.Parent is null ? world.CreateObject(SharedCarsName) : scenery.Parent.CreateChild(SharedCarsName);
+        var cars = new PlayerCar[MaxCars];
+        var objects = new SceneObject[MaxCars];
+        var paints = new Material[MaxCars];
+        for (int i = 0; i < MaxCars; i++)
+        {
+            // One paint for the car and its parked copies; each job's level gives it that job's colour.
+            paints[i] = new Material(name: $"CarPaint{i + 1}") { Color = ShipColors.Cargo[i * 3 % ShipColors.Cargo.Length] };
+            cars[i] = LoadingCarBuilder.BuildDrivable(kit, root, $"Car{i + 1}", paints[i], scenery.Gauge, scenery.CarCamera, scenery.Engine);
+            objects[i] = cars[i].SceneObject;
+        }
+        return new SharedCars(cars, objects, paints, BuildArrow(root));
+    }
+
+    /// <summary>The object the shared cars and their arrow hang under.</summary>
+    public const string SharedCarsName = "LoadingCars";
+
     /// <summary>The colour of a job's car, as the Car Transporter shows it on deck when it sails with that job.</summary>
     public static Color DeckCarColour(int job, int car) => ShipColors.Cargo[(job + car * 3) % ShipColors.Cargo.Length];
 
@@ -131,11 +149,12 @@ public static class CarLoadingBuilder
     private static void BuildQuay(ModelKit kit, SceneObject root, LoadingSite site)
     {
         float top = site.QuayTop;
-        site.SolidQuay(root, "CarQuay");
+        // The kerbs stop the cars as colliders on the quay's slab; their looks go into the batch.
+        var quay = site.SolidQuay(root, "CarQuay");
         var kerb = Color.FromHex("#E8D9A8");
-        Solid(kit.Box(root, "KerbBack", new Vector3(0f, top + 0.3f, -23.8f), new Vector3(60f, 0.6f, 0.4f), kerb));
-        Solid(kit.Box(root, "KerbLeft", new Vector3(-29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb));
-        Solid(kit.Box(root, "KerbRight", new Vector3(29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb));
+        SolidBox(kit, root, quay, "KerbBack", new Vector3(0f, top + 0.3f, -23.8f), new Vector3(60f, 0.6f, 0.4f), kerb);
+        SolidBox(kit, root, quay, "KerbLeft", new Vector3(-29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb);
+        SolidBox(kit, root, quay, "KerbRight", new Vector3(29.8f, top + 0.3f, -12f), new Vector3(0.4f, 0.6f, 24f), kerb);
         // Painted bays where the cars wait.
         for (int i = 0; i < MaxCars; i++)
         {
@@ -143,7 +162,20 @@ public static class CarLoadingBuilder
         }
     }
 
-    private static void Solid(SceneObject part) => part.AddComponent<BoxCollider>();
+    /// <summary>
+    /// A solid box: its look a part under <paramref name="parent"/> (to be merged), its collider one
+    /// more on <paramref name="solids"/> (an object at <paramref name="parent"/>'s origin that holds
+    /// the colliders of its neighbours too), so it costs no object of its own.
+    /// </summary>
+    private static void SolidBox(ModelKit kit, SceneObject parent, SceneObject solids, string name, Vector3 at, Vector3 size, Color colour)
+    {
+        kit.Box(parent, name, at, size, colour);
+        solids.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = at;
+            c.Size = size;
+        });
+    }
 
     /// <summary>The dummy car transporter moored stern-to: an open car deck between rails, the bridge forward and the ramp down on the quay.</summary>
     private static SceneObject BuildDummyShip(ModelKit kit, SceneObject root, LoadingSite site)
@@ -163,13 +195,13 @@ public static class CarLoadingBuilder
             c.Center = new Vector3(0f, (deck - 1.4f) * 0.5f, -2f);
         });
         kit.Box(ship, "CarDeck", new Vector3(0f, deck - 0.1f, -3f), new Vector3(ShipBeam - 0.4f, 0.2f, 24f), ShipColors.DarkSteel);
-        Solid(kit.Box(ship, "Bridge", new Vector3(0f, deck + 1.7f, 10.8f), new Vector3(ShipBeam - 0.6f, 3.4f, 3.6f), ShipColors.White));
+        SolidBox(kit, ship, body, "Bridge", new Vector3(0f, deck + 1.7f, 10.8f), new Vector3(ShipBeam - 0.6f, 3.4f, 3.6f), ShipColors.White);
         kit.Box(ship, "BridgeWindows", new Vector3(0f, deck + 2.6f, 8.97f), new Vector3(ShipBeam - 1.2f, 0.7f, 0.05f), ShipColors.Glass);
         kit.Box(ship, "Funnel", new Vector3(0f, deck + 4.4f, 11.6f), new Vector3(1.4f, 2f, 1.4f), ShipColors.FunnelRed);
         for (int side = -1; side <= 1; side += 2)
         {
-            Solid(kit.Box(ship, side < 0 ? "RailLeft" : "RailRight", new Vector3(side * (ShipBeam * 0.5f - 0.2f), deck + 0.4f, -3f), new Vector3(0.2f, 0.8f, 24f), ShipColors.White));
-            Solid(kit.Box(ship, side < 0 ? "SternRailLeft" : "SternRailRight", new Vector3(side * 3.4f, deck + 0.4f, stern + 0.1f), new Vector3(2f, 0.8f, 0.2f), ShipColors.White));
+            SolidBox(kit, ship, body, side < 0 ? "RailLeft" : "RailRight", new Vector3(side * (ShipBeam * 0.5f - 0.2f), deck + 0.4f, -3f), new Vector3(0.2f, 0.8f, 24f), ShipColors.White);
+            SolidBox(kit, ship, body, side < 0 ? "SternRailLeft" : "SternRailRight", new Vector3(side * 3.4f, deck + 0.4f, stern + 0.1f), new Vector3(2f, 0.8f, 0.2f), ShipColors.White);
         }
         kit.Box(ship, "LaneLine", new Vector3(0f, deck + 0.01f, -3f), new Vector3(0.12f, 0.02f, 23f), ShipColors.Yellow);
 

@@ -15,9 +15,9 @@ public sealed record ContainerLoadingPort(SceneObject DummyShip, SceneObject Idl
 
 /// <summary>
 /// A port's container loading, in its loading site's frame: the idle crane, the dummy cargo ship
-/// moored alongside under it, and per cargo job a loading level holding its own working crane,
-/// the containers waiting on the quay, their copies on the hook and aboard and the markers of
-/// their places on deck.
+/// moored alongside under it, and per cargo job a loading level that takes in the port's one
+/// working crane with its camera, the containers waiting on the quay, their copies on the hook and
+/// aboard and the markers of their places on deck, and uses as many of them as the job loads.
 /// </summary>
 public static class ContainerLoadingBuilder
 {
@@ -42,6 +42,14 @@ public static class ContainerLoadingBuilder
     private static readonly float[] QuayX = [-9f, 9f, -2f, 5f];
     private static readonly Vector2[] DeckPlaces = [new(-3.2f, 6.3f), new(3.2f, 6.3f), new(-3.2f, 3.7f), new(3.2f, 3.7f)];
 
+    /// <summary>The crane camera: its distance from its aim, its tilt down from level, and its turn off the jib's line.</summary>
+    public const float CameraRange = 38f;
+    public const float CameraElevation = 66f;
+    public const float CameraSideAngle = 15f;
+
+    /// <summary>The crane camera's object, in the working rig.</summary>
+    public const string CraneCameraName = "CraneCamera";
+
     /// <summary>How far the hook's copy hangs: its top this far below the spreader's ray point.</summary>
     public const float HookCopyGap = 0.2f;
 
@@ -63,10 +71,14 @@ public static class ContainerLoadingBuilder
         var fender = kit.Box(root, "Fender", new Vector3(0f, FenderTop - 0.45f, FenderGap * 0.5f), new Vector3(34f, 0.9f, FenderGap), ShipColors.Black);
         fender.AddComponent<BoxCollider>();
         levels ??= NewLevels(root, site);
-        // One working rig for the port, waiting in the first level until a level takes it.
+        // One working rig for the port, waiting in the first level until a level takes it, with the
+        // one set of containers, copies and places the port's jobs share (each job uses the first
+        // ones, as many as it loads) and the crane camera: only one job loads at a time.
         var crane = CraneRigBuilder.BuildWorking(kit, levels[0], site);
+        var loads = BuildLoads(kit, crane, site);
+        BuildCamera(crane, site);
         var start = CranePose.Of(crane);
-        for (int j = 0; j < levels.Length; j++) FillLevel(kit, levels[j], site, j, idle, crane, start);
+        for (int j = 0; j < levels.Length; j++) FillLevel(levels[j], j, idle, crane, start, loads);
         return new ContainerLoadingPort(ship, idle, levels);
     }
 
@@ -81,21 +93,26 @@ public static class ContainerLoadingBuilder
 
     public static Vector3 DeckPlace(LoadingSite site, int i) => site.Point(DeckPlaces[i].X, DeckTop, DeckPlaces[i].Y);
 
-    // Everything is placed in world terms, whatever the level object's own pose.
-    private static void FillLevel(ModelKit kit, SceneObject level, LoadingSite site, int job, SceneObject idle, CraneController crane, CranePose start)
+    /// <summary>The containers waiting on the quay, their copies on the hook and aboard and their places on deck, by index.</summary>
+    private sealed record Loads(SceneObject[] OnQuay, SceneObject[] OnHook, SceneObject[] OnShip, SceneObject[] Places)
     {
-        int count = ContainersByJob[job];
-        // The job's copies on the hook hang there, hidden, whichever level the rig is in.
-        var hook = crane.Hook!.Owner.CreateChild($"Loads{job}");
+        public SceneObject[] All => [.. OnQuay, .. OnHook, .. OnShip, .. Places];
+    }
 
-        var onQuay = new SceneObject[count];
-        var onHook = new SceneObject[count];
-        var onShip = new SceneObject[count];
-        var places = new SceneObject[count];
-        for (int i = 0; i < count; i++)
+    // Everything is placed in world terms, whatever the parent's own pose; all of it inside the rig, so
+    // it goes with the rig into the level in play and hides with that level.
+    private static Loads BuildLoads(ModelKit kit, CraneController crane, LoadingSite site)
+    {
+        var set = crane.SceneObject.CreateChild("Loads");
+        var hook = crane.Hook!.Owner.CreateChild("Loads");
+        var onQuay = new SceneObject[MaxContainers];
+        var onHook = new SceneObject[MaxContainers];
+        var onShip = new SceneObject[MaxContainers];
+        var places = new SceneObject[MaxContainers];
+        for (int i = 0; i < MaxContainers; i++)
         {
-            var colour = ShipColors.Cargo[(job * 3 + i * 5) % ShipColors.Cargo.Length];
-            onQuay[i] = Container(kit, level, $"Container{i + 1}", colour);
+            var colour = ShipColors.Cargo[i * 5 % ShipColors.Cargo.Length];
+            onQuay[i] = Container(kit, set, $"Container{i + 1}", colour);
             onQuay[i].Transform.SetPositionAndRotation(QuaySpot(site, i), site.Rotation);
             onQuay[i].Tag = CraneController.ContainerTag;
             onQuay[i].AddComponent<BoxCollider>(c => c.Size = ContainerSize);
@@ -103,42 +120,54 @@ public static class ContainerLoadingBuilder
             onHook[i] = Container(kit, hook, $"ContainerOnHook{i + 1}", colour);
             onHook[i].Transform.LocalPosition = new Vector3(0f, -CraneRigBuilder.HookBottom - HookCopyGap - ContainerSize.Y * 0.5f, 0f);
 
-            onShip[i] = Container(kit, level, $"ContainerOnShip{i + 1}", colour);
+            onShip[i] = Container(kit, set, $"ContainerOnShip{i + 1}", colour);
             onShip[i].Transform.SetPositionAndRotation(DeckPlace(site, i) + Vector3.UnitY * (ContainerSize.Y * 0.5f), site.Rotation);
 
-            places[i] = Place(kit, level, $"ContainerPlace{i + 1}");
+            places[i] = Place(kit, set, $"ContainerPlace{i + 1}");
             places[i].Transform.SetPositionAndRotation(DeckPlace(site, i), site.Rotation);
         }
+        return new Loads(onQuay, onHook, onShip, places);
+    }
 
-        var camera = level.CreateChild("CraneCamera");
+    private static void BuildCamera(CraneController crane, LoadingSite site)
+    {
+        var camera = crane.SceneObject.CreateChild(CraneCameraName);
         camera.AddComponent<Camera>(c => c.Depth = 5f);
-        // High over the quay behind the crane and a little to its side, looking down over the jib to
-        // the ship: above the sheds at the back of the quay, with base, hook, boxes and ship in view.
+        // High behind the jib, looking down along it at the ground between the hook and its target:
+        // up on the screen is always "trolley out" and the turn keys swing the jib the way they say,
+        // whichever way it points. A little off the jib's line, so the jib does not hide the hook.
+        var aim = crane.SceneObject.Child(CraneRigBuilder.CameraAimName)!.Transform;
         camera.AddComponent<FollowCamera>(f =>
         {
-            f.Target = crane.Cranebase;
-            f.FollowHeading = false;
-            f.YawOffset = site.Heading + 20f;
-            f.Distance = 18f;
-            f.Height = 23f;
-            f.LookHeight = 1f;
-            f.PositionDamping = 3f;
+            f.Target = aim;
+            f.FollowHeading = true;
+            f.YawOffset = CameraSideAngle;
+            f.Distance = CameraRange * MathF.Cos(CameraElevation * MathF.PI / 180f);
+            f.Height = CameraRange * MathF.Sin(CameraElevation * MathF.PI / 180f);
+            f.LookHeight = 0f;
+            f.PositionDamping = 4f;
+            f.RotationDamping = 8f;
         });
         // Added after the follow camera: it starts from the view set there.
-        camera.AddComponent<CraneCameraOrbit>();
+        camera.AddComponent<CraneCameraOrbit>(o => o.Aim = aim);
+    }
 
+    private static void FillLevel(SceneObject level, int job, SceneObject idle, CraneController crane, CranePose start, Loads loads)
+    {
+        int count = ContainersByJob[job];
         level.AddComponent<LevelCrane>(s =>
         {
             s.Rig = crane;
             s.IdleCrane = idle;
             s.StartPose = start;
+            s.Loads = loads.All;
         });
         level.AddComponent<CargoTransportLevelData>(d =>
         {
-            d.ContainersToLoad = onQuay;
-            d.DummyContainersOnHook = onHook;
-            d.DummyContainersOnShip = onShip;
-            d.ContainersUnloadPoints = places;
+            d.ContainersToLoad = loads.OnQuay[..count];
+            d.DummyContainersOnHook = loads.OnHook[..count];
+            d.DummyContainersOnShip = loads.OnShip[..count];
+            d.ContainersUnloadPoints = loads.Places[..count];
             d.NumberOfContainersToLoad = count;
         });
     }

@@ -10,7 +10,7 @@ namespace Harbour.Game.Scenes.Harbour.Loading;
 /// <summary>
 /// The crane's reading aids, one set for the whole harbour (one crane works at a time): the drop
 /// marker laid under the hook — a soft shadow and the outline of a container's footprint — and the
-/// orange corner posts and pointer on the container to take next or its place aboard.
+/// orange corner posts, pointer and line to the container to take next or its place aboard.
 /// </summary>
 public static class CraneGuideBuilder
 {
@@ -48,8 +48,15 @@ public static class CraneGuideBuilder
         ModelKit.WithMaterial(pointer, "Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0f), new Vector3(1.3f, 1.4f, 1.3f), accent, new Vector3(180f, 0f, 0f));
         ModelKit.WithMaterial(pointer, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.45f, 1.4f, 0.45f), accent);
 
+        // A bar of unit length along its forward axis: the guide stretches it from the drop marker to the target.
+        var line = root.CreateChild("TargetLine");
+        line.SetActive(false);
+        ModelKit.WithMaterial(line, "Bar", PrimitiveShape.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.16f, 0.06f, 1f), accent);
+
         return root.AddComponent<CraneGuide>(g =>
         {
+            g.TargetLine = line;
+            g.TargetTop = size.Y * 0.5f;
             g.DropMarker = drop;
             g.DropMaterial = outline;
             g.TargetFrame = frame;

@@ -43,6 +43,9 @@ public static class CraneRigBuilder
     /// <summary>Where the spreader's rope-down ray starts, below the hook's origin.</summary>
     public const float HookBottom = 0.35f;
 
+    /// <summary>The marker the crane camera looks at; the camera moves it between the hook and its target.</summary>
+    public const string CameraAimName = "CameraAim";
+
     private static readonly Color CraneYellow = Color.FromHex("#F2B134");
     private static readonly Color StopRed = Color.FromHex("#D64545");
 
@@ -68,6 +71,7 @@ public static class CraneRigBuilder
             c.RotatorRotationSpeed = RotationSpeed;
             c.MoverMovingSpeed = MoverSpeed;
             c.StringObjectUpDownSpeed = RopeSpeed;
+            c.HookHeading = parts.Root.Transform;
         });
         return crane;
     }
@@ -142,6 +146,7 @@ public static class CraneRigBuilder
         var moverBackward = RayPoint(mover, "MoverBackwardRayPoint", new Vector3(0f, 0f, -0.85f), -Vector3.UnitZ);
         if (working)
         {
+            root.CreateChild(CameraAimName).Transform.LocalPosition = new Vector3(0f, quay, RailZ);
             // What the hauled-in hook meets first: the rope stops just under the trolley.
             var top = mover.CreateChild("RopeTopStop");
             top.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);

@@ -22,6 +22,11 @@ public static class LoadingCarBuilder
     /// <summary>Height of a standing car's origin above the ground it stands on.</summary>
     public const float RideHeight = 0.3f;
 
+    /// <summary>A car's painted parts (its body and cabin) carry this before their model's names: "PaintBody", "PaintCabin".</summary>
+    public const string PaintPrefix = "Paint";
+
+    private const string ModelName = "Model";
+
     public static readonly Vector3 BodySize = new(1.5f, 1.1f, 3f);
 
     /// <summary>Half the width of the drivable car's body.</summary>
@@ -68,6 +73,7 @@ public static class LoadingCarBuilder
             c.MotorForce = 6000f;
         });
         LoadingMerge.Fold(car, o => Painted(o, paint));
+        LiftPaint(car);
         LoadingMerge.Fold(lights);
         return car.AddComponent<PlayerCar>(p =>
         {
@@ -90,17 +96,31 @@ public static class LoadingCarBuilder
             c.Center = new Vector3(0f, BodySize.Y * 0.5f - RideHeight, 0f);
         });
         LoadingMerge.Fold(copy, o => Painted(o, paint));
+        LiftPaint(copy);
         return copy;
     }
 
     /// <summary>The car's look, its body and cabin drawn with <paramref name="paint"/> (a job repaints them), the rest merged.</summary>
     private static void Model(ModelKit kit, SceneObject car, Material paint)
     {
-        var model = CarTransporterModel.Car(kit, car, "Model", new Vector3(0f, -RideHeight, 0f), paint.Color);
+        var model = CarTransporterModel.Car(kit, car, ModelName, new Vector3(0f, -RideHeight, 0f), paint.Color);
         foreach (var part in new[] { "Body", "Cabin" })
         {
             if (model.Child(part)?.GetComponent<MeshRenderer>() is { } r) r.SharedMaterial = paint;
         }
+    }
+
+    /// <summary>Once the rest is merged, the painted parts move up onto the car itself and the emptied model goes.</summary>
+    private static void LiftPaint(SceneObject car)
+    {
+        if (car.Child(ModelName) is not { } model) return;
+        foreach (var child in model.Transform.Children.ToArray())
+        {
+            if (child.Owner.IsDestroyPending) continue;
+            child.Owner.Name = PaintPrefix + child.Owner.Name;
+            child.SetParent(car.Transform, keepWorldPose: true);
+        }
+        car.World.Destroy(model);
     }
 
     private static bool Painted(SceneObject o, Material paint) => o.GetComponent<MeshRenderer>()?.SharedMaterial == paint;

@@ -10,8 +10,8 @@ using Harbour.Game.Ui;
 namespace Harbour.Game.Scenes.Harbour.Loading;
 
 /// <summary>
-/// What every port's car loading shares: the camera that follows the car in play, the parking
-/// gauge on screen and the cars' engine sound.
+/// What every port's loading shares: the camera that follows the car in play, the parking gauge
+/// on screen, the cars' engine sound, the drivable cars and their arrow, and the crane's guide.
 /// </summary>
 public sealed class LoadingScenery
 {
@@ -19,8 +19,9 @@ public sealed class LoadingScenery
 
     private static readonly Lazy<AudioClip> s_engine = new(() => SoundEffects.CarEngineLoop(GameSounds.SampleRate).Clip);
 
-    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas, CraneGuide guide)
+    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas, CraneGuide guide, SceneObject? parent)
     {
+        Parent = parent;
         Guide = guide;
         CarCameraObject = carCamera;
         CarCamera = follow;
@@ -42,6 +43,12 @@ public sealed class LoadingScenery
     public CraneGuide Guide { get; }
 
     public AudioClip Engine => s_engine.Value;
+
+    /// <summary>Where the shared parts hang (null: at the scene's top).</summary>
+    public SceneObject? Parent { get; }
+
+    /// <summary>The drivable cars and their arrow, one set for every port (one car job loads at a time); built with the first port's car loading.</summary>
+    public SharedCars? Cars { get; set; }
 
     /// <summary>Builds the shared parts; the camera is built inactive unless one is given.</summary>
     public static LoadingScenery Create(World world, SceneObject? parent, SceneObject? existingCarCamera = null)
@@ -76,8 +83,11 @@ public sealed class LoadingScenery
         var caption = UiKit.Panel(gaugeRect.SceneObject, "Caption", KitPlace.Center(0f, -110f, 220f, 56f));
         caption.RaycastTarget = false;
         caption.CornerRadius = 28f;
-        UiKit.Label(caption.SceneObject, "Label", "PARKING", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
+        var label = UiKit.Label(caption.SceneObject, "Label", "PARKING 0 %", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
+        // The caption says how far the parking has come, so the gauge reads without its colour.
+        caption.SceneObject.AddComponent<FillReadout>(r => (r.Bar, r.Label, r.Prefix, r.LowBelow) = (gauge, label, "PARKING ", 0f));
         var guide = CraneGuideBuilder.Build(world, parent);
-        return new LoadingScenery(cameraObject, follow, gauge, canvas, guide);
+        guide.Coach = CraneCoachBuilder.Build(canvas.SceneObject);
+        return new LoadingScenery(cameraObject, follow, gauge, canvas, guide, parent);
     }
 }

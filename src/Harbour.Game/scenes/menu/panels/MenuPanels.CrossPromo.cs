@@ -35,6 +35,8 @@ public static partial class MenuPanels
         Banner(banners, "IconBanner1", BannerAdType.Icon, BottomRight(right - IconSize - BannerGap, bottom, IconSize, IconSize));
         Banner(banners, "IconBanner2", BannerAdType.Icon, BottomRight(right, bottom, IconSize, IconSize));
         Banner(banners, "RectBanner", BannerAdType.Rect, BottomRight(right - 2f * (IconSize + BannerGap), bottom, 728f, IconSize));
+        // The row keeps its size under every interface size: the menu's panels grow round it, as round the network's banners.
+        canvas.GetComponent<Canvas>()!.KeepClear.Add(new UiKeepClear(new Vector2(1f, 0f), new Vector2(728f + 2f * IconSize + 4f * BannerGap, IconSize + bottom)));
         menu.CpInterAd = Interstitial(root);
         return root;
     }
@@ -74,7 +76,8 @@ public static partial class MenuPanels
         adButton.Shortcuts.Add(Key.Enter);
         UiKit.Label(holder, "OpenHint", "Open " + KeyHints.Hint(Key.Enter), KitPlace.At(0f, 0f, 16f, 12f, 300f, 36f) with { Pivot = Vector2.Zero }, TextSize.Small, UiAlign.Left);
 
-        var close = UiKit.TextButton(holder, "Close", "", KitPlace.At(1f, 1f, 40f, 40f, 96f, 96f) with { Pivot = Vector2.One }, Palette.Teal, null);
+        // Inside the holder's corner: the holder keeps clear of the corner banner under every interface size, and so does the button.
+        var close = UiKit.TextButton(holder, "Close", "", KitPlace.At(1f, 1f, -16f, -16f, 96f, 96f) with { Pivot = Vector2.One }, Palette.Teal, null);
         close.Shortcuts.Add(Key.Escape);
         var closeIcon = UiKit.Label(close.SceneObject, "CloseIcon", "X", KitPlace.Center(0f, 6f, 80f, 60f), TextSize.Heading).SceneObject;
         UiKit.Label(closeIcon, "Key", KeyHints.Hint(Key.Escape), KitPlace.Center(0f, -40f, 90f, 24f), TextSize.Small * 0.8f, UiAlign.Center, Palette.MutedText);

@@ -71,6 +71,7 @@ public static partial class MenuPanels
     public static SceneObject BuildSettings(SceneObject canvas, MainMenu menu)
     {
         var (root, panel) = Modal(canvas, "SettingsPanel", "Settings", SettingsWidth, SettingsHeight);
+        CentreAdSpace.Frame(panel);
         // The player's interface size and motion hold in the menu however it was opened.
         AccessibilitySettings.InstanceIn(canvas.World);
 
@@ -160,6 +161,7 @@ public static partial class MenuPanels
         // The question above the centre's banner space, the answers below it.
         const float height = 900f;
         var (root, panel) = Modal(canvas, "ExitPanel", "Leave the Harbour?", 1000f, height);
+        CentreAdSpace.Frame(panel);
         float titleBottom = height * 0.5f - 24f - 72f;
         UiKit.Label(panel, "Question", "Do you really want to quit the game?", KitPlace.Center(0f, (titleBottom + CentreAdSpace.HalfHeight) * 0.5f, 880f, 80f), TextSize.Heading);
         var yes = UiKit.TextButton(panel, "Yes", "YES", KitPlace.At(0.5f, 0f, -200f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
