@@ -39,7 +39,7 @@ public sealed class RoutePilot
     }
 
     /// <summary>Records every lasting contact with something static (land, quays, moles, rigs).</summary>
-    private sealed class LandWatch : Behaviour
+    internal sealed class LandWatch : Behaviour
     {
         public int Contacts;
         public string? First;

@@ -1,5 +1,6 @@
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
 using Harbour.Engine.Storage;
 using Harbour.Game.Frontend;
 using Harbour.Game.Harbour;
@@ -193,5 +194,19 @@ public sealed class ParkingModeTests
         Assert.Equal(StartOf(h, 4), h.Ship.Transform.Position);
         Assert.True(Hud.TimeObject.ActiveSelf);
         Assert.Equal(200, Hud.time);
+    }
+
+    [Fact]
+    public void Each_parking_level_is_three_objects_its_piers_and_moored_ships_held_by_the_level_itself()
+    {
+        using var h = Open(15);
+        foreach (var level in h.Levels.ParkingLevels)
+        {
+            var record = h.Scene.Map.ParkingLevels[Array.IndexOf(h.Levels.ParkingLevels, level)];
+            Assert.Equal(2, level.Transform.ChildCount);
+            Assert.Equal(0, Enumerable.Range(0, 2).Sum(i => level.Transform.GetChild(i).ChildCount));
+            Assert.Equal(record.Walls.Count + record.MooredShips.Count, level.GetComponents<BoxCollider>().Count);
+            Assert.Single(level.GetComponents<StaticMeshBatch>());
+        }
     }
 }

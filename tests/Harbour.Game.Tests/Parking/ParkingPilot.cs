@@ -13,7 +13,7 @@ namespace Harbour.Game.Tests.Parking;
 /// </summary>
 public sealed class ParkingPilot(HarbourFixture h)
 {
-    public sealed record Run(int Level, double Seconds, bool Parked, int TimeLeft, float Damage);
+    public sealed record Run(int Level, double Seconds, bool Parked, int TimeLeft, float Damage, int Contacts, string? FirstContact);
 
     /// <summary>How far before a corner the path starts to round it, at most.</summary>
     public const float CornerCut = 45f;
@@ -27,6 +27,9 @@ public sealed class ParkingPilot(HarbourFixture h)
         var route = new RouteRecord(0, record.Id - 1, 0, record.Berth.Id, record.Start, Path(record), Vector2.Zero, []);
         var ship = h.Ship;
         var hud = PlayUI.Instance!;
+        var watch = ship.GetComponent<RoutePilot.LandWatch>() ?? ship.SceneObject.AddComponent<RoutePilot.LandWatch>();
+        watch.Contacts = 0;
+        watch.First = null;
         double begun = h.World.Clock.GameTime, limit = levels.ParkingLevel.TimeSeconds + 10;
         int next = 1;
         while (!ship.IsParked && hud.JobTimeUpPanel is not { ActiveSelf: true } && h.World.Clock.GameTime - begun < limit)
@@ -34,36 +37,20 @@ public sealed class ParkingPilot(HarbourFixture h)
             next = _pilot.Steer(ship.Propulsion, route, next);
             h.F.H.Tick(RoutePilot.FrameSeconds);
         }
-        return new Run(record.Id, h.World.Clock.GameTime - begun, ship.IsParked, hud.time, 1f - hud.HealthAmount);
+        return new Run(record.Id, h.World.Clock.GameTime - begun, ship.IsParked, hud.time, 1f - hud.HealthAmount, watch.Contacts, watch.First);
     }
 
     /// <summary>
-    /// The channel's centre line from the start to the berth: the first leg runs along the start's
-    /// heading, a turned level meets the berth's line (or, for a dead-end slip, the second channel's
-    /// centre) at a corner, and every corner is rounded by two points either side of it.
+    /// The level's way in from the start to the berth, every bend rounded by a curve from a point
+    /// before it to one after it.
     /// </summary>
     public static List<Vector2> Path(ParkingLevelRecord level)
     {
-        var start = level.Start.Position;
-        var berth = level.Berth.Pose.Position;
-        var corners = new List<Vector2> { start };
-        if (MathF.Abs(berth.X - start.X) > 1f)
-        {
-            // The turn east runs along the centre of the channel that the first leg's end opens into,
-            // whose pier stands half a channel from the first leg's centre line.
-            var west = level.Walls[0];
-            float half = start.X - west.From.X;
-            bool slip = level.Berth.Pose.Heading != 90f;
-            float turnY = slip ? west.To.Y - half : berth.Y;
-            corners.Add(new Vector2(start.X, turnY));
-            if (slip) corners.Add(new Vector2(berth.X, turnY));
-        }
-        corners.Add(berth);
-
-        var pts = new List<Vector2> { start };
+        var corners = ParkingLayout.Route(level.Id);
+        var berth = corners[^1];
+        var pts = new List<Vector2> { corners[0] };
         for (int i = 1; i < corners.Count - 1; i++)
         {
-            // A quarter-circle-like curve from a point before the corner to one after it.
             var c = corners[i];
             float cut = MathF.Min(CornerCut, MathF.Min(Vector2.Distance(corners[i - 1], c), Vector2.Distance(c, corners[i + 1])) * 0.5f);
             var a = c + Vector2.Normalize(corners[i - 1] - c) * cut;
