@@ -56,6 +56,8 @@ public static class CraneCoachBuilder
             // The trolley's centre between its stops (each 0.3 thick), less its ray points' reach.
             c.MinReach = CraneRigBuilder.InnerStop + 0.15f + 0.95f;
             c.ContainerTop = ContainerLoadingBuilder.ContainerSize.Y * 0.5f;
+            // Down on the deck within a length and a bit of its place: set down beside it.
+            c.BesideDistance = ContainerLoadingBuilder.ContainerSize.X + 2f;
             c.MaxReach = CraneRigBuilder.OuterStop - 0.15f - 0.95f;
         });
     }
