@@ -103,8 +103,8 @@ public sealed class CraneCoach : Behaviour
         {
             string up = Press(b => b.IsStringMoveUpButton, keys.RopeUp);
             Headline.Text = a.Over ? $"Lower now: {Press(b => b.IsStringMoveDownButton, keys.RopeDown)}"
-                : a.Beside ? $"Not on its place: raise it with {up}, bring it over the green place"
-                : a.Blocked && a.Holding ? $"Raise it with {up}, then bring it over the green place · {a.Metres} m"
+                : a.Beside ? $"Not on its place: raise it with {up}"
+                : a.Blocked && a.Holding ? $"Raise it with {up} · {a.Metres} m"
                 : a.Blocked || a.Low ? $"Too low: raise it with {up} above the container"
                 : a.Holding ? $"Bring it over its place on the ship · {a.Metres} m"
                 : $"Bring the hook over the container · {a.Metres} m";
@@ -119,7 +119,10 @@ public sealed class CraneCoach : Behaviour
             bool forwardButton = a.Base > 0 != CraneUI.IsBaseMirrored(World, crane);
             moves.Add($"Base: {(forwardButton ? Press(b => b.IsCraneMoveForwardButton, keys.CraneForward) : Press(b => b.IsCraneMoveBackwardButton, keys.CraneBackward))}");
         }
-        Directions.Text = a.Over ? (a.Holding ? "Over its place aboard" : "Over the container") : string.Join("   ·   ", moves);
+        // A load resting on something comes up before it goes anywhere: one move at a time.
+        Directions.Text = a.Over ? (a.Holding ? "Over its place aboard" : "Over the container")
+            : a.Blocked && a.Holding ? "then bring it over the green place"
+            : string.Join("   ·   ", moves);
     }
 
     /// <summary>"HOOK DN [S]": the HUD's button that makes a move, as it reads on screen, then its keys (the key alone without the HUD).</summary>

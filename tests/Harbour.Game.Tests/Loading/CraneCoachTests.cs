@@ -67,6 +67,7 @@ public sealed class CraneCoachTests
         Assert.False(op.Lower(() => level.NumberOfContainersLoaded > 0, 600));
         Assert.Equal(0, level.NumberOfContainersLoaded);
         Assert.StartsWith("Not on its place: raise it with HOOK UP [", coach.Headline.Text);
+        Assert.Equal("then bring it over the green place", coach.Directions!.Text);
 
         Assert.True(Follow(f, coach, () => level.NumberOfContainersLoaded == 1, [], 60 * 40), $"stuck at: {coach.Headline.Text} / {coach.Directions!.Text}");
     }
