@@ -9,8 +9,8 @@ namespace Harbour.Desktop.Scenes;
 
 /// <summary>
 /// The harbour with a viewing camera for looking at its content (scripted screenshots): F1 a port
-/// from the water, F2 the open sea with traffic, F3 a berth, F4 a shortcut zone, F5 a parking
-/// level, F6 an island and its shoal, F7 an oil rig; F8 sets the ship sailing full ahead in a wide
+/// from the water (again: the next port), F2 the open sea with traffic, F3 a berth, F4 a shortcut zone, F5 a parking
+/// level, F6 an island and its shoal (again: the next island), F7 an oil rig; F8 sets the ship sailing full ahead in a wide
 /// turn (for timing frames while sailing); F9 hands the view back to the ship's cameras, F10 shows
 /// or hides the HUD.
 /// </summary>
@@ -40,6 +40,7 @@ internal sealed class HarbourViewTour : Behaviour
 {
     public HarbourScene? Scene;
     private SceneObject? _shown;
+    private int _lastView = -1, _repeat;
 
     /// <summary>Reads the view keys; it lives on an object of its own so it works while the camera is off.</summary>
     internal sealed class Keys : Behaviour
@@ -72,6 +73,9 @@ internal sealed class HarbourViewTour : Behaviour
     public void Show(int view)
     {
         var map = Scene!.Map;
+        // Pressing a view's key again moves on to the next port or island.
+        _repeat = view == _lastView ? _repeat + 1 : 0;
+        _lastView = view;
         _shown?.SetActive(false);
         _shown = null;
         SceneObject.SetActive(true);
@@ -79,8 +83,8 @@ internal sealed class HarbourViewTour : Behaviour
         {
             case 0:
             {
-                var port = map.Ports[0];
-                Look(Compass.Local(port.Basin, 120f, 300f), 30f, Compass.Local(port.Basin, -40f, -120f), 4f);
+                var port = map.Ports[_repeat % map.Ports.Count];
+                Look(Compass.Local(port.Basin, 160f, 200f), 24f, Compass.Local(port.Basin, -60f, -150f), 4f);
                 break;
             }
             case 1:
@@ -119,7 +123,8 @@ internal sealed class HarbourViewTour : Behaviour
             }
             case 5:
             {
-                var island = map.Land.First(l => l.Kind == LandKind.Island);
+                var islands = map.Land.Where(l => l.Kind == LandKind.Island).ToList();
+                var island = islands[_repeat % islands.Count];
                 var c = island.Outline.Aggregate(Vector2.Zero, (a, p) => a + p) / island.Outline.Count;
                 Look(c + new Vector2(0f, -520f), 45f, c, 5f);
                 break;

@@ -95,6 +95,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        World.ComponentChanges++;
         if (component is Behaviour b && ActiveInHierarchy) World.Lifecycle.Activate(b);
         return component;
     }
@@ -184,9 +185,17 @@ public sealed class SceneObject
 
     public override string ToString() => Path;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.ComponentChanges++;
+    }
 
-    internal void AddAttachedWithoutActivation(Component c) => _components.Add(c);
+    internal void AddAttachedWithoutActivation(Component c)
+    {
+        _components.Add(c);
+        World.ComponentChanges++;
+    }
 
     internal void OnParentChanged()
     {

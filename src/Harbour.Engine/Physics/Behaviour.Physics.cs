@@ -10,11 +10,17 @@ public abstract partial class Behaviour
     private PhysicsHandlers _physicsHandlers;
 
     /// <summary>Whether this behaviour's class overrides any of <paramref name="which"/> (callbacks it does not are never called).</summary>
-    internal bool Handles(PhysicsHandlers which)
+    internal bool Handles(PhysicsHandlers which) => (HandledCallbacks & which) != 0;
+
+    /// <summary>The physics callbacks this behaviour's class overrides.</summary>
+    internal PhysicsHandlers HandledCallbacks
     {
-        var h = _physicsHandlers;
-        if (h == 0) _physicsHandlers = h = PhysicsHandlerTable.For(GetType());
-        return (h & which) != 0;
+        get
+        {
+            var h = _physicsHandlers;
+            if (h == 0) _physicsHandlers = h = PhysicsHandlerTable.For(GetType());
+            return h;
+        }
     }
 
     /// <summary>Raised in the first physics step in which this object's collider and <paramref name="other"/> overlap, one of them a trigger.</summary>

@@ -12,6 +12,7 @@ namespace Harbour.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private Vector3 _center;
+    private Quaternion _rotation = Quaternion.Identity;
     private bool _isTrigger;
 
     private protected Collider()
@@ -26,6 +27,21 @@ public abstract class Collider : Behaviour
         {
             PhysicsChecks.Finite(value, nameof(Center));
             _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// Turn of the shape about its centre, in the object's local space: one object can hold many
+    /// turned boxes (a coast's blocks) instead of an object per box.
+    /// </summary>
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set
+        {
+            PhysicsChecks.Finite(new Vector3(value.X, value.Y, value.Z), nameof(Rotation));
+            _rotation = Quaternion.Normalize(value);
             ShapeChanged();
         }
     }
@@ -65,6 +81,15 @@ public abstract class Collider : Behaviour
     /// <summary>Static triggers near this collider, kept by the trigger tracker while it is a solid on a body.</summary>
     internal NearTriggers? NearTriggers;
 
+    /// <summary>The callbacks the behaviours on this object and its body's object can hear, as of <see cref="HeardAt"/> (see <see cref="PhysicsCallbacks"/>).</summary>
+    internal PhysicsHandlers Heard;
+
+    /// <summary>The world's component change count when <see cref="Heard"/> was worked out; -1 for not yet.</summary>
+    internal int HeardAt = -1;
+
+    /// <summary>The body <see cref="Heard"/> was worked out with.</summary>
+    internal PhysicsBody? HeardFor;
+
     internal bool InPhysics => PhysicsId != 0;
 
     /// <summary>Builds the primitive at this scale; with an owner it is the shape the world sees.</summary>
@@ -89,6 +114,8 @@ public abstract class Collider : Behaviour
         PoseStamp = 0;
         StaticSlot = -1;
         NearTriggers = null;
+        HeardAt = -1;
+        HeardFor = null;
     }
 
     /// <summary>A size that Jitter accepts: at least a millimetre, whatever the object's scale.</summary>

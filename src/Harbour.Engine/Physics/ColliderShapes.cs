@@ -36,10 +36,13 @@ internal sealed class ColliderCapsuleShape(Collider owner, float radius, float l
     public readonly bool Trigger = owner.IsTrigger;
 }
 
-internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-    : TransformedShape(inner, translation, rotation), IColliderShape
+internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, JVector translation, JQuaternion turn)
+    : TransformedShape(inner, translation, JMatrix.CreateFromQuaternion(turn)), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The inner shape's turn on the body, as the quaternion its matrix was made from (for the trigger tests).</summary>
+    public readonly JQuaternion Turn = turn;
 
     /// <summary>The owner's trigger flag as the shape was built (a change rebuilds it), read without a call.</summary>
     public readonly bool Trigger = owner.IsTrigger;

@@ -18,6 +18,4 @@ internal static class JitterMath
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
-
-    public static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
 }

@@ -292,9 +292,11 @@ public sealed class PhysicsBody : Behaviour
         var dw = _deltaAngularVelocity;
         ClearPendingForces();
         bool pushed = impulse != Vector3.Zero || angularImpulse != Vector3.Zero || dv != Vector3.Zero || dw != Vector3.Zero;
-        // A sleeping body stays asleep under gravity alone; anything else wakes it.
-        if (!body.IsActive && !pushed) return;
-        if (_useGravity && body.IsActive) dv += gravity * dt;
+        // A sleeping body stays asleep under gravity alone; anything else wakes it. With nothing
+        // added and no gravity (a ship coasting) there is nothing to hand over.
+        bool falls = _useGravity && body.IsActive;
+        if (!pushed && !falls) return;
+        if (falls) dv += gravity * dt;
 
         ref var data = ref body.Data;
         var inverseMass = data.InverseMassVector.ToNumerics();

@@ -15,8 +15,11 @@ internal enum TriggerPhase
 /// </summary>
 internal static class PhysicsCallbacks
 {
+    public const PhysicsHandlers AnyTrigger = PhysicsHandlers.TriggerEnter | PhysicsHandlers.TriggerStay | PhysicsHandlers.TriggerExit;
+
     public static void Trigger(TriggerPhase phase, Collider self, Collider other)
     {
+        if ((Heard(self) & AnyTrigger) == 0) return;
         var own = self.SceneObject;
         TriggerOn(own, phase, other);
         var bodyObject = self.Body?.SceneObject;
@@ -25,10 +28,40 @@ internal static class PhysicsCallbacks
 
     public static void CollisionStay(Collider self, in Collision collision)
     {
+        if ((Heard(self) & PhysicsHandlers.CollisionStay) == 0) return;
         var own = self.SceneObject;
         CollisionOn(own, collision);
         var bodyObject = self.Body?.SceneObject;
         if (bodyObject is not null && bodyObject != own) CollisionOn(bodyObject, collision);
+    }
+
+    /// <summary>
+    /// The callbacks any behaviour class on the collider's object or its body's object overrides:
+    /// most pairs (a car's proximity sphere on the ground, two passing boats) have nobody to hear
+    /// them, and walking those objects' components for every call of every step adds up. Kept on
+    /// the collider until a component comes or goes anywhere, or the collider changes body.
+    /// </summary>
+    public static PhysicsHandlers Heard(Collider self)
+    {
+        int changes = self.World.ComponentChanges;
+        if (self.HeardAt == changes && self.HeardFor == self.Body) return self.Heard;
+        var heard = HandlersOn(self.SceneObject);
+        if (self.Body?.SceneObject is { } bodyObject && bodyObject != self.SceneObject) heard |= HandlersOn(bodyObject);
+        self.Heard = heard;
+        self.HeardAt = changes;
+        self.HeardFor = self.Body;
+        return heard;
+    }
+
+    private static PhysicsHandlers HandlersOn(SceneObject obj)
+    {
+        PhysicsHandlers all = 0;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b.Handles(AnyTrigger | PhysicsHandlers.CollisionStay)) all |= b.HandledCallbacks;
+        }
+        return all;
     }
 
     private static void TriggerOn(SceneObject obj, TriggerPhase phase, Collider other)

@@ -16,6 +16,7 @@ public sealed partial class PhysicsScene
         jb.Orientation = t.Rotation.ToJ();
         b.Slot = _bodies.Count;
         _bodies.Add(b);
+        _triggers.MovingChanged();
         b.PoseStamp = PoseHash.Of(t, null);
         b.TriggerStep = -1;
         b.Bind(jb);
@@ -42,6 +43,7 @@ public sealed partial class PhysicsScene
         _bodies[slot].Slot = slot;
         _bodies.RemoveAt(last);
         b.Slot = -1;
+        _triggers.MovingChanged();
 
         // Colliders that stay active fall to the next body up, or become static.
         foreach (var c in colliders)
@@ -91,7 +93,7 @@ public sealed partial class PhysicsScene
             // body's own value decides (a car that grips by its tyre model must not scrape).
             jb.Friction = 0f;
             jb.Position = t.TransformPoint(c.Center).ToJ();
-            jb.Orientation = t.Rotation.ToJ();
+            jb.Orientation = (t.Rotation * c.Rotation).ToJ();
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = jb;
             c.StaticSlot = _statics.Count;
@@ -105,12 +107,13 @@ public sealed partial class PhysicsScene
             var bt = owner.Transform;
             var inverse = Quaternion.Inverse(bt.Rotation);
             var offset = Vector3.Transform(t.TransformPoint(c.Center) - bt.Position, inverse);
-            var turn = inverse * t.Rotation;
+            var turn = inverse * (t.Rotation * c.Rotation);
             bool atOrigin = offset.LengthSquared() < 1e-10f && MathF.Abs(MathF.Abs(turn.W) - 1f) < 1e-6f;
             shape = atOrigin
                 ? c.CreatePrimitive(c.BuiltScale, c)
-                : new ColliderOffsetShape(c, c.CreatePrimitive(c.BuiltScale, null), offset.ToJ(), JitterMath.ToMatrix(turn));
+                : new ColliderOffsetShape(c, c.CreatePrimitive(c.BuiltScale, null), offset.ToJ(), turn.ToJ());
             owner.Jitter!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _triggers.MovingChanged();
             c.Body = owner;
             owner.ColliderList.Add(c);
             if (c.IsTrigger) owner.TriggerCount++;
@@ -143,6 +146,7 @@ public sealed partial class PhysicsScene
         else if (c.Body is { } owner)
         {
             owner.Jitter!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _triggers.MovingChanged();
             owner.ColliderList.Remove(c);
             if (c.IsTrigger) owner.TriggerCount--;
             owner.RecomputeMass();

@@ -81,7 +81,7 @@ public sealed partial class PhysicsScene
 
     public int ColliderCount => _byShape.Count;
 
-    /// <summary>Overlaps between triggers and colliders as of the last step.</summary>
+    /// <summary>Overlaps between triggers and colliders as of the last step (those a behaviour can hear or that keep a body awake).</summary>
     public int TriggerOverlapCount => _triggers.Count;
 
     /// <summary>
@@ -154,7 +154,7 @@ public sealed partial class PhysicsScene
             _staticEpoch++;
             var body = c.StaticBody!;
             body.Position = t.TransformPoint(c.Center).ToJ();
-            body.Orientation = t.Rotation.ToJ();
+            body.Orientation = (t.Rotation * c.Rotation).ToJ();
         }
     }
 
@@ -207,9 +207,30 @@ public sealed partial class PhysicsScene
             var b = _bodies[i];
             var jb = b.Jitter!;
             if (b.IsKinematic || !jb.IsActive) continue;
-            b.Transform.SetPositionAndRotation(jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
-            b.PoseStamp = PoseHash.Of(b.Transform, null);
+            var t = b.Transform;
+            var position = jb.Position.ToNumerics();
+            var rotation = jb.Orientation.ToNumerics();
+            // Bodies mostly hang under plain grouping objects (the harbour, traffic, a port's
+            // fleet): below those the world pose is the local one, with no trip up the chain and
+            // back for each of position and rotation.
+            if (UnderPlainParents(t))
+            {
+                t.LocalPosition = position;
+                t.LocalRotation = rotation;
+            }
+            else t.SetPositionAndRotation(position, rotation);
+            b.PoseStamp = PoseHash.Of(t, null);
         }
+    }
+
+    /// <summary>Whether every ancestor of <paramref name="t"/> sits at its parent's origin, unturned and unscaled.</summary>
+    private static bool UnderPlainParents(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.LocalPosition != Vector3.Zero || p.LocalRotation != Quaternion.Identity || p.LocalScale != Vector3.One) return false;
+        }
+        return true;
     }
 
     private void KeepTriggerBodiesAwake(long step)

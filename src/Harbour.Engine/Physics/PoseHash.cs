@@ -1,12 +1,12 @@
-using System.Runtime.CompilerServices;
 using Harbour.Engine.Core;
 
 namespace Harbour.Engine.Physics;
 
 /// <summary>
-/// A fingerprint of a transform's pose: the versions and identities of it and its ancestors (up to
-/// <c>stop</c>). Any local change or re-parenting up the chain changes it, so the physics scene
-/// can tell which transforms the game moved without working out thousands of world poses a step.
+/// A fingerprint of a transform's pose: the versions of it and its ancestors (up to <c>stop</c>).
+/// Any local change up the chain bumps a version, and so does re-parenting (the moved transform's
+/// own), and versions only grow, so the physics scene can tell which transforms the game moved
+/// without working out thousands of world poses a step.
 /// </summary>
 internal static class PoseHash
 {
@@ -15,11 +15,7 @@ internal static class PoseHash
     public static ulong Of(Transform t, Transform? stop)
     {
         ulong h = 14695981039346656037UL;
-        for (var x = t; x is not null && x != stop; x = x.Parent)
-        {
-            h = (h ^ (uint)x.Version) * Prime;
-            h = (h ^ (uint)RuntimeHelpers.GetHashCode(x)) * Prime;
-        }
+        for (var x = t; x is not null && x != stop; x = x.Parent) h = (h ^ (uint)x.Version) * Prime;
         return h;
     }
 }

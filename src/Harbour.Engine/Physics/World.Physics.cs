@@ -9,6 +9,9 @@ public sealed partial class World
     /// <summary>Counts changes to transforms that carry static colliders (or have some below them).</summary>
     internal int StaticPoseChanges;
 
+    /// <summary>Counts components added to or removed from any object: which physics callbacks an object can hear holds while it stands.</summary>
+    internal int ComponentChanges;
+
     /// <summary>The physics scene: bodies, colliders, ray casts. Created on first use.</summary>
     public PhysicsScene Physics => _physics ??= new PhysicsScene(this);
 

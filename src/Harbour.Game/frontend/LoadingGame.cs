@@ -36,7 +36,7 @@ public sealed class LoadingGame : Behaviour
     }
 
     /// <summary>The policy button.</summary>
-    public void OnPrivacyPolicyButtonClick() => AdsManager.InstanceIn(World).ShowPrivacyPolicy();
+    public void OnPrivacyPolicyButtonClick() => PolicyPage.Open(World, PrivacyPanel);
 
     /// <summary>The accept button.</summary>
     public void OnPrivacyPolicyAcceptButtonClick()

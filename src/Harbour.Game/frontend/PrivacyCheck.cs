@@ -59,7 +59,7 @@ public sealed class PrivacyCheck : Behaviour
     }
 
     /// <summary>The policy button.</summary>
-    public void ShowPrivacyPolicy() => AdsManager.InstanceIn(World).ShowPrivacyPolicy();
+    public void ShowPrivacyPolicy() => PolicyPage.Open(World, PrivacyPanel);
 
     public IEnumerator LoadNextSceneCo()
     {

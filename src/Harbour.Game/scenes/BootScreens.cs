@@ -138,6 +138,8 @@ public static class BootScreens
         text.Wrap = true;
         var policy = UiKit.SecondaryButton(panel, PolicyName, "Privacy Policy", KitPlace.Center(-240f, -170f, 420f, UiKit.ButtonHeight), Key.P);
         var accept = UiKit.PrimaryButton(panel, AcceptName, "Accept", KitPlace.Center(240f, -170f, 420f, UiKit.ButtonHeight), Key.Enter);
+        // Where the policy page finds no browser, its address is written here.
+        UiKit.Label(panel, "NoBrowser", "", KitPlace.Center(0f, -95f, 960f, 60f), TextSize.Small, color: Palette.Sand).SceneObject.SetActive(false);
         root.SetActive(false);
         return (root, policy, accept);
     }

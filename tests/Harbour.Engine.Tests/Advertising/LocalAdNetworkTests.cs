@@ -105,6 +105,55 @@ public sealed class LocalAdNetworkTests
         Assert.Equal((0, 1), (rewards, closes));
     }
 
+    /// <summary>
+    /// A frame's real delta counts only as far as the player can have seen the ad: the frame it
+    /// opened on adds nothing and one long frame (a stall, a scene load) adds a tenth of a second,
+    /// so a skip straight after either pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("opened inside a long frame", false)]
+    [InlineData("opened inside a long frame", true)]
+    [InlineData("a long frame after opening", false)]
+    [InlineData("a long frame after opening", true)]
+    [InlineData("Esc held through a long first frame", true)]
+    public void A_long_frame_counts_as_little_watched_time_and_a_skip_after_it_pays_nothing(string stall, bool interstitialFormat)
+    {
+        var f = new LocalNetworkFixture();
+        var ad = f.LoadRewarded(interstitialFormat ? AdFormat.RewardedInterstitial : AdFormat.Rewarded);
+        int rewards = 0, closes = 0;
+        ad.Closed += () => closes++;
+
+        switch (stall)
+        {
+            case "opened inside a long frame":
+                f.Network.Delivery.NextFrame(() => ad.Show(_ => rewards++));
+                f.World.Tick(30f);
+                Assert.Equal(0d, f.Network.ShownCreative!.Elapsed);
+                break;
+            case "a long frame after opening":
+                ad.Show(_ => rewards++);
+                f.World.Tick(30f);
+                Assert.Equal(LocalAdCreative.MaxFrameSeconds, f.Network.ShownCreative!.Elapsed, 1e-6);
+                break;
+            default:
+                ad.Show(_ => rewards++);
+                f.World.Input.SetKey(Key.Escape, true);
+                f.World.Tick(30f);
+                f.World.Input.SetKey(Key.Escape, false);
+                break;
+        }
+        Assert.Equal(0, rewards);
+        if (f.Network.ShownCreative is { } creative)
+        {
+            Assert.Equal("Reward in 5 s", creative.CountdownText);
+            f.PressKey(Key.Escape);
+        }
+        f.RunFor(6);
+
+        Assert.Equal((0, 1), (rewards, closes));
+        Assert.Null(f.Network.ShownCreative);
+    }
+
     [Fact]
     public void An_interstitial_can_be_closed_only_after_two_seconds_and_Esc_closes_it()
     {

@@ -243,6 +243,43 @@ public sealed class BodyTests
         Assert.Equal(10f - (root.Transform.Position.Y + 1f), hit.Distance, 2);
     }
 
+    public enum Grouping { Plain, Moved, Turned, Scaled, TurnedHigher }
+
+    [Theory]
+    [InlineData(Grouping.Plain)]
+    [InlineData(Grouping.Moved)]
+    [InlineData(Grouping.Turned)]
+    [InlineData(Grouping.Scaled)]
+    [InlineData(Grouping.TurnedHigher)]
+    public void A_coasting_body_s_transform_follows_it_in_world_space_whatever_its_parents_are(Grouping grouping)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var top = world.CreateObject("Top");
+        var fleet = top.CreateChild("Fleet");
+        var group = grouping == Grouping.TurnedHigher ? top : fleet;
+        switch (grouping)
+        {
+            case Grouping.Moved: group.Transform.LocalPosition = new Vector3(3f, 0f, -7f); break;
+            case Grouping.Turned or Grouping.TurnedHigher: group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f); break;
+            case Grouping.Scaled: group.Transform.LocalScale = new Vector3(2f, 2f, 2f); break;
+        }
+        var boat = fleet.CreateChild("Boat");
+        boat.Transform.Position = new Vector3(1f, 0f, 2f);
+        boat.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        boat.AddComponent<SphereCollider>();
+        var body = boat.AddComponent<PhysicsBody>(b => { b.UseGravity = false; b.LinearDamping = 0f; b.AngularDamping = 0f; });
+        body.Velocity = new Vector3(5f, 0f, 0f);
+
+        world.Steps(50); // 1 s
+
+        Assert.Equal(6f, body.Position.X, 3);
+        Assert.Equal(2f, body.Position.Z, 3);
+        Assert.Equal(body.Position.X, boat.Transform.Position.X, 3);
+        Assert.Equal(body.Position.Z, boat.Transform.Position.Z, 3);
+        Assert.True(Quaternion.Dot(body.Rotation, boat.Transform.Rotation) > 0.99999f, $"turned {boat.Transform.Rotation} against the body's {body.Rotation}");
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), boat.Transform.Rotation) > 0.99999f);
+    }
+
     [Fact]
     public void Scaling_a_body_object_resizes_its_colliders_and_moves_those_on_children()
     {

@@ -87,6 +87,39 @@ public sealed class TriggerTests
         Assert.True(sweeper.Position.X > 40f, $"the trigger was held up at {sweeper.Position.X}");
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Bodies_passing_each_other_meet_once_each_way_and_a_body_added_on_the_way_is_met_too(bool eastTrigger, bool westTrigger)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var east = world.Ball("East", new Vector3(-10f, 0f, 0f));
+        world.Ball("Far", new Vector3(50f, 0f, 50f)); // listed between them, far along X: only sorting by X finds them a pair
+        var west = world.Ball("West", new Vector3(10f, 0f, 0.3f));
+        east.SceneObject.GetComponent<Collider>()!.IsTrigger = eastTrigger;
+        west.SceneObject.GetComponent<Collider>()!.IsTrigger = westTrigger;
+        var eastLog = east.SceneObject.Record();
+        var westLog = west.SceneObject.Record();
+        east.Velocity = new Vector3(30f, 0f, 0f);   // 0.6 m a step each
+        west.Velocity = new Vector3(-30f, 0f, 0f);
+        world.Steps(10);
+        var buoy = world.Ball("Buoy", new Vector3(20f, 0f, -0.3f)); // comes into physics while they sail
+        buoy.SceneObject.GetComponent<Collider>()!.IsTrigger = true;
+        var buoyLog = buoy.SceneObject.Record();
+
+        world.Steps(100);
+
+        foreach (var (log, other) in new[] { (eastLog, "West"), (westLog, "East"), (eastLog, "Buoy"), (buoyLog, "East") })
+        {
+            var enter = Assert.Single(log.StepsOf("enter", other));
+            var exit = Assert.Single(log.StepsOf("exit", other));
+            Assert.Equal(Enumerable.Range((int)enter + 1, (int)(exit - enter - 1)).Select(s => (long)s), log.StepsOf("stay", other));
+        }
+        Assert.Empty(westLog.StepsOf("enter", "Buoy"));
+        Assert.True(east.Position.X > 40f && west.Position.X < -40f, $"held up: east at {east.Position.X}, west at {west.Position.X}");
+    }
+
     public enum StaticChange { Placed, MovedOnto, MovedAway, MadeSolid }
 
     [Theory]
@@ -244,6 +277,41 @@ public sealed class TriggerTests
         Assert.Empty(otherLog.Triggers);
     }
 
+    public enum Listener { OnHull, OnZone, OnBodyObjectAbove }
+
+    /// <summary>
+    /// An overlap that no behaviour hears is still followed while it keeps a body awake (a solid
+    /// hull), so a listener that comes hears it stay; one on a body that stays awake anyway (it
+    /// carries a trigger) is not followed at all, so the listener hears it enter.
+    /// </summary>
+    [Theory]
+    [InlineData(Listener.OnHull, false, "stay")]
+    [InlineData(Listener.OnZone, false, "stay")]
+    [InlineData(Listener.OnBodyObjectAbove, false, "stay")]
+    [InlineData(Listener.OnHull, true, "enter")]
+    [InlineData(Listener.OnZone, true, "enter")]
+    [InlineData(Listener.OnBodyObjectAbove, true, "enter")]
+    public void A_behaviour_added_to_an_overlap_nobody_heard_hears_it_from_the_next_step_and_stops_when_removed(Listener where, bool hullIsTrigger, string first)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var zone = world.StaticBox("Zone", Vector3.Zero, new Vector3(10f, 10f, 10f), trigger: true);
+        var boat = world.CreateObject("Boat");
+        boat.AddComponent<PhysicsBody>(b => b.UseGravity = false);
+        var hull = boat.CreateChild("Hull");
+        hull.AddComponent<SphereCollider>(c => c.IsTrigger = hullIsTrigger);
+        world.Steps(3); // inside from the first step, with nobody listening
+
+        var host = where switch { Listener.OnHull => hull, Listener.OnZone => zone, _ => boat };
+        var log = host.Record();
+        world.Steps(2);
+        world.Destroy(log);
+        world.Tick(0f); // ends the frame (the destruction takes effect) without a physics step
+        world.Steps(2);
+
+        string other = where == Listener.OnZone ? "Hull" : "Zone";
+        Assert.Equal(new[] { $"{first} {other} 4", $"stay {other} 5" }, log.Triggers);
+    }
+
     [Fact]
     public void Calls_reach_the_body_object_when_the_collider_sits_on_a_child()
     {
@@ -271,7 +339,9 @@ public sealed class TriggerTests
         var world = PhysicsFixture.NewWorld();
         world.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         world.StaticBox("Zone", new Vector3(-5f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        world.StaticBox("Unheard", new Vector3(0f, 1f, 10f), new Vector3(4f, 4f, 4f), trigger: true);
         var inside = world.Crate("Inside", new Vector3(-5f, 0.5f, 0f), Vector3.One);
+        var insideUnheard = world.Crate("InsideUnheard", new Vector3(0f, 0.5f, 10f), Vector3.One);
         var outside = world.Crate("Outside", new Vector3(5f, 0.5f, 0f), Vector3.One);
         var log = inside.SceneObject.Record();
 
@@ -279,6 +349,7 @@ public sealed class TriggerTests
 
         Assert.True(outside.IsSleeping);
         Assert.False(inside.IsSleeping);
+        Assert.False(insideUnheard.IsSleeping); // in a zone nobody listens to, all the same
         Assert.Equal(Enumerable.Range(2, 199).Select(s => (long)s), log.StepsOf("stay", "Zone"));
     }
 }

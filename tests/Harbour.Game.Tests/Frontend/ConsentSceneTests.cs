@@ -110,14 +110,29 @@ public sealed class ConsentSceneTests : IDisposable
         Assert.False(_f.NoInternetPopup.ActiveSelf);
     }
 
-    [Fact]
-    public void The_policy_button_opens_the_privacy_address()
+    /// <summary>The policy button opens the privacy address; with no browser to open it, the panel writes the address instead.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_policy_button_opens_the_privacy_address_or_shows_it(bool browser)
     {
+        string link = global::Harbour.Game.Settings.GameSettings.Defaults.PrivacyPolicyLink;
         _f.Launch();
+        if (!browser) _f.World.Application.UrlOpener = new NoBrowser();
         _f.RunFor(1.1);
+        var note = _f.Find("Canvas/PrivacyPanel/" + PolicyPage.NotePath);
+        Assert.False(note.ActiveSelf);
+
         _f.Click("Canvas/PrivacyPanel/Panel/PrivacyPolicy");
 
-        Assert.Equal([global::Harbour.Game.Settings.GameSettings.Defaults.PrivacyPolicyLink], _f.H.Browser.Opened);
+        Assert.Equal(browser ? [link] : [], _f.H.Browser.Opened);
+        Assert.Equal(!browser, note.ActiveSelf);
+        if (!browser) Assert.EndsWith(link, note.GetComponent<UiText>()!.Text);
         Assert.True(PanelShown);
+    }
+
+    private sealed class NoBrowser : Engine.Application.IUrlOpener
+    {
+        public void Open(string url) => throw new InvalidOperationException("no browser here");
     }
 }

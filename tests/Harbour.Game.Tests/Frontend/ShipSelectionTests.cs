@@ -1,5 +1,7 @@
 using Harbour.Game.Catalogue;
+using Harbour.Engine.Ui;
 using Harbour.Game.Profile;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -98,6 +100,8 @@ public sealed class ShipSelectionTests : IDisposable
         Assert.Equal(bought, _m.Menu.PlayButtonOnShipSelection!.ActiveSelf);
         Assert.Equal(!bought, _m.Menu.BuyButtonOnShipSelection!.ActiveSelf);
         Assert.Equal(bought, _m.Menu.NewShipUnlockMsg!.ActiveSelf);
+        // The news carries a tick, not the coin of the coin messages.
+        Assert.Same(Icons.Get(Icon.Check), _m.Menu.NewShipUnlockMsg.Child("Icon").GetComponent<UiImage>()!.Texture);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Harbour.Engine.Core;
 using Harbour.Engine.Rendering;
@@ -139,6 +140,10 @@ public sealed class JobSetupTests
             var screen = view.WorldToScreenPoint(dummy.Transform.TransformPoint(point), 1280, 720);
             Assert.True(screen.Z > 1f && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f, $"{point} shows at {screen}");
         }
+        // The ports share one crowd: it walks at this port's gangway, whichever port it was built at.
+        var walking = dummy.GetComponent<BoardingPassengers>()!.Passengers.Where(p => p.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(walking);
+        Assert.All(walking, p => Assert.True(Vector3.Distance(p.Position, dummy.Transform.Position) < 40f, $"a passenger walks at {p.Position}"));
 
         h.RunFor(9.2);
         Assert.False(dummy.ActiveSelf);

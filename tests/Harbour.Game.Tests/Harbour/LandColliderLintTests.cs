@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Scenes.Harbour;
 
 namespace Harbour.Game.Tests.Harbour;
@@ -101,5 +102,63 @@ public sealed class LandColliderLintTests : IClassFixture<LandColliderLintTests.
             }
         }
         Assert.True(errors.Count == 0, string.Join("\n", errors.Take(20)));
+    }
+
+    /// <summary>
+    /// The drawn shore and the solid one agree: just inside every shore edge, where the land is
+    /// solid, something drawn stands above the water (no invisible wall), and just outside it,
+    /// where nothing is solid, nothing drawn does (no land a ship sails through).
+    /// </summary>
+    [Fact]
+    public void The_drawn_shore_meets_the_water_where_the_solid_land_begins()
+    {
+        const float In = 3f, Out = 4f, Step = 5f;
+        var map = _h.F.Scene.Map;
+        var parts = new List<(Matrix4x4 ToUnit, bool Box)>();
+        foreach (var land in map.Land.Where(l => l.Kind != LandKind.PortGround))
+        {
+            foreach (var batch in _h.F.World.FindByPath($"{GamePlayScene.RootName}/Land/{land.Name}")!.GetComponents<StaticMeshBatch>())
+            {
+                foreach (var part in batch.WorldParts)
+                {
+                    if (part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Box && Matrix4x4.Invert(part.Matrix, out var toUnit)) parts.Add((toUnit, part.Shape == PrimitiveShape.Box));
+                }
+            }
+        }
+        // Inside a part's unit shape (the sphere's ball, the box's cube), just above the water.
+        bool Drawn(Vector2 p) => parts.Any(part =>
+        {
+            var u = Vector3.Transform(Compass.World(p, 0.05f), part.ToUnit);
+            return part.Box ? MathF.Abs(u.X) <= 0.5f && MathF.Abs(u.Y) <= 0.5f && MathF.Abs(u.Z) <= 0.5f : u.LengthSquared() <= 0.25f;
+        });
+        var walls = new List<string>();
+        var afloat = new List<string>();
+        int probes = 0;
+        foreach (var land in map.Land.Where(l => l.Kind != LandKind.PortGround))
+        {
+            var o = land.Outline;
+            int edges = land.Kind == LandKind.Island ? o.Count : land.ShoreVertices - 1;
+            for (int i = 0; i < edges; i++)
+            {
+                var a = o[i];
+                var b = o[(i + 1) % o.Count];
+                var along = Vector2.Normalize(b - a);
+                var inward = new Vector2(-along.Y, along.X);
+                if (!MapGeometry.PointInPolygon((a + b) * 0.5f + inward, o)) inward = -inward;
+                float length = Vector2.Distance(a, b);
+                for (float d = Step * 0.5f; d < length; d += Step)
+                {
+                    var p = a + along * d;
+                    probes++;
+                    var inside = p + inward * In;
+                    if (SolidTop(inside) is not null && !Drawn(inside)) walls.Add($"{land.Name} edge {i} at {p}, {d:0} m of {length:0}");
+                    var outside = p - inward * Out;
+                    if (SolidTop(outside) is null && Drawn(outside)) afloat.Add($"{land.Name} edge {i} at {p}, {d:0} m of {length:0}");
+                }
+            }
+        }
+        Assert.True(probes > 1000, $"only {probes} probes");
+        Assert.True(walls.Count == 0, $"{walls.Count} spots solid but drawn as water:\n" + string.Join("\n", walls.Take(15)));
+        Assert.True(afloat.Count == 0, $"{afloat.Count} spots drawn as land over open water:\n" + string.Join("\n", afloat.Take(15)));
     }
 }

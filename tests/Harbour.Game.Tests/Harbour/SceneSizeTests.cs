@@ -15,7 +15,7 @@ public sealed class SceneSizeTests(ITestOutputHelper output)
         skipLoading && LoadingGroups.Contains(o.Name) ? 0 : 1 + o.Transform.Children.Sum(c => Count(c.Owner, skipLoading));
 
     [Fact]
-    public void The_harbours_world_holds_a_few_thousand_objects_and_draws_its_scenery_from_merged_batches()
+    public void The_harbours_world_holds_hundreds_of_objects_and_draws_its_scenery_from_merged_batches()
     {
         using var h = new HarbourFixture(0, 0, p => p.TutorialSkipped());
         h.Tick();
@@ -25,7 +25,8 @@ public sealed class SceneSizeTests(ITestOutputHelper output)
         int parts = h.World.FindObjectsOfType<StaticMeshBatch>(includeInactive: true).Sum(b => b.Count);
         output.WriteLine($"harbour world: {own} objects; whole scene with HUD and loading levels: {all}; merged parts: {parts}");
 
-        Assert.True(own < 3000, $"the harbour's world holds {own} objects");
+        // About 920 as built: a land, a port's moles or a parking level is one object whatever its blocks.
+        Assert.True(own < 1000, $"the harbour's world holds {own} objects");
         Assert.True(parts > own * 3, $"only {parts} merged parts for {own} objects");
     }
 }

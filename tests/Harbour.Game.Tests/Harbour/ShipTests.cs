@@ -1,8 +1,10 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Physics;
+using Harbour.Engine.Rendering;
 using Harbour.Game.Harbour;
 using Harbour.Game.Hud;
+using Harbour.Game.Scenes.Harbour;
 
 namespace Harbour.Game.Tests.Harbour;
 
@@ -203,5 +205,43 @@ public sealed class ChaseCameraTests
         float toTower = Vector2.Distance(new Vector2(h.Ship.Transform.Position.X, h.Ship.Transform.Position.Z), new Vector2(tower.Position.X, tower.Position.Z));
         float toCamera = Vector2.Distance(new Vector2(h.Ship.Transform.Position.X, h.Ship.Transform.Position.Z), new Vector2(camera.X, camera.Z));
         Assert.True(toCamera < toTower - 1f, $"the camera is {toCamera:0.0} m back with the tower {toTower:0.0} m back");
+    }
+}
+
+public sealed class BridgeCameraTests
+{
+    /// <summary>The cockpit's console covers the bottom 260 of the 1080 reference pixels.</summary>
+    private const float ConsoleTop = 720f * 260f / 1080f;
+
+    /// <summary>
+    /// The bridge view stands clear of its own ship (not in its hull, cargo or house) and looks out
+    /// ahead; where the bridge stands aft, the bow and the deck's cargo show above the cockpit's console.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void The_bridge_camera_stands_clear_of_its_ship_looking_ahead_over_the_bow(int ship, bool bridgeAft)
+    {
+        using var h = new HarbourFixture(ship, 0, p => p.TutorialSkipped());
+        h.Tick();
+        var view = h.Ship.Cameras[1];
+        var camera = view.Transform;
+        var hull = h.Ship.GetComponent<StaticMeshBatch>()!;
+        foreach (var part in hull.WorldParts)
+        {
+            Assert.True(Matrix4x4.Invert(part.Matrix, out var toUnit));
+            var u = Vector3.Transform(camera.Position, toUnit);
+            Assert.False(MathF.Abs(u.X) <= 0.5f && MathF.Abs(u.Y) <= 0.5f && MathF.Abs(u.Z) <= 0.5f, $"the camera is inside a {part.Shape} of the {h.Ship.SceneObject.Name}");
+        }
+        var ahead = Vector3.Dot(camera.Forward, h.Ship.Transform.Forward);
+        Assert.True(ahead > 0.98f, $"the camera looks {ahead:0.00} ahead");
+        if (!bridgeAft) return;
+        var (length, _) = ShipBuilder.HullSize(ship);
+        var bow = h.Ship.Transform.Position + h.Ship.Transform.Forward * (length * 0.5f - 1f) + Vector3.UnitY * 2.5f;
+        var screen = view.GetComponent<Camera>()!.WorldToScreenPoint(bow, 1280, 720);
+        Assert.True(screen.Z > 0f && screen.Y > ConsoleTop, $"the bow shows {screen.Y:0} px up, the console reaches {ConsoleTop:0}");
     }
 }

@@ -3,6 +3,7 @@ using Harbour.Engine.Ui;
 using Harbour.Game.Catalogue;
 using Harbour.Game.Harbour;
 using Harbour.Game.Tests.Frontend;
+using Harbour.Game.Ui;
 
 namespace Harbour.Game.Tests.Parking;
 
@@ -85,6 +86,30 @@ public sealed class ParkingMenuTests : IDisposable
         for (int i = 0; i < 3 && Focused() != "Level1"; i++) F.TapKey(Key.Tab);
         F.TapKey(Key.Enter);
         Assert.Same(F.Profile.ParkingLevelsDataList[0], F.Profile.SelectedLevel);
+    }
+
+    /// <summary>
+    /// Each tile shows its own key along the keyboard's rows (1-9, 0, then Q-T) and answers to it
+    /// while open; a locked tile's key does nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, Key.D1, true)]
+    [InlineData(9, Key.D0, true)]
+    [InlineData(10, Key.Q, true)]
+    [InlineData(14, Key.T, true)]
+    [InlineData(10, Key.Q, false)]
+    public void A_tiles_key_is_written_on_it_and_opens_its_level_only_while_open(int index, Key key, bool open)
+    {
+        F.Profile.ParkingLevelsDataList[index].IsLocked = !open;
+        F.TapKey(Key.K);
+        var hints = _m.Menu.ParkingLevelButtons.Select(b => b.SceneObject.Child("KeyHint").GetComponent<UiText>()!.Text).ToList();
+        Assert.Equal(15, hints.Distinct().Count());
+        Assert.Equal(KeyHints.Hint(key), hints[index]);
+
+        F.TapKey(key);
+
+        Assert.Equal(open ? F.Profile.ParkingLevelsDataList[index] : null, F.Profile.SelectedLevel);
+        Assert.Equal(open, _m.Menu.LoadingPanel!.ActiveSelf);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class BoardingPassengers : Behaviour
     protected override void OnEnable()
     {
         _elapsed = 0f;
+        // The crowd is shared by every port's dummy: it comes along to whichever one boards.
+        if (Passengers.Length > 0 && Passengers[0].Parent is { } crowd && crowd.Parent != Transform) crowd.SetParent(Transform, keepWorldPose: false);
         Place();
     }
 

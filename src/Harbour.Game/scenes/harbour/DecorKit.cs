@@ -117,3 +117,33 @@ public static class ModelMerge
         return empty;
     }
 }
+
+/// <summary>
+/// Splits a big batch (a coast, a port) into one batch per square cell of the map, all on the same
+/// object: the renderer then passes over whole cells out of view instead of testing every part of
+/// a stretch a kilometre long.
+/// </summary>
+public static class BatchCells
+{
+    public static void Split(StaticMeshBatch batch, float cell)
+    {
+        Matrix4x4.Invert(batch.Transform.LocalToWorld, out var toLocal);
+        var cells = new Dictionary<(int, int), List<StaticMeshBatch.Part>>();
+        foreach (var part in batch.WorldParts)
+        {
+            var at = part.Matrix.Translation;
+            var key = ((int)MathF.Floor(at.X / cell), (int)MathF.Floor(at.Z / cell));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<StaticMeshBatch.Part>();
+            list.Add(part with { Matrix = part.Matrix * toLocal });
+        }
+        if (cells.Count < 2) return;
+        batch.Clear();
+        bool first = true;
+        foreach (var list in cells.Values)
+        {
+            var target = first ? batch : batch.SceneObject.AddComponent<StaticMeshBatch>(b => b.Material = batch.Material);
+            first = false;
+            foreach (var p in list) target.Add(p.Shape, p.Matrix, p.Color);
+        }
+    }
+}

@@ -8,17 +8,19 @@ namespace Harbour.Game.Scenes.Harbour;
 
 /// <summary>
 /// Builds land from the map's outlines. Each shore edge gets a block of ground running inland in
-/// tiers: a low coast a beach of sand sloping out of the water and a green bank behind it, a high
-/// one a cliff in steps of light rock broken by fallen boulders, each step's top grassed; hills
-/// stand further in. Every tier has its static box collider (one object per block), the look of a
-/// stretch is merged into one batch, and everything drawn is written into the harbour's
-/// <see cref="LandHeights"/> for the cameras.
+/// solid tiers, and its look from <see cref="ShoreLook"/>: sand sloping out of the water under a
+/// green bank, or rock buttresses of uneven height; a plateau and hills stand further in. A land is
+/// one object: its tiers are turned box colliders on it and its look one batch, and everything drawn
+/// is written into the harbour's <see cref="LandHeights"/> for the cameras.
 /// </summary>
 public static class LandBuilder
 {
     /// <summary>The ground goes this far below the water, so no gap shows at the waterline.</summary>
     public const float Footing = 6f;
     public const float BeachWidth = 40f;
+
+    /// <summary>A land's look is drawn in batches of this square size, so a view skips what it cannot see cell by cell.</summary>
+    public const float CellSize = 200f;
 
     /// <summary>A beach's sand rises to this height at its back.</summary>
     public const float SandTop = 1.2f;
@@ -36,8 +38,12 @@ public static class LandBuilder
     public static SceneObject Build(SceneObject group, LandRecord land, int seed, LandHeights? heights = null)
     {
         var root = group.CreateChild(land.Name);
-        var colliders = root.CreateChild("Colliders");
-        var kit = new DecorKit(root, "Look") { Heights = heights };
+        // The land is one object at the world's origin: its look in one batch, every block a turned box on it.
+        root.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var colliders = root;
+        var batch = root.AddComponent<StaticMeshBatch>();
+        batch.Material = new Material("Lit", "Look");
+        var kit = new DecorKit(batch, Matrix4x4.Identity) { Heights = heights };
         switch (land.Kind)
         {
             case LandKind.Coast:
@@ -50,6 +56,7 @@ public static class LandBuilder
                 Ground(colliders, land);
                 break;
         }
+        BatchCells.Split(batch, CellSize);
         return root;
     }
 
@@ -78,11 +85,12 @@ public static class LandBuilder
             float ends = Math.Clamp(MathF.Min(i + 0.5f, shore - 1.5f - i) / 2f, 0f, 1f);
             float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
             var shoreLine = new Shoreline(a - along * extra, b + along * extra, inward, FrontDepth, seed * 31 + i);
-            Inland(kit, colliders, $"Inland{i}", a, b, na, nb, Vector2.Distance(a, a2), Vector2.Distance(b, b2), height);
-            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, height);
+            Inland(kit, colliders, a, b, na, nb, Vector2.Distance(a, a2), Vector2.Distance(b, b2), height);
+            ShoreLook.Edge(kit, a, b, inward, land.Shore, height, seed * 31 + i);
+            if (cliff) Cliff(kit, colliders, shoreLine, height);
             else
             {
-                Beach(kit, colliders, $"Block{i}", shoreLine, height);
+                Beach(kit, colliders, shoreLine, height);
                 Palms(kit, a + inward * (BeachWidth - 6f), b + inward * (BeachWidth - 6f), SandTop, seed + i);
             }
             Hills(kit, (a + b) * 0.5f, inward, along, depth, height, cliff, seed * 31 + i);
@@ -98,6 +106,14 @@ public static class LandBuilder
             return Vector2.Dot(square, o[o.Count - 1 - i] - o[i]) >= 0f ? square : -square;
         }
         Vector2 VertexNormal(int k) => Vector2.Normalize(o[o.Count - 1 - k] - o[k]);
+        // Square to edge i, on the side its block's land runs (toward the outline's back at both its ends).
+        Vector2 LandSide(int i)
+        {
+            var along = Vector2.Normalize(o[i + 1] - o[i]);
+            var square = new Vector2(along.Y, -along.X);
+            var back = (o[o.Count - 1 - i] - o[i]) + (o[o.Count - 2 - i] - o[i + 1]);
+            return Vector2.Dot(square, back) >= 0f ? square : -square;
+        }
         for (int k = 0; k < shore; k++)
         {
             var before = k == 0 ? VertexNormal(0) : Inward(k - 1);
@@ -105,7 +121,14 @@ public static class LandBuilder
             float depth = Vector2.Distance(o[k], o[o.Count - 1 - k]);
             float ends = Math.Clamp(MathF.Min(k, shore - 1 - k) / 2f, 0f, 1f);
             float height = cliff ? CliffFoot + (land.Height - CliffFoot) * ends * ends * (3f - 2f * ends) : land.Height;
-            Joint(kit, colliders, $"Joint{k}", o[k], before, after, depth, height, cliff);
+            Joint(kit, colliders, o[k], before, after, depth, height, cliff);
+            // The corner's mound lies on the side the edges' mounds do; the land turns toward the
+            // next edge's direction at a convex corner; the stretch's ends meet a port's ground.
+            var lookBefore = k == 0 ? after : LandSide(k - 1);
+            var lookAfter = k == shore - 1 ? lookBefore : LandSide(k);
+            if (k == 0) lookBefore = lookAfter;
+            bool convex = k == 0 || k == shore - 1 || Vector2.Dot(o[k + 1] - o[k], lookBefore) > 0f;
+            ShoreLook.Corner(kit, o[k], lookBefore, lookAfter, convex, land.Shore, height, seed * 53 + k);
         }
     }
 
@@ -120,7 +143,7 @@ public static class LandBuilder
     /// na and nb: slabs at the outline's own slant, each a box round its stretch of the outline, at
     /// the land's full height.
     /// </summary>
-    private static void Inland(DecorKit kit, SceneObject colliders, string name, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, float depthA, float depthB, float height)
+    private static void Inland(DecorKit kit, SceneObject colliders, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, float depthA, float depthB, float height)
     {
         for (int j = 0; j + 1 < InlandSteps.Length; j++)
         {
@@ -135,16 +158,10 @@ public static class LandBuilder
             var centre = (quad[0] + quad[1] + quad[2] + quad[3]) * 0.25f;
             float length = 4f + quad.Max(q => Vector2.Dot(q - centre, along)) - quad.Min(q => Vector2.Dot(q - centre, along));
             float width = 4f + quad.Max(q => Vector2.Dot(q - centre, across)) - quad.Min(q => Vector2.Dot(q - centre, across));
-            var obj = colliders.CreateChild($"{name}.{j}");
             float heading = Compass.Heading(along);
-            obj.Transform.SetPositionAndRotation(Compass.World(centre), Rotations.Euler(0f, heading, 0f));
             var size = new Vector3(width, height + Footing, length);
             var middle = new Vector3(0f, (height - Footing) * 0.5f, 0f);
-            obj.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = size;
-                c.Center = middle;
-            });
+            new Solids(colliders, new MapPose(centre, heading)).Box(middle, size);
             kit.In(new MapPose(centre, heading));
             kit.Box(middle, size, HarbourColors.Scrub);
         }
@@ -157,40 +174,36 @@ public static class LandBuilder
     /// Fills the wedge behind a shore point between two blocks whose inward directions differ: slabs
     /// along the middle direction, each as wide as the wedge at its far end, stepped as the shore is.
     /// </summary>
-    private static void Joint(DecorKit kit, SceneObject colliders, string name, Vector2 at, Vector2 before, Vector2 after, float depth, float height, bool cliff)
+    private static void Joint(DecorKit kit, SceneObject colliders, Vector2 at, Vector2 before, Vector2 after, float depth, float height, bool cliff)
     {
         float cos = Math.Clamp(Vector2.Dot(before, after), -1f, 1f);
         if (cos > 0.9995f) return;
         var middle = Vector2.Normalize(before + after);
         float halfTan = MathF.Tan(MathF.Acos(cos) * 0.5f);
-        var obj = colliders.CreateChild(name);
         float heading = Compass.Heading(middle);
-        obj.Transform.SetPositionAndRotation(Compass.World(at), Rotations.Euler(0f, heading, 0f));
+        var obj = new Solids(colliders, new MapPose(at, heading));
         kit.In(new MapPose(at, heading));
         for (int j = 0; j + 1 < JointSteps.Length && JointSteps[j] < depth; j++)
         {
             float t0 = JointSteps[j], t1 = MathF.Min(JointSteps[j + 1], depth);
             float width = 2f * t1 * halfTan + 4f;
             float top;
-            Color colour;
+            bool front;
             if (cliff)
             {
                 top = t1 <= 9f ? height * 0.45f : t1 <= 18f ? height * 0.75f : height;
-                colour = t1 <= 18f ? HarbourColors.Cliff : HarbourColors.Scrub;
+                front = t1 <= 18f;
             }
             else
             {
                 top = t1 <= BeachWidth + 7f ? SandTop : height;
-                colour = t1 <= BeachWidth + 7f ? HarbourColors.Sand : HarbourColors.Scrub;
+                front = t1 <= BeachWidth + 7f;
             }
             var centre = new Vector3(0f, (top - Footing) * 0.5f, (t0 + t1) * 0.5f);
             var size = new Vector3(width, top + Footing, t1 - t0);
-            kit.Box(centre, size, colour);
-            obj.AddComponent<BoxCollider>(b =>
-            {
-                b.Size = size;
-                b.Center = centre;
-            });
+            // Near the water the corner's mound is the look; the plateau behind fills the wedge.
+            if (!front) kit.Box(centre, size, HarbourColors.Scrub);
+            obj.Box(centre, size);
         }
     }
 
@@ -201,31 +214,52 @@ public static class LandBuilder
         foreach (var p in o) c += p;
         c /= o.Count;
         bool cliff = land.Shore == ShoreKind.Cliff;
+        float rim = cliff ? land.Height * 0.55f : 4f;
         for (int i = 0; i < o.Count; i++)
         {
             var a = o[i];
             var b = o[(i + 1) % o.Count];
             var along = Vector2.Normalize(b - a);
-            var inward = new Vector2(-along.Y, along.X);
-            if (Vector2.Dot(c - a, inward) < 0f) inward = -inward;
+            var inward = Inward(a, b, c);
             float depth = Vector2.Dot(c - a, inward) + 10f;
             var shoreLine = new Shoreline(a - along * 6f, b + along * 6f, inward, depth, seed * 17 + i);
-            if (cliff) Cliff(kit, colliders, $"Block{i}", shoreLine, land.Height * 0.55f);
+            ShoreLook.Edge(kit, a, b, inward, land.Shore, rim, seed * 17 + i);
+            var previous = Inward(o[(i + o.Count - 1) % o.Count], a, c);
+            ShoreLook.Corner(kit, a, previous, inward, Vector2.Dot(b - a, previous) > 0f, land.Shore, rim, seed * 19 + i);
+            if (cliff) Cliff(kit, colliders, shoreLine, rim, plateau: false);
             else
             {
-                Beach(kit, colliders, $"Block{i}", shoreLine, 4f);
+                Beach(kit, colliders, shoreLine, rim, plateau: false);
                 Palms(kit, a + inward * 18f, b + inward * 18f, SandTop, seed + i);
             }
         }
-        // The island's crown: a hill over its middle and a lesser one beside it.
-        // Its footprint stays inside the shore: four fifths of the island's reach each way.
+        // The island's crown: a hill over its middle and lesser ones beside it, well inside the shore.
         var axis = Vector2.Normalize(o[0] - c);
         var side = new Vector2(axis.Y, -axis.X);
         float reach = o.Max(p => MathF.Abs(Vector2.Dot(p - c, axis)));
         float breadth = o.Max(p => MathF.Abs(Vector2.Dot(p - c, side)));
+        // The island's ground inside its rim, a low dome, so no sea shows between the rim and the crown
+        // (a mound is placed by the point where its waterline meets its edge).
+        ShoreLook.Mound(kit, c - side * breadth * 0.75f, side, reach * 0.75f, breadth * 0.75f, rim * 0.95f, 0.5f, cliff ? HarbourColors.Scrub : HarbourColors.Grass);
         kit.InWorld();
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c, land.Height * 0.35f), new Vector3(breadth * 1.6f, land.Height * 1.6f, reach * 1.6f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
-        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, land.Height * 0.3f), new Vector3(breadth * 0.6f, land.Height * 1.2f, breadth * 0.6f), HarbourColors.Pine);
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c, rim * 0.5f), new Vector3(breadth * 1.1f, (land.Height - rim * 0.5f) * 2f, reach * 1.1f), cliff ? HarbourColors.Olive : HarbourColors.Grass, Compass.Heading(o[0] - c));
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[2] - c) * 0.4f, rim * 0.5f), new Vector3(breadth * 0.6f, land.Height * 1.3f, breadth * 0.6f), HarbourColors.Pine);
+        kit.Part(PrimitiveShape.Sphere, Compass.World(c + (o[6] - c) * 0.45f, rim * 0.5f), new Vector3(breadth * 0.5f, land.Height * 0.9f, breadth * 0.45f), HarbourColors.Scrub);
+        // Woods on the slopes between the rim and the crown.
+        for (int k = 0; k < o.Count; k += 2)
+        {
+            var at = c + (o[k] - c) * (0.55f + 0.1f * Hash(seed * 7 + k));
+            ShoreLook.Pine(kit, at, rim * 0.8f, seed * 7 + k);
+            ShoreLook.Pine(kit, at + Vector2.Normalize(o[(k + 1) % o.Count] - o[k]) * 9f, rim * 0.8f, seed * 7 + k + 1);
+        }
+    }
+
+    /// <summary>The direction square to the edge from a to b, toward the island's middle c.</summary>
+    private static Vector2 Inward(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var along = Vector2.Normalize(b - a);
+        var inward = new Vector2(-along.Y, along.X);
+        return Vector2.Dot(c - a, inward) < 0f ? -inward : inward;
     }
 
     /// <summary>
@@ -255,98 +289,46 @@ public static class LandBuilder
         public float X(float inland) => Side * inland;
     }
 
-    /// <summary>A cliff in three steps of rock, each grassed on top, fallen boulders along each face and at the water.</summary>
-    private static void Cliff(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    /// <summary>A cliff's block: three steps of solid rock (the rock itself is the shore's look), a plateau behind the rim.</summary>
+    private static void Cliff(DecorKit kit, SceneObject colliders, Shoreline s, float height, bool plateau = true)
     {
         float[] insets = [0f, 9f, 18f];
         float[] tops = [height * 0.45f, height * 0.75f, height];
-        var block = BlockObject(colliders, name, s);
-        kit.In(new MapPose(s.Middle, s.Heading));
-        float length = s.Length;
-        for (int k = 0; k < insets.Length; k++)
-        {
-            float inset = insets[k], top = tops[k];
-            Tier(kit, block, s, inset, top, k % 2 == 0 ? HarbourColors.CliffLight : HarbourColors.Cliff);
-            float band = (k + 1 < insets.Length ? insets[k + 1] : s.Depth) - inset - 1.5f;
-            kit.Box(new Vector3(s.X(inset + 1.5f + band * 0.5f), top + 0.35f, 0f), new Vector3(band, 0.7f, length), k == insets.Length - 1 ? HarbourColors.Scrub : HarbourColors.Grass);
-
-            // Fallen rock along the face: from the water for the lowest step, from the step below for the others.
-            float below = k == 0 ? -2f : tops[k - 1];
-            int count = Math.Max(2, (int)(length / 11f));
-            for (int r = 0; r < count; r++)
-            {
-                int seed = s.Seed * 131 + k * 17 + r;
-                float w = 4f + 5f * Hash(seed);
-                float h = (top - below) * (0.35f + 0.45f * Hash(seed + 1));
-                float z = -length * 0.5f + (r + 0.2f + 0.6f * Hash(seed + 2)) * length / count;
-                var colour = Hash(seed + 3) < 0.5f ? HarbourColors.CliffLight : HarbourColors.Rock;
-                kit.Part(PrimitiveShape.Box, new Vector3(s.X(inset + w * 0.3f), below + h * 0.5f, z), new Vector3(w, h, w * (0.8f + 0.6f * Hash(seed + 4))), colour,
-                    yaw: 50f * (Hash(seed + 5) - 0.5f), pitch: 20f * (Hash(seed + 6) - 0.5f), roll: 20f * (Hash(seed + 7) - 0.5f));
-            }
-        }
-        // Rocks awash at the cliff's foot.
-        int awash = Math.Max(1, (int)(length / 25f));
-        for (int r = 0; r < awash; r++)
-        {
-            int seed = s.Seed * 71 + r;
-            float w = 2.5f + 2f * Hash(seed);
-            float z = -length * 0.5f + (r + Hash(seed + 1)) * length / awash;
-            kit.Part(PrimitiveShape.Box, new Vector3(s.X(w * 0.45f), 0.2f, z), new Vector3(w, 1.6f + 1.5f * Hash(seed + 2), w), HarbourColors.Rock, yaw: 90f * Hash(seed + 3), roll: 25f * (Hash(seed + 4) - 0.5f));
-        }
+        var block = BlockObject(colliders, s);
+        for (int k = 0; k < insets.Length; k++) Collider(block, s, insets[k], tops[k]);
+        if (plateau) Plateau(kit, s, insets[^1], height);
     }
 
-    /// <summary>A beach: wet and dry sand sloping up from the water, a green bank behind, the land's top beyond.</summary>
-    private static void Beach(DecorKit kit, SceneObject colliders, string name, Shoreline s, float height)
+    /// <summary>The land's top from <paramref name="back"/> metres in to the back of the block.</summary>
+    private static void Plateau(DecorKit kit, Shoreline s, float back, float height)
     {
-        var block = BlockObject(colliders, name, s);
         kit.In(new MapPose(s.Middle, s.Heading));
-        float length = s.Length;
-        Slope(kit, s, -6f, -1.2f, 8f, 0.3f, length, HarbourColors.WetSand);
-        Slope(kit, s, 4f, 0.2f, BeachWidth, SandTop, length, HarbourColors.Sand);
-        Slope(kit, s, BeachWidth - 2f, SandTop - 0.3f, BeachWidth + 14f, height, length, HarbourColors.Grass);
+        kit.Box(new Vector3(s.X(back + (s.Depth - back) * 0.5f), (height - Footing) * 0.5f, 0f), new Vector3(s.Depth - back, height + Footing, s.Length), HarbourColors.Scrub);
+    }
+
+    /// <summary>A beach's block: the sand solid to its top, the land behind the bank to its full height (the sand is the shore's look).</summary>
+    private static void Beach(DecorKit kit, SceneObject colliders, Shoreline s, float height, bool plateau = true)
+    {
+        var block = BlockObject(colliders, s);
         Collider(block, s, 0f, SandTop);
         // The land's top, behind the bank; its collider stands where the bank is half way up.
-        float back = BeachWidth + 12f;
-        kit.Box(new Vector3(s.X(back + (s.Depth - back) * 0.5f), (height - Footing) * 0.5f, 0f), new Vector3(s.Depth - back, height + Footing, length), HarbourColors.Scrub);
+        if (plateau) Plateau(kit, s, BeachWidth + 12f, height);
         Collider(block, s, BeachWidth + 7f, height);
     }
 
-    /// <summary>A step of ground from <paramref name="inset"/> metres in from the water to the back of the block, with its collider.</summary>
-    private static void Tier(DecorKit kit, SceneObject block, Shoreline s, float inset, float top, Color colour)
-    {
-        float width = s.Depth - inset;
-        kit.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length), colour);
-        Collider(block, s, inset, top);
-    }
-
-    /// <summary>A slab whose top runs straight across the shore from (inland, height) <paramref name="u0"/>, <paramref name="y0"/> to <paramref name="u1"/>, <paramref name="y1"/>.</summary>
-    private static void Slope(DecorKit kit, Shoreline s, float u0, float y0, float u1, float y1, float length, Color colour, float thickness = 3f)
-    {
-        float run = u1 - u0, rise = y1 - y0;
-        float angle = MathF.Atan2(rise, run);
-        // A positive roll lifts the frame's +X side: lift whichever side is inland.
-        float roll = s.Side * angle * 180f / MathF.PI;
-        var normal = new Vector3(-s.Side * MathF.Sin(angle), MathF.Cos(angle), 0f);
-        var topMiddle = new Vector3(s.X((u0 + u1) * 0.5f), (y0 + y1) * 0.5f, 0f);
-        kit.Part(PrimitiveShape.Box, topMiddle - normal * (thickness * 0.5f), new Vector3(MathF.Sqrt(run * run + rise * rise), thickness, length), colour, roll: roll);
-    }
-
-    private static SceneObject BlockObject(SceneObject colliders, string name, Shoreline s)
-    {
-        var obj = colliders.CreateChild(name);
-        obj.Transform.SetPositionAndRotation(Compass.World(s.Middle), Rotations.Euler(0f, s.Heading, 0f));
-        return obj;
-    }
+    private static Solids BlockObject(SceneObject colliders, Shoreline s) => new(colliders, new MapPose(s.Middle, s.Heading));
 
     /// <summary>A static box on a block's object from <paramref name="inset"/> metres in to the back, from under the water to <paramref name="top"/>.</summary>
-    private static void Collider(SceneObject block, Shoreline s, float inset, float top)
+    private static void Collider(Solids block, Shoreline s, float inset, float top)
     {
         float width = s.Depth - inset;
-        block.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(width, top + Footing, s.Length);
-            b.Center = new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f);
-        });
+        block.Box(new Vector3(s.X(inset + width * 0.5f), (top - Footing) * 0.5f, 0f), new Vector3(width, top + Footing, s.Length));
+    }
+
+    /// <summary>Boxes in one map pose's frame on the land's object.</summary>
+    private readonly record struct Solids(SceneObject Holder, MapPose Pose)
+    {
+        public void Box(Vector3 centre, Vector3 size) => Harbour.Solids.Box(Holder, Pose, centre, size);
     }
 
     /// <summary>Port ground: the collider only; its quays, yards and town are the port's look.</summary>
@@ -356,9 +338,7 @@ public static class LandBuilder
         var c = (o[0] + o[1] + o[2] + o[3]) * 0.25f;
         var along = o[1] - o[0];
         var across = o[3] - o[0];
-        var obj = colliders.CreateChild("Ground");
-        obj.Transform.SetPositionAndRotation(Compass.World(c, (land.Height - Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(across), 0f));
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(along.Length(), land.Height + Footing, across.Length()));
+        new Solids(colliders, new MapPose(c, Compass.Heading(across))).Box(new Vector3(0f, (land.Height - Footing) * 0.5f, 0f), new Vector3(along.Length(), land.Height + Footing, across.Length()));
     }
 
     private static void Hills(DecorKit kit, Vector2 at, Vector2 inward, Vector2 along, float depth, float height, bool cliff, int seed)

@@ -29,22 +29,27 @@ public static class LevelBuilder
     public static readonly Vector2 AutoParkingSize = new(70f, 30f);
     public static readonly Vector2 ShortcutSize = new(90f, 30f);
 
+    /// <summary>What a shortcut's gate says, on its banner.</summary>
+    public const string ShortcutSign = "Shortcut";
+
     public static void BuildAll(HarbourScene scene, IReadOnlyDictionary<string, BerthRecord> berths)
     {
+        // Every gate's board shows the same words: one texture and material for them all.
+        var sign = new Material("Unlit", "ShortcutSign") { MainTexture = SignPainter.Paint(ShortcutSign, Color.White, HarbourColors.Shortcut) };
         foreach (var route in scene.Map.Routes)
         {
             var level = scene.Ports[route.Port - 1].Levels[route.JobNumber];
-            Build(level, route, berths[route.BerthId]);
+            Build(level, route, berths[route.BerthId], sign);
         }
     }
 
-    public static LevelData Build(SceneObject level, RouteRecord route, BerthRecord berth)
+    public static LevelData Build(SceneObject level, RouteRecord route, BerthRecord berth, Material? shortcutSign = null)
     {
-        var start = Place.Marker(level, StartName, route.Start);
+        var start = SharedStart(level.Transform.Parent?.Owner ?? level, route.Start);
         var end = Berth(level, berth);
         var autoParking = Zone(level, AutoParkingName, Gameplay.AutoParkingTag, new MapPose(route.AutoParking, HeadingAt(route.Waypoints, route.AutoParking)), AutoParkingSize);
         var line = MapLine(level, route.Waypoints);
-        foreach (var s in route.Shortcuts) Shortcut(level, s, route.Waypoints);
+        foreach (var s in route.Shortcuts) Shortcut(level, s, route.Waypoints, shortcutSign);
         return level.AddComponent<LevelData>(d =>
         {
             d.JobStartPosition = start;
@@ -52,6 +57,21 @@ public static class LevelBuilder
             d.AutoParking = autoParking;
             d.MapLine = line;
         });
+    }
+
+    /// <summary>
+    /// A port's voyages all leave from its mouth: its levels share one start marker, kept beside
+    /// them so it stands whichever level is shown.
+    /// </summary>
+    private static SceneObject SharedStart(SceneObject group, MapPose pose)
+    {
+        var at = Compass.World(pose.Position);
+        var turn = Rotations.Euler(0f, pose.Heading, 0f);
+        foreach (var child in group.Transform.Children)
+        {
+            if (child.Owner.Name == StartName && Vector3.DistanceSquared(child.Position, at) < 1e-4f && MathF.Abs(Quaternion.Dot(child.Rotation, turn)) > 0.99999f) return child.Owner;
+        }
+        return Place.Marker(group, StartName, pose);
     }
 
     /// <summary>A berth on the water: the "Parking" trigger over its box, drawn as a lit outline with lamp posts.</summary>
@@ -108,12 +128,27 @@ public static class LevelBuilder
         return obj;
     }
 
-    /// <summary>A shortcut: a gate of two pylons and a banner across the route; its first child marks where it leads.</summary>
-    private static SceneObject Shortcut(SceneObject parent, ShortcutRecord s, IReadOnlyList<Vector2> points)
+    /// <summary>
+    /// A shortcut: a gate of two pylons and a banner across the route, a board above it saying what
+    /// it is; its first child marks where it leads.
+    /// </summary>
+    private static SceneObject Shortcut(SceneObject parent, ShortcutRecord s, IReadOnlyList<Vector2> points, Material? sign)
     {
         var zone = Place.Marker(parent, ShortcutName, new MapPose(s.Zone, HeadingAt(points, s.Zone)));
         zone.Tag = Gameplay.MapLoadingTag;
         Place.Marker(zone, FarEndName, s.FarEnd);
+        if (sign?.MainTexture is { } texture)
+        {
+            var board = zone.CreateChild("Sign");
+            float height = 7f;
+            board.Transform.LocalPosition = new Vector3(0f, 27.5f, 0f);
+            board.Transform.LocalScale = new Vector3(height * texture.Width / texture.Height, height, 0.4f);
+            board.AddComponent<MeshRenderer>(m =>
+            {
+                m.Shape = PrimitiveShape.Box;
+                m.SharedMaterial = sign;
+            });
+        }
         zone.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;

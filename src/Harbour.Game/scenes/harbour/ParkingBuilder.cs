@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harbour.Engine.Core;
+using Harbour.Engine.Rendering;
 using Harbour.Engine.Physics;
 using Harbour.Engine.Mathematics;
 using Harbour.Game.Harbour;
@@ -27,18 +28,19 @@ public static class ParkingBuilder
     {
         var level = parent.CreateChild("ParkingLevel" + record.Id);
         level.SetActive(false);
-        var kit = new DecorKit(level, "Look");
-        int n = 0;
+        // The level's piers and moored ships are turned boxes on the level's own object, their look one batch on it.
+        var batch = level.AddComponent<StaticMeshBatch>();
+        batch.Material = new Material("Lit", "Look");
+        var kit = new DecorKit(batch, Matrix4x4.Identity);
         foreach (var wall in record.Walls)
         {
             var mid = (wall.From + wall.To) * 0.5f;
-            var obj = level.CreateChild("Pier" + n++);
-            obj.Transform.SetPositionAndRotation(Compass.World(mid, (PortDecorBuilder.MoleTop - LandBuilder.Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(wall.To - wall.From), 0f));
-            obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(wall.Width, PortDecorBuilder.MoleTop + LandBuilder.Footing, Vector2.Distance(wall.From, wall.To)));
+            Solids.Box(level, new MapPose(mid, Compass.Heading(wall.To - wall.From)), new Vector3(0f, (PortDecorBuilder.MoleTop - LandBuilder.Footing) * 0.5f, 0f),
+                new Vector3(wall.Width, PortDecorBuilder.MoleTop + LandBuilder.Footing, Vector2.Distance(wall.From, wall.To)));
             kit.Span(wall.From, wall.To, wall.Width, -LandBuilder.Footing, PortDecorBuilder.MoleTop + LandBuilder.Footing, HarbourColors.Concrete);
             kit.Span(wall.From, wall.To, 0.6f, PortDecorBuilder.MoleTop, 0.12f, HarbourColors.QuayEdge);
         }
-        n = 0;
+        int n = 0;
         foreach (var ship in record.MooredShips) Moored(level, kit, ship, n++);
         var berth = LevelBuilder.Berth(level, record.Berth);
         var start = Place.Marker(level, "LevelStartPositionInParkingMode", record.Start);
@@ -54,12 +56,7 @@ public static class ParkingBuilder
     private static void Moored(SceneObject level, DecorKit kit, MapPose pose, int index)
     {
         const float length = 36f, beam = 8f;
-        var obj = Place.Marker(level, "MooredShip" + index, pose);
-        obj.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(beam, 6f, length);
-            b.Center = new Vector3(0f, 1f, 0f);
-        });
+        Solids.Box(level, pose, new Vector3(0f, 1f, 0f), new Vector3(beam, 6f, length));
         var side = index % 2 == 0 ? Color.FromHex("#13315C") : Color.FromHex("#8E2B2B");
         kit.In(pose);
         kit.Box(new Vector3(0f, 0.2f, 0f), new Vector3(beam, 3.2f, length - 4f), side);

@@ -30,11 +30,12 @@ public static class PortBuilder
         var ports = new PortLevels[scene.Map.Ports.Count];
         var kit = new ModelKit();
         var flag = new Material("Lit", "DummyFlag") { MainTexture = Flags.FlagDesigns.Texture(0) };
-        for (int i = 0; i < ports.Length; i++) ports[i] = Build(scene, scene.Map.Ports[i], kit, flag);
+        for (int i = 0; i < ports.Length; i++) ports[i] = Build(scene, scene.Map.Ports[i], kit, flag, i == 0 ? null : ports[0]);
         scene.Ports = ports;
     }
 
-    public static PortLevels Build(HarbourScene scene, PortRecord record, ModelKit kit, Material flag)
+    /// <param name="first">The first port built: the others share its boarding crowd (one boarding runs at a time).</param>
+    public static PortLevels Build(HarbourScene scene, PortRecord record, ModelKit kit, Material flag, PortLevels? first = null)
     {
         // Each port is a root of its own: the job point names its port by its hierarchy's root.
         var root = scene.World.CreateObject(record.ObjectName);
@@ -65,7 +66,7 @@ public static class PortBuilder
             p.PortName = record.Name;
             p.JobsPoint = jobs;
             p.ShipPositionOnGameStart = Place.Marker(root, StartName, record.Start);
-            p.DummyShipWithPassengers = QuayDummies.Passengers(root, record, kit, flag);
+            p.DummyShipWithPassengers = QuayDummies.Passengers(root, record, kit, flag, first?.DummyShipWithPassengers?.GetComponent<BoardingPassengers>()?.Passengers);
             p.Levels = JobObjects(root, "Levels", "Level");
             p.TransportLevels = JobObjects(root, "TransportLevels", "TransportLevel");
             p.CargoTransportLevels = JobObjects(root, "CargoTransportLevels", "CargoTransportLevel");

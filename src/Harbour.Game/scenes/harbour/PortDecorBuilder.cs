@@ -17,17 +17,26 @@ public static class PortDecorBuilder
 {
     public const float MoleTop = 3.5f;
 
+    /// <summary>The port's ground away from the quays.</summary>
+    private static readonly Color Yard = Color.FromHex("#A8A08A");
+
     public static void Build(SceneObject portRoot, PortRecord port, LandHeights? heights = null)
     {
         var kit = new DecorKit(portRoot, "Look") { Heights = heights };
         kit.In(port.Basin);
+        var style = PortStyle.Of(port.Number);
         float w = PortLayout.HalfWidth, side = w + MapLayout.PortSideLand, inner = PortLayout.InnerDepth;
         float back = inner + MapLayout.PortBackLand, top = PortLayout.QuayTop;
 
-        // Ground slabs either side of the basin and behind it.
-        kit.Block((-side - w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
-        kit.Block((side + w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), HarbourColors.Concrete);
-        kit.Block(0f, -(inner + back) * 0.5f, -LandBuilder.Footing, new Vector3(w * 2f, top + LandBuilder.Footing, back - inner), HarbourColors.Concrete);
+        // Ground slabs either side of the basin and behind it: yards of packed earth, not a white
+        // plain, with concrete only along the quays.
+        kit.Block((-side - w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), Yard);
+        kit.Block((side + w) * 0.5f, -back * 0.5f, -LandBuilder.Footing, new Vector3(side - w, top + LandBuilder.Footing, back), Yard);
+        kit.Block(0f, -(inner + back) * 0.5f, -LandBuilder.Footing, new Vector3(w * 2f, top + LandBuilder.Footing, back - inner), Yard);
+        kit.Block(-w - 30f, -inner * 0.5f, top, new Vector3(60f, 0.04f, inner), HarbourColors.Concrete);
+        kit.Block(w + 30f, -inner * 0.5f, top, new Vector3(60f, 0.04f, inner), HarbourColors.Concrete);
+        kit.Block(0f, -inner - 30f, top, new Vector3(w * 2f, 0.04f, 60f), HarbourColors.Concrete);
+        Greens(kit, side, back, top, port.Number);
         // Asphalt aprons along the basin, a road behind the back quay.
         kit.Block(0f, -inner - 16f, top, new Vector3(w * 2f, 0.05f, 32f), HarbourColors.Asphalt);
         kit.Block(-w - 14f, -inner * 0.5f, top, new Vector3(28f, 0.05f, inner), HarbourColors.Asphalt);
@@ -42,9 +51,9 @@ public static class PortDecorBuilder
         QuayEdge(kit, new Vector2(w, -inner), new Vector2(w, 0f));
 
         // Gantry cranes on the back quay east of the loading sites, and one on the east quay.
-        Crane(kit, new Vector3(85f, top, -inner - 7f), 0f, HarbourColors.CraneOrange);
-        Crane(kit, new Vector3(150f, top, -inner - 7f), 0f, HarbourColors.CraneRed);
-        Crane(kit, new Vector3(w + 7f, top, -95f), -90f, HarbourColors.CraneOrange);
+        Crane(kit, new Vector3(85f, top, -inner - 7f), 0f, style.CraneA);
+        Crane(kit, new Vector3(150f, top, -inner - 7f), 0f, style.CraneB);
+        Crane(kit, new Vector3(w + 7f, top, -95f), -90f, style.CraneA);
 
         // Container yards: behind the cranes, on both side grounds, and behind the road.
         Stacks(kit, new Vector2(65f, -inner - 40f), 5, 3, port.Number);
@@ -56,9 +65,14 @@ public static class PortDecorBuilder
         Warehouse(kit, new Vector2(130f, -inner - 160f), new Vector2(50f, 26f));
         Warehouse(kit, new Vector2(-side + 70f, -inner - 60f), new Vector2(36f, 60f));
         Warehouse(kit, new Vector2(side - 70f, -inner - 40f), new Vector2(36f, 50f));
-        Town(kit, -inner - 215f, back, side, port.Number);
+        Town(kit, style, -inner - 215f, back, side, port.Number);
+        Waterfront(kit, style, -side + 80f, -w - 20f, port.Number * 7);
+        Waterfront(kit, style, w + 100f, side - 20f, port.Number * 7 + 3);
+        // The landmark stands on a side ground, behind the sea front, where ships coming in see it.
+        style.BuildLandmark(kit, new Vector2(port.Number % 2 == 0 ? 330f : -300f, -120f), top);
+        BatchCells.Split(kit.Batch, LandBuilder.CellSize);
 
-        foreach (var mole in port.Breakwaters) Mole(portRoot, mole);
+        Moles(portRoot, port.Breakwaters);
     }
 
     /// <summary>
@@ -151,8 +165,51 @@ public static class PortDecorBuilder
         kit.Block(centre.X, centre.Y + size.Y * 0.5f + 0.05f, PortLayout.QuayTop, new Vector3(size.X * 0.6f, 6f, 0.1f), HarbourColors.DarkSteel);
     }
 
+    /// <summary>Patches of grass with trees on the far ends of the side grounds and along the back, so the ground reads as land.</summary>
+    private static void Greens(DecorKit kit, float side, float back, float top, int seed)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            float x = (k % 2 == 0 ? -1f : 1f) * (side - 45f);
+            float z = -80f - k / 2 * (back - 160f) / 2f;
+            kit.Block(x, z, top, new Vector3(70f, 0.12f, 110f), k % 3 == 0 ? HarbourColors.Scrub : HarbourColors.Grass);
+            for (int t = 0; t < 5; t++)
+            {
+                int s = seed * 131 + k * 11 + t;
+                var at = new Vector2(x + 50f * (LandBuilder.Hash(s) - 0.5f), z + 90f * (LandBuilder.Hash(s + 1) - 0.5f));
+                kit.Part(PrimitiveShape.Sphere, new Vector3(at.X, top + 4f, at.Y), new Vector3(8f, 9f, 8f), HarbourColors.Pine);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The side ground's sea front between x0 and x1, as a ship sees it: palms along the promenade,
+    /// a strip of lawn, and a row of houses in the port's colours behind.
+    /// </summary>
+    private static void Waterfront(DecorKit kit, PortStyle style, float x0, float x1, int seed)
+    {
+        float top = PortLayout.QuayTop;
+        kit.Block((x0 + x1) * 0.5f, -14f, top, new Vector3(x1 - x0, 0.15f, 12f), HarbourColors.Grass);
+        for (float x = x0 + 8f; x < x1; x += 24f)
+        {
+            float h = 6f + 3f * LandBuilder.Hash(seed + (int)x);
+            kit.Part(PrimitiveShape.Cylinder, new Vector3(x, top + h * 0.5f, -8f), new Vector3(0.7f, h, 0.7f), Color.FromHex("#8B6B47"));
+            kit.Part(PrimitiveShape.Sphere, new Vector3(x, top + h, -8f), new Vector3(5f, 1.8f, 5f), HarbourColors.Pine);
+        }
+        int n = 0;
+        for (float x = x0 + 10f; x < x1 - 10f; n++)
+        {
+            float r = LandBuilder.Hash(seed * 31 + n);
+            var size = new Vector3(12f + 8f * r, 7f + 7f * LandBuilder.Hash(seed * 31 + n + 100), 10f + 4f * r);
+            float z = -30f - 6f * LandBuilder.Hash(seed * 31 + n + 200);
+            kit.Block(x + size.X * 0.5f, z, top, size, r > 0.7f ? style.AltWall : style.Wall);
+            kit.Block(x + size.X * 0.5f, z, top + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), style.Roof);
+            x += size.X + 3f + 6f * LandBuilder.Hash(seed * 31 + n + 300);
+        }
+    }
+
     /// <summary>Rows of whitewashed houses with terracotta roofs climbing the hill behind the port, a church tower among them.</summary>
-    private static void Town(DecorKit kit, float fromZ, float back, float side, int seed)
+    private static void Town(DecorKit kit, PortStyle style, float fromZ, float back, float side, int seed)
     {
         float rise = 0f;
         for (int row = 0; row < 9; row++)
@@ -168,23 +225,32 @@ public static class PortDecorBuilder
                 float x = -side + 50f + h * (side * 2f - 100f) / 13f + (r - 0.5f) * 10f;
                 var size = new Vector3(12f + 8f * r, 7f + 6f * LandBuilder.Hash(h + row), 10f + 6f * r);
                 float ground = PortLayout.QuayTop + rise + 0.5f;
-                kit.Block(x, z, ground, size, r > 0.8f ? HarbourColors.Ochre : HarbourColors.Whitewash);
-                kit.Block(x, z, ground + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), HarbourColors.Terracotta);
+                kit.Block(x, z, ground, size, r > 0.8f ? style.AltWall : style.Wall);
+                kit.Block(x, z, ground + size.Y, new Vector3(size.X + 0.8f, 1.2f, size.Z + 0.8f), style.Roof);
             }
         }
         kit.Block(-60f, fromZ - 80f, PortLayout.QuayTop + 8.5f, new Vector3(8f, 26f, 8f), HarbourColors.Whitewash);
         kit.Part(PrimitiveShape.Cone, new Vector3(-60f, PortLayout.QuayTop + 37.5f, fromZ - 80f), new Vector3(9f, 6f, 9f), HarbourColors.Terracotta);
-        kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), HarbourColors.Olive);
+        kit.Part(PrimitiveShape.Sphere, new Vector3(0f, PortLayout.QuayTop + rise, -back + 40f), new Vector3(side * 2.2f, 80f, 160f), style.Hill);
+    }
+
+    /// <summary>The port's moles on one object at the world's origin: their look in one batch, each a turned box, lighthouses their own solid objects.</summary>
+    public static void Moles(SceneObject portRoot, IReadOnlyList<BreakwaterRecord> moles)
+    {
+        var obj = portRoot.CreateChild("Moles");
+        obj.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        var batch = obj.AddComponent<StaticMeshBatch>();
+        foreach (var mole in moles) Mole(obj, batch, mole);
     }
 
     /// <summary>A mole: stone from the sea bed, a walkway on top, a collider, and a lighthouse at its head.</summary>
-    public static void Mole(SceneObject portRoot, BreakwaterRecord mole)
+    private static void Mole(SceneObject obj, StaticMeshBatch batch, BreakwaterRecord mole)
     {
-        var obj = portRoot.CreateChild("Mole");
-        obj.Transform.SetPositionAndRotation(Compass.World((mole.From + mole.To) * 0.5f, (MoleTop - LandBuilder.Footing) * 0.5f), Rotations.Euler(0f, Compass.Heading(mole.To - mole.From), 0f));
+        var turn = Rotations.Euler(0f, Compass.Heading(mole.To - mole.From), 0f);
+        var centre = Compass.World((mole.From + mole.To) * 0.5f, (MoleTop - LandBuilder.Footing) * 0.5f);
         float length = Vector2.Distance(mole.From, mole.To);
-        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length));
-        var kit = new DecorKit(obj.AddComponent<StaticMeshBatch>(), Matrix4x4.Identity);
+        Solids.Box(obj, centre, turn, new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length));
+        var kit = new DecorKit(batch, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(centre));
         float mid = (MoleTop - LandBuilder.Footing) * 0.5f;
         kit.Box(Vector3.Zero, new Vector3(mole.Width, MoleTop + LandBuilder.Footing, length), HarbourColors.MoleStone);
         kit.Box(new Vector3(0f, MoleTop - mid + 0.05f, 0f), new Vector3(mole.Width * 0.5f, 0.1f, length), HarbourColors.Concrete);
@@ -198,7 +264,7 @@ public static class PortDecorBuilder
         var head = new Vector3(0f, MoleTop - mid, length * 0.5f - 5f);
         // The tower is solid, so the chase camera stops short of it instead of passing through.
         var tower = obj.CreateChild("Lighthouse");
-        tower.Transform.LocalPosition = head + new Vector3(0f, 10f, 0f);
+        tower.Transform.SetPositionAndRotation(centre + Vector3.Transform(head + new Vector3(0f, 10f, 0f), turn), turn);
         tower.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 20f, 4f));
         kit.Cylinder(head + new Vector3(0f, 8f, 0f), 4f, 16f, ShipColors.White);
         kit.Cylinder(head + new Vector3(0f, 10f, 0f), 4.1f, 2.5f, HarbourColors.BuoyRed);

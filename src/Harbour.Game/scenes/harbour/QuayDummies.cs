@@ -11,7 +11,8 @@ public static class QuayDummies
 {
     public const int PassengerCount = 14;
 
-    public static SceneObject Passengers(SceneObject portRoot, PortRecord port, ModelKit kit, Material flag)
+    /// <param name="crowd">Passengers another port's dummy already has: they walk here whenever this dummy's boarding runs.</param>
+    public static SceneObject Passengers(SceneObject portRoot, PortRecord port, ModelKit kit, Material flag, Transform[]? crowd = null)
     {
         var dummy = Place.Marker(portRoot, "DummyShipWithPassengers", port.DummyPassengerShip);
         ShipModels.Build(1, dummy, flag, kit).Name = "Model";
@@ -21,13 +22,7 @@ public static class QuayDummies
         kit.Box(gangway, "Plank", new Vector3(CruiseShipModel.Beam * 0.5f + 1.5f, 3.4f, -4f), new Vector3(3.4f, 0.2f, 1.6f), ShipColors.Steel, new Vector3(0f, 0f, 22f));
         kit.Box(gangway, "Rail", new Vector3(CruiseShipModel.Beam * 0.5f + 1.5f, 4.2f, -3.25f), new Vector3(3.4f, 0.08f, 0.08f), ShipColors.White, new Vector3(0f, 0f, 22f));
 
-        var crowd = dummy.CreateChild("Passengers");
-        var people = new Transform[PassengerCount];
-        for (int i = 0; i < people.Length; i++)
-        {
-            var person = kit.Part(crowd, "Passenger" + i, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.6f, 1.7f, 0.6f), ShipColors.Cargo[i % ShipColors.Cargo.Length]);
-            people[i] = person.Transform;
-        }
+        var people = crowd ?? Crowd(dummy, kit);
         ModelMerge.Merge(dummy, dummy.Child("Model"), _ => false);
         ModelMerge.Merge(dummy, gangway, _ => false);
         dummy.AddComponent<BoardingPassengers>(b =>
@@ -44,6 +39,18 @@ public static class QuayDummies
         BoardingCamera(dummy, new Vector3(quaySide + 40f, PortLayout.QuayTop + 16f, -48f), new Vector3(CruiseShipModel.Beam * 0.5f, 4f, -4f));
         dummy.SetActive(false);
         return dummy;
+    }
+
+    private static Transform[] Crowd(SceneObject dummy, ModelKit kit)
+    {
+        var crowd = dummy.CreateChild("Passengers");
+        var people = new Transform[PassengerCount];
+        for (int i = 0; i < people.Length; i++)
+        {
+            var person = kit.Part(crowd, "Passenger" + i, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.6f, 1.7f, 0.6f), ShipColors.Cargo[i % ShipColors.Cargo.Length]);
+            people[i] = person.Transform;
+        }
+        return people;
     }
 
     public const string BoardingCameraName = "BoardingCamera";

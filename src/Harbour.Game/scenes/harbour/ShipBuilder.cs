@@ -85,7 +85,7 @@ public static class ShipBuilder
         var cameras = new[]
         {
             chase,
-            FixedCamera(ship, "BridgeCamera", new Vector3(0f, 11f, length * 0.3f), new Vector3(0f, 7f, length * 2f)),
+            BridgeCamera(ship, model, length),
             FixedCamera(ship, "HighCamera", new Vector3(0f, 70f, -length * 1.6f), new Vector3(0f, 0f, length * 0.8f)),
         };
 
@@ -141,6 +141,43 @@ public static class ShipBuilder
         });
         cam.SetActive(false);
         return cam;
+    }
+
+    /// <summary>Below the view's middle, the cockpit's console hides this much of the picture (as a share of the field of view).</summary>
+    private const float ConsoleShare = 0.26f;
+
+    private const float MaxTilt = 8f;
+
+    /// <summary>
+    /// The view from the wheelhouse: just above the top of the model's "Bridge", at its front,
+    /// tilted down so the bow (and whatever the deck carries) shows above the cockpit's console.
+    /// </summary>
+    private static SceneObject BridgeCamera(SceneObject ship, SceneObject model, float length)
+    {
+        float top = 9f, front = length * 0.3f;
+        if (model.Find("Bridge") is { } bridge)
+        {
+            Matrix4x4.Invert(ship.Transform.LocalToWorld, out var toShip);
+            top = float.MinValue;
+            front = float.MinValue;
+            foreach (var r in bridge.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var m = r.Transform.LocalToWorld * toShip;
+                for (int i = 0; i < 8; i++)
+                {
+                    var c = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+                    top = MathF.Max(top, c.Y);
+                    front = MathF.Max(front, c.Z);
+                }
+            }
+        }
+        var at = new Vector3(0f, top + 1.5f, front);
+        // Aim so the bow sits a few degrees above the console's top edge; a bridge right over the
+        // bow looks out ahead instead of down at its own deck.
+        float bowDrop = MathF.Atan2(at.Y - 1f, MathF.Max(length * 0.5f - front, 1f)) * 180f / MathF.PI;
+        float tilt = Math.Clamp(bowDrop - 60f * ConsoleShare + 3f, 0f, MaxTilt);
+        var lookAt = at + new Vector3(0f, -MathF.Tan(tilt * MathF.PI / 180f) * 100f, 100f);
+        return FixedCamera(ship, "BridgeCamera", at, lookAt);
     }
 
     private static SceneObject FixedCamera(SceneObject ship, string name, Vector3 at, Vector3 lookAt)

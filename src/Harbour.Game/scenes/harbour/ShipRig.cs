@@ -110,7 +110,7 @@ public static class ShipRig
         var deck = model.Find("CarDeck");
         if (deck is null) return [];
         // The model's own cars are the menu's picture; in the harbour the deck carries the job's cars.
-        deck.Find("Cars")?.SetActive(false);
+        if (deck.Find("Cars") is { } shown) deck.World.Destroy(shown);
         var kit = new ModelKit();
         var jobs = PortJobs.CarTransport(1);
         var sets = new SceneObject[jobs.Count];

@@ -25,25 +25,27 @@ internal static class MenuOverlays
 
     public static void Notifications(SceneObject canvas, MainMenu menu)
     {
-        var panel = UiKit.Panel(canvas, "NotificationsPanel", KitPlace.At(0.5f, 1f, 0f, -130f, 960f, 120f)).SceneObject;
+        // Opaque: where the bar crosses the main panel's edge, a see-through bar read as lying under it.
+        var panel = MenuLook.Opaque(UiKit.Panel(canvas, "NotificationsPanel", KitPlace.At(0.5f, 1f, 0f, -130f, 960f, 120f))).SceneObject;
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         menu.NoAdAvailableMsg = Message(panel, "NoAdAvailableMsg", "No video is available right now. Try again soon.", Palette.Red);
         menu.EarnedCoinsMsg = Message(panel, "EarnedCoinsMsg", $"You earned {MainMenu.FreeCoinsReward} coins!", Palette.Gold);
-        menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green);
+        menu.NewShipUnlockMsg = Message(panel, "NewShipUnlockMsg", "New ship unlocked!", Palette.Green, Icon.Check);
         menu.DoubleRewardMsg = Message(panel, "DoubleRewardMsg", "Reward doubled!", Palette.Gold);
         menu.SaveDamagedMsg = Message(panel, "SaveDamagedMsg", MainMenu.SaveDamagedText, Palette.Red, Icon.Wrench);
         menu.SaveDamagedNoCopyMsg = Message(panel, "SaveDamagedNoCopyMsg", MainMenu.SaveDamagedNoCopyText, Palette.Red, Icon.Wrench);
         menu.CannotSaveMsg = Message(panel, "CannotSaveMsg", MainMenu.CannotSaveText, Palette.Red, Icon.Lock);
-        menu.LinkNotOpenedMsg = Message(panel, "LinkNotOpenedMsg", "", Palette.Red, Icon.Wrench);
+        // An address makes the longest notice: two lines of body text, not three of headings out of the bar.
+        menu.LinkNotOpenedMsg = Message(panel, "LinkNotOpenedMsg", "", Palette.Red, Icon.Wrench, TextSize.Body);
         menu.NotificationsPanel = panel;
         panel.SetActive(false);
     }
 
-    private static SceneObject Message(SceneObject panel, string name, string text, global::Harbour.Engine.Mathematics.Color accent, Icon? icon = null)
+    private static SceneObject Message(SceneObject panel, string name, string text, global::Harbour.Engine.Mathematics.Color accent, Icon? icon = null, float size = TextSize.Heading)
     {
         var msg = UiKit.Rect(panel, name, KitPlace.Center(0f, 0f, 920f, 100f)).SceneObject;
         UiKit.IconImage(msg, "Icon", icon ?? (accent == Palette.Red ? Icon.Clock : Icon.Coin), KitPlace.At(0f, 0.5f, 20f, 0f, 64f, 64f), accent);
-        UiKit.Label(msg, "Text", text, KitPlace.Center(40f, 0f, 800f, 60f), TextSize.Heading).Bold = true;
+        UiKit.Label(msg, "Text", text, KitPlace.Center(40f, 0f, 800f, size < TextSize.Heading ? 96f : 60f), size).Bold = true;
         msg.SetActive(false);
         return msg;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Harbour.Engine.Core;
+using Harbour.Engine.Input;
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Catalogue;
@@ -36,14 +37,38 @@ internal static class MenuParkingPanel
         return screen;
     }
 
+    /// <summary>
+    /// A level's key, along the keyboard's rows as the other pages number their buttons: 1-9 and 0
+    /// for the first ten, then Q, W, E, R, T; none beyond.
+    /// </summary>
+    public static Key? LevelKey(int index) => index switch
+    {
+        >= 0 and < 9 => MenuLook.NumberKey(index),
+        9 => Key.D0,
+        >= 10 when index - 10 < SecondRow.Length => SecondRow[index - 10],
+        _ => null,
+    };
+
+    private static readonly Key[] SecondRow = [Key.Q, Key.W, Key.E, Key.R, Key.T];
+
     private static UiButton Tile(SceneObject grid, int index, LevelItem level, MainMenu menu)
     {
         float x = (index % Columns - (Columns - 1) * 0.5f) * (TileWidth + 30f);
         float y = 175f - index / Columns * (TileHeight + 25f);
-        var tile = UiKit.SecondaryButton(grid, level.Name, level.DisplayName, KitPlace.Center(x, y, TileWidth, TileHeight),
+        var key = LevelKey(index);
+        var tile = UiKit.SecondaryButton(grid, level.Name, level.DisplayName, KitPlace.Center(x, y, TileWidth, TileHeight), key,
             onClick: () => menu.OnParkingLevelButtonClick(index));
         var name = tile.SceneObject.Child("Label").GetComponent<UiRect>()!;
         name.AnchoredPosition = new System.Numerics.Vector2(0f, 36f);
+        name.SizeDelta = new System.Numerics.Vector2(-24f, 0f);
+        if (key is not null)
+        {
+            // The key sits in the tile's bottom-right corner, clear of the name and the lock.
+            var hint = tile.SceneObject.Child("KeyHint").GetComponent<UiRect>()!;
+            hint.AnchorMin = hint.AnchorMax = hint.Pivot = new System.Numerics.Vector2(1f, 0f);
+            hint.AnchoredPosition = new System.Numerics.Vector2(-14f, 12f);
+            hint.SizeDelta = new System.Numerics.Vector2(80f, 40f);
+        }
 
         UiKit.IconImage(tile.SceneObject, "Coin", Icon.Coin, KitPlace.Center(-70f, -6f, 34f, 34f));
         UiKit.Label(tile.SceneObject, "Reward", level.Reward.ToString("N0", CultureInfo.InvariantCulture), KitPlace.Center(20f, -6f, 140f, 40f), TextSize.Body, UiAlign.Left, Palette.Gold).Bold = true;

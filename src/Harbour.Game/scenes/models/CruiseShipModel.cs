@@ -27,17 +27,18 @@ public static class CruiseShipModel
         {
             float centreZ = -2.5f - i * 0.6f;
             float deckY = y + deckHeight * (i + 0.5f);
-            var deck = kit.Box(decks, $"Deck{i + 1}", new Vector3(0f, deckY, centreZ), new Vector3(widths[i], deckHeight - 0.08f, lengths[i]), ShipColors.White);
+            // Each deck stands on the one below (the rail line marks the join).
+            kit.Box(decks, $"Deck{i + 1}", new Vector3(0f, deckY, centreZ), new Vector3(widths[i], deckHeight, lengths[i]), ShipColors.White);
             // A dark band of cabin windows along both sides, and a teal balcony line under it.
             kit.Box(decks, $"Windows{i + 1}", new Vector3(0f, deckY + 0.1f, centreZ), new Vector3(widths[i] + 0.04f, 0.45f, lengths[i] - 1.2f), ShipColors.Glass);
             kit.Box(decks, $"Rail{i + 1}", new Vector3(0f, deckY - 0.42f, centreZ), new Vector3(widths[i] + 0.06f, 0.08f, lengths[i] - 0.6f), global::Harbour.Game.Ui.Palette.SeaBlue);
-            _ = deck;
         }
 
-        // The bridge across the front of the top deck, with its wings.
+        // The bridge on the top deck's forward end, its wings reaching out over the sides.
         float topY = y + deckHeight * lengths.Length;
-        kit.Box(ship, "Bridge", new Vector3(0f, topY + 0.5f, 7.2f), new Vector3(Beam + 0.6f, 1f, 2f), ShipColors.White);
-        kit.Box(ship, "BridgeWindows", new Vector3(0f, topY + 0.55f, 8.22f), new Vector3(Beam + 0.4f, 0.45f, 0.05f), ShipColors.Glass);
+        float topFront = -2.5f - (lengths.Length - 1) * 0.6f + lengths[^1] * 0.5f;
+        kit.Box(ship, "Bridge", new Vector3(0f, topY + 0.5f, topFront - 1f), new Vector3(Beam + 0.6f, 1f, 2f), ShipColors.White);
+        kit.Box(ship, "BridgeWindows", new Vector3(0f, topY + 0.55f, topFront + 0.02f), new Vector3(Beam + 0.4f, 0.45f, 0.05f), ShipColors.Glass);
 
         // Two raked funnels, red with a black top.
         var funnels = ship.CreateChild("Funnels");
@@ -51,14 +52,14 @@ public static class CruiseShipModel
         // A blue pool on the sun deck aft of the funnels.
         kit.Box(ship, "Pool", new Vector3(0f, topY + 0.05f, -11.5f), new Vector3(2.4f, 0.1f, 3f), global::Harbour.Game.Ui.Palette.SeaBlue);
 
-        // Orange lifeboats hung along both sides of the first deck.
+        // Orange lifeboats hung against the second deck's sides, over the first deck.
         var boats = ship.CreateChild("Lifeboats");
         for (int i = 0; i < 6; i++)
         {
             float z = -12f + i * 4f;
             for (int side = -1; side <= 1; side += 2)
             {
-                kit.Part(boats, $"Boat{(side < 0 ? "S" : "P")}{i}", PrimitiveShape.Capsule, new Vector3(side * (Beam * 0.5f + 0.15f), y + 1.8f, z), new Vector3(0.75f, 2.6f, 0.75f), ShipColors.Lifeboat, new Vector3(90f, 0f, 0f));
+                kit.Part(boats, $"Boat{(side < 0 ? "S" : "P")}{i}", PrimitiveShape.Capsule, new Vector3(side * (widths[1] * 0.5f + 0.18f), y + 1.8f, z), new Vector3(0.75f, 2.6f, 0.75f), ShipColors.Lifeboat, new Vector3(90f, 0f, 0f));
             }
         }
 

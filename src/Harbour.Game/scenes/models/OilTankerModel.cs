@@ -45,11 +45,17 @@ public static class OilTankerModel
             kit.Part(manifold, $"Valve{i}", PrimitiveShape.Cylinder, new Vector3(x, y + 1.5f, 1f), new Vector3(0.7f, 0.12f, 0.7f), ShipColors.Yellow);
         }
         kit.Box(manifold, "Crossover", new Vector3(0f, y + 2.1f, 1f), new Vector3(5.6f, 0.35f, 0.35f), ShipColors.Steel);
-        kit.Part(manifold, "HoseCrane", PrimitiveShape.Cylinder, new Vector3(3f, y + 2f, -1.5f), new Vector3(0.4f, 3f, 0.4f), ShipColors.Yellow);
+        // The hose crane's post stands on a tank hatch's cover.
+        kit.Part(manifold, "HoseCrane", PrimitiveShape.Cylinder, new Vector3(3f, y + 1.9f, -1.5f), new Vector3(0.4f, 3.2f, 0.4f), ShipColors.Yellow);
         kit.Box(manifold, "HoseJib", new Vector3(1.8f, y + 3.4f, -1.5f), new Vector3(2.6f, 0.25f, 0.25f), ShipColors.Yellow, new Vector3(0f, 0f, -12f));
 
-        // A raised catwalk on the centre line, from the bridge to the forecastle.
-        kit.Box(ship, "Catwalk", new Vector3(0f, y + 1.7f, -1f), new Vector3(0.8f, 0.12f, 24f), ShipColors.DarkSteel);
+        // A raised catwalk on the centre line, from the bridge house's front to the forecastle, on a
+        // post at each pipe support.
+        kit.Box(ship, "Catwalk", new Vector3(0f, y + 1.7f, -1.1f), new Vector3(0.8f, 0.12f, 24.2f), ShipColors.DarkSteel);
+        for (int s = 0; s < 8; s++)
+        {
+            kit.Box(ship, $"CatwalkPost{s}", new Vector3(0f, y + 1.07f, -12f + s * 3f), new Vector3(0.15f, 1.14f, 0.15f), ShipColors.DarkSteel);
+        }
 
         // Tank hatches in a row on either side of the pipes.
         for (int t = 0; t < 6; t++)

@@ -29,8 +29,8 @@ public static class OilVesselModel
         kit.Box(bridge, "FrontWindows", new Vector3(0f, y + 5.2f, 10.82f), new Vector3(Beam - 1.2f, 0.7f, 0.05f), ShipColors.Glass);
         kit.Box(bridge, "AftWindows", new Vector3(0f, y + 5.2f, 6.78f), new Vector3(Beam - 1.2f, 0.7f, 0.05f), ShipColors.Glass);
         ShipHull.Windows(kit, bridge, "SideWindows", (Beam - 0.4f) * 0.5f, y + 2.6f, 6.6f, 10.6f, 4, ShipColors.Glass);
-        kit.Box(bridge, "Helideck", new Vector3(0f, y + 5.95f, 8.8f), new Vector3(Beam - 0.6f, 0.15f, 4.6f), ShipColors.DeckGreen);
-        kit.Part(bridge, "Mast", PrimitiveShape.Cylinder, new Vector3(0f, y + 7.4f, 8.2f), new Vector3(0.2f, 2.8f, 0.2f), ShipColors.White);
+        kit.Box(bridge, "Helideck", new Vector3(0f, y + 5.875f, 8.8f), new Vector3(Beam - 0.6f, 0.15f, 4.6f), ShipColors.DeckGreen);
+        kit.Part(bridge, "Mast", PrimitiveShape.Cylinder, new Vector3(0f, y + 7.35f, 8.2f), new Vector3(0.2f, 2.8f, 0.2f), ShipColors.White);
         kit.Part(bridge, "Radar", PrimitiveShape.Box, new Vector3(0f, y + 8.4f, 8.2f), new Vector3(1.8f, 0.12f, 0.3f), ShipColors.Black);
 
         // Upright tanks on the open deck, chained in two rows.
@@ -42,7 +42,7 @@ public static class OilVesselModel
             kit.Part(tanks, $"Tank{i}", PrimitiveShape.Cylinder, new Vector3(x, y + 1.3f, z), new Vector3(2.6f, 2.6f, 2.6f), i % 4 < 2 ? ShipColors.OffWhite : ShipColors.Steel);
             kit.Part(tanks, $"TankCap{i}", PrimitiveShape.Cylinder, new Vector3(x, y + 2.7f, z), new Vector3(0.5f, 0.25f, 0.5f), ShipColors.FunnelRed);
         }
-        kit.LyingCylinder(tanks, "FeedPipe", new Vector3(0f, y + 0.45f, -1f), 0.35f, 11f, ShipColors.Yellow);
+        kit.LyingCylinder(tanks, "FeedPipe", new Vector3(0f, y + 0.175f, -1f), 0.35f, 11f, ShipColors.Yellow);
 
         // A deck crane to port and the A-frame over the stern.
         kit.Part(ship, "CranePedestal", PrimitiveShape.Cylinder, new Vector3(-2.6f, y + 1.2f, -8.6f), new Vector3(0.8f, 2.4f, 0.8f), ShipColors.Yellow);

@@ -7,7 +7,9 @@ namespace Harbour.Engine.Platform.Advertising.Local;
 /// A full-screen test ad on screen. It counts in real time, so a paused game does not hold it:
 /// an interstitial can be closed after 2 s; a rewarded ad grants its reward when its 5-s
 /// countdown reaches 0, and closing it before then (a skip) grants nothing. The close button
-/// also answers to Esc.
+/// also answers to Esc. Only time the player could have seen counts: the frame the ad opened on
+/// adds nothing (its delta ran before the ad was drawn), and one long frame (a stall, a busy
+/// machine, a scene load) adds at most <see cref="MaxFrameSeconds"/>.
 /// </summary>
 public sealed class LocalAdCreative : Behaviour
 {
@@ -17,6 +19,10 @@ public sealed class LocalAdCreative : Behaviour
     private UiText _closeText = null!;
     private UiButton _close = null!;
     private bool _removed;
+    private long _openedFrame = -1;
+
+    /// <summary>The most one frame adds to <see cref="Elapsed"/>: ten frames a second at the slowest.</summary>
+    public const float MaxFrameSeconds = 0.1f;
 
     public AdFormat Format { get; private set; }
 
@@ -47,6 +53,7 @@ public sealed class LocalAdCreative : Behaviour
         _closeText = closeText;
         _close = close;
         _onClosed = onClosed;
+        _openedFrame = Time.FrameCount;
         close.OnClick.AddListener(Close);
         Refresh();
     }
@@ -65,7 +72,7 @@ public sealed class LocalAdCreative : Behaviour
     protected internal override void Update()
     {
         if (_removed) return;
-        Elapsed += Time.RealDeltaTime;
+        if (Time.FrameCount != _openedFrame) Elapsed += Math.Min(Time.RealDeltaTime, MaxFrameSeconds);
         if (_onReward is { } reward && Elapsed >= LocalAdOverlay.RewardSeconds - 1e-6)
         {
             _onReward = null;

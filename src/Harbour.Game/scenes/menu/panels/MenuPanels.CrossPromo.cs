@@ -66,7 +66,9 @@ public static partial class MenuPanels
         var panel = parent.CreateChild("CpInterAd");
         panel.AddComponent<UiRect>().Stretch();
         var background = panel.AddComponent<UiImage>();
-        background.Color = new Color(0f, 0f, 0f, 0.75f);
+        // Opaque, as a full-screen ad is: through a see-through cover the page's panel, set lower
+        // than the centre, read as the picture's own frame, off by its offset.
+        background.Color = new Color(0.01f, 0.02f, 0.05f, 1f);
 
         var holder = UiKit.Rect(panel, "AdHolder", KitPlace.Center(0f, 0f, 1280f, 720f)).SceneObject;
         var adRect = UiKit.Rect(holder, "Ad", KitPlace.Center(0f, 0f, 1280f, 720f));

@@ -146,10 +146,12 @@ public static partial class MenuPanels
     public static SceneObject BuildRewardedInterPopup(SceneObject canvas, MainMenu menu)
     {
         var (root, panel) = Modal(canvas, "RewardedInterPopup", "Welcome Back!", 1000f, 560f);
-        // The clock left of the texts with a gap: the texts are left-aligned, so they start where their box does.
-        UiKit.IconImage(panel, "Clock", Icon.Clock, KitPlace.Center(-370f, 40f, 110f, 110f));
-        UiKit.Label(panel, "Offer", $"A video is coming up: watch it for {MainMenu.FreeCoinsReward} coins.", KitPlace.Center(90f, 70f, 700f, 100f), TextSize.Body, UiAlign.Left);
-        menu.RewardedInterTimerText = UiKit.Label(panel, "Timer", "Video Starts in 05", KitPlace.Center(90f, -20f, 700f, 60f), TextSize.Heading, UiAlign.Left, Palette.Sand);
+        // Clock, offer and countdown stacked on the panel's centre line, as the free-coins prompt is:
+        // a row of icon and left-aligned texts drifted right of centre once the texts were shorter
+        // than their boxes, and the clock met the text at large interface sizes.
+        UiKit.IconImage(panel, "Clock", Icon.Clock, KitPlace.Center(0f, 100f, 96f, 96f));
+        UiKit.Label(panel, "Offer", $"A video is coming up: watch it for {MainMenu.FreeCoinsReward} coins.", KitPlace.Center(0f, 10f, 900f, 60f), TextSize.Body);
+        menu.RewardedInterTimerText = UiKit.Label(panel, "Timer", "Video Starts in 05", KitPlace.Center(0f, -60f, 900f, 60f), TextSize.Heading, color: Palette.Sand);
         UiKit.SecondaryButton(panel, "Skip", "Skip", KitPlace.At(0.5f, 0f, 0f, 48f, 360f, UiKit.ButtonHeight) with { Pivot = new Vector2(0.5f, 0f) },
             Key.Escape, menu.OnSkipRewardedInterClick);
         menu.RewardedInterPopup = root;
