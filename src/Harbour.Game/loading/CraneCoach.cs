@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Engine.Input;
 using Harbour.Engine.Mathematics;
 using Harbour.Engine.Ui;
 using Harbour.Game.Hud;
@@ -47,7 +48,10 @@ public sealed class CraneCoach : Behaviour
     public int Step => Steps is { ActiveSelf: true } ? _step : -1;
 
     /// <summary>One frame's advice; the texts are written again only when it changes.</summary>
-    public readonly record struct Advice(bool Shown, bool Holding, bool Over, bool Blocked, bool Low, int Turn, int Trolley, int Base, int Metres);
+    public readonly record struct Advice(bool Shown, bool Holding, bool Over, bool Blocked, bool Beside, bool Low, int Turn, int Trolley, int Base, int Metres);
+
+    /// <summary>A load resting within this of its place (horizontally) was let down beside it; farther off it was just taken up.</summary>
+    public float BesideDistance = 8f;
 
     /// <summary>A container's top above its origin: the spreader must clear it to come over it.</summary>
     public float ContainerTop = 1.3f;
@@ -83,35 +87,50 @@ public sealed class CraneCoach : Behaviour
         int trolley = over || MathF.Abs(reach) < ReachTolerance ? 0 : MathF.Sign(reach);
         // Out of the trolley's travel: the base must bring the crane nearer, along the rails.
         int along = over || (radius >= MinReach && radius <= MaxReach) ? 0 : -MathF.Sign(CraneReach.Along(crane, at));
-        int metres = (int)MathF.Round(CraneReach.HookDistance(crane, at));
-        return new Advice(true, holding, over, blocked, low, turn, trolley, along, metres);
+        float distance = CraneReach.HookDistance(crane, at);
+        bool beside = holding && blocked && distance <= BesideDistance;
+        return new Advice(true, holding, over, blocked, beside, low, turn, trolley, along, (int)MathF.Round(distance));
     }
 
     private void Write(Advice a)
     {
         var keys = HudBindings.Of(World);
         var crane = CraneController.Instance.AliveIn(World);
+        var buttons = PlayUI.Instance.AliveIn(World)?.CraneControlPanel?.GetComponentsInChildren<CraneUI>(includeInactive: true) ?? [];
+        string Press(Func<CraneUI, bool> which, Key[] on) => Button(buttons, which, on);
         if (ReadoutBack is not null) ReadoutBack.Color = a.Over ? ReadyBack : IdleBack;
         if (Headline is not null)
         {
-            string up = KeyHints.Hint(keys.RopeUp);
-            Headline.Text = a.Over ? $"Lower now {KeyHints.Hint(keys.RopeDown)}"
-                : a.Blocked && a.Holding ? $"Not on its place: raise it {up}, bring it over the green place"
-                : a.Blocked || a.Low ? $"Too low: raise it {up} above the container"
+            string up = Press(b => b.IsStringMoveUpButton, keys.RopeUp);
+            Headline.Text = a.Over ? $"Lower now: {Press(b => b.IsStringMoveDownButton, keys.RopeDown)}"
+                : a.Beside ? $"Not on its place: raise it with {up}"
+                : a.Blocked && a.Holding ? $"Raise it with {up} · {a.Metres} m"
+                : a.Blocked || a.Low ? $"Too low: raise it with {up} above the container"
                 : a.Holding ? $"Bring it over its place on the ship · {a.Metres} m"
                 : $"Bring the hook over the container · {a.Metres} m";
         }
         if (Directions is null) return;
         var moves = new List<string>(3);
-        if (a.Turn != 0) moves.Add(a.Turn > 0 ? $"Turn right {KeyHints.Hint(keys.CraneRotateRight)}" : $"Turn left {KeyHints.Hint(keys.CraneRotateLeft)}");
-        if (a.Trolley != 0) moves.Add(a.Trolley > 0 ? $"Trolley out {KeyHints.Hint(keys.TrolleyOut)}" : $"Trolley in {KeyHints.Hint(keys.TrolleyIn)}");
+        if (a.Turn != 0) moves.Add(a.Turn > 0 ? $"Turn right: {Press(b => b.IsRotateRightButton, keys.CraneRotateRight)}" : $"Turn left: {Press(b => b.IsRotateLeftButton, keys.CraneRotateLeft)}");
+        if (a.Trolley != 0) moves.Add(a.Trolley > 0 ? $"Trolley out: {Press(b => b.IsMoverMoveForwardButton, keys.TrolleyOut)}" : $"Trolley in: {Press(b => b.IsMoverMoveBackwardButton, keys.TrolleyIn)}");
         if (a.Base != 0 && crane is not null)
         {
             // The base's buttons go the way they point on screen, so name the one that makes this travel now.
             bool forwardButton = a.Base > 0 != CraneUI.IsBaseMirrored(World, crane);
-            moves.Add($"Base {KeyHints.Hint(forwardButton ? keys.CraneForward : keys.CraneBackward)}");
+            moves.Add($"Base: {(forwardButton ? Press(b => b.IsCraneMoveForwardButton, keys.CraneForward) : Press(b => b.IsCraneMoveBackwardButton, keys.CraneBackward))}");
         }
-        Directions.Text = a.Over ? (a.Holding ? "Over its place aboard" : "Over the container") : string.Join("   ·   ", moves);
+        // A load resting on something comes up before it goes anywhere: one move at a time.
+        Directions.Text = a.Over ? (a.Holding ? "Over its place aboard" : "Over the container")
+            : a.Blocked && a.Holding ? "then bring it over the green place"
+            : string.Join("   ·   ", moves);
+    }
+
+    /// <summary>"HOOK DN [S]": the HUD's button that makes a move, as it reads on screen, then its keys (the key alone without the HUD).</summary>
+    private static string Button(List<CraneUI> buttons, Func<CraneUI, bool> which, Key[] keys)
+    {
+        string hint = KeyHints.Hint(keys);
+        string? label = buttons.FirstOrDefault(which)?.SceneObject.Find("Label")?.GetComponent<UiText>()?.Text;
+        return string.IsNullOrEmpty(label) ? hint : $"{label} {hint}";
     }
 
     private void ShowSteps(bool shown, CargoTransportLevelData? level)

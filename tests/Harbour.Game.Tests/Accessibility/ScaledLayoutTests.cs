@@ -106,6 +106,7 @@ public sealed class ScaledLayoutTests
         {
             enable();
             f.Tick();
+            if (loading == "CraneControlPanel") ShowCraneCoach(f.World);
             var shown = Loading.Select(f.Find).Where(o => o.ActiveInHierarchy).Concat(f.Find(loading).Transform.Children.Select(c => c.Owner));
             problems.AddRange(Look(f.World, loading, shown, asWidgets: true));
             disable();
@@ -125,6 +126,19 @@ public sealed class ScaledLayoutTests
             panel.SetActive(false);
         }
         return problems;
+    }
+
+    /// <summary>
+    /// The crane's advice line and first-loading steps, up as they are over the crane's controls
+    /// during a first loading, with the longest advice they give.
+    /// </summary>
+    private static void ShowCraneCoach(World world)
+    {
+        var coach = world.FindObjectsOfType<Game.Loading.CraneCoach>(includeInactive: true).Single();
+        coach.Readout!.SetActive(true);
+        coach.Steps!.SetActive(true);
+        coach.Headline!.Text = "Bring it over its place on the ship · 24 m";
+        coach.Directions!.Text = "Turn right: TURN R [Right]   ·   Trolley out: OUT [Up]   ·   Base: BASE > [D]";
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Harbour.Engine.Core;
 using Harbour.Engine.Input;
+using Harbour.Engine.Ui;
 using Harbour.Game.Loading;
 using Harbour.Game.Scenes.Harbour.Loading;
 using Harbour.Game.Ui;
@@ -26,7 +27,7 @@ public sealed class CraneCoachTests
         // Run the base to its far stop first, out of the trolley's reach of the container: the advice must bring it back.
         var away = f.BaseKey(forwardTravel: true);
         f.HoldFor(away, 600);
-        Assert.Contains("Base ", coach.Directions!.Text);
+        Assert.Contains("Base: ", coach.Directions!.Text);
         Assert.Equal(0, coach.Step);
 
         var steps = new List<int>();
@@ -54,14 +55,19 @@ public sealed class CraneCoachTests
         var op = new CraneOperator(f);
         Assert.True(op.Bring(level.ContainersToLoad[0].Transform.Position, 1500));
         Assert.True(op.Lower(() => level.DummyContainersOnHook[0].ActiveSelf, 1500));
+        // Just taken, it still hangs over the quay: that is no mistake, the next move is the advice.
+        f.Frame();
+        Assert.StartsWith("Raise it with HOOK UP [", coach.Headline!.Text);
         op.Haul(20);
+        Assert.StartsWith("Bring it over its place on the ship", coach.Headline.Text);
 
         // Over bare deck, 5 m along the ship from its place (whose plate is 6.4 m long), and down until the rope stops.
         var place = level.ContainersUnloadPoints[0].Transform;
         Assert.True(op.Bring(place.Position - place.Right * 5f, 1500));
         Assert.False(op.Lower(() => level.NumberOfContainersLoaded > 0, 600));
         Assert.Equal(0, level.NumberOfContainersLoaded);
-        Assert.StartsWith("Not on its place: raise it", coach.Headline!.Text);
+        Assert.StartsWith("Not on its place: raise it with HOOK UP [", coach.Headline.Text);
+        Assert.Equal("then bring it over the green place", coach.Directions!.Text);
 
         Assert.True(Follow(f, coach, () => level.NumberOfContainersLoaded == 1, [], 60 * 40), $"stuck at: {coach.Headline.Text} / {coach.Directions!.Text}");
     }
@@ -128,15 +134,23 @@ public sealed class CraneCoachTests
         for (int frame = 0; frame < maxFrames && !done(); frame++)
         {
             string line = coach.Directions!.Text, head = coach.Headline!.Text;
-            foreach (var key in moves) f.Want(key, line.Contains(KeyHints.Hint(key), StringComparison.Ordinal));
-            f.Want(keys.HookDown, head.StartsWith("Lower now", StringComparison.Ordinal));
-            f.Want(keys.HookUp, head.Contains("raise it", StringComparison.Ordinal));
+            // A move counts as named only with its button's label on screen beside the key, as a mouse player reads it.
+            foreach (var key in moves) f.Want(key, line.Contains(Named(f, key), StringComparison.Ordinal));
+            f.Want(keys.HookDown, head.StartsWith($"Lower now: {Named(f, keys.HookDown)}", StringComparison.Ordinal));
+            f.Want(keys.HookUp, head.Contains($"aise it with {Named(f, keys.HookUp)}", StringComparison.Ordinal));
             if (coach.Step >= 0) steps.Add(coach.Step);
             f.Frame();
         }
         foreach (var key in keys.All) f.Want(key, false);
         f.Frame();
         return done();
+    }
+
+    /// <summary>"HOOK DN [S]": the label on the HUD's crane button that the key works, and the key.</summary>
+    private static string Named(LoadingFixture f, Key key)
+    {
+        var button = f.World.FindObjectsOfType<UiButton>(includeInactive: true).Single(b => b.GetComponent<CraneUI>() is not null && b.Shortcuts.Contains(key));
+        return $"{button.SceneObject.Child("Label").GetComponent<UiText>()!.Text} {KeyHints.Hint(key)}";
     }
 
     private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));

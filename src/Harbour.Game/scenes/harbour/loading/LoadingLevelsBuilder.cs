@@ -1,4 +1,5 @@
 using Harbour.Engine.Core;
+using Harbour.Game.Hud;
 using Harbour.Game.Scenes.Models;
 
 namespace Harbour.Game.Scenes.Harbour.Loading;
@@ -17,7 +18,8 @@ public static class LoadingLevelsBuilder
     {
         var kit = new ModelKit();
         var manager = scene.LevelManager;
-        var scenery = LoadingScenery.Create(scene.World, scene.Root, manager.RccMainCamera);
+        var hud = scene.World.FindObjectsOfType<PlayUI>(includeInactive: true).FirstOrDefault();
+        var scenery = LoadingScenery.Create(scene.World, scene.Root, manager.RccMainCamera, hud?.CraneControlPanel);
         manager.RccMainCamera ??= scenery.CarCameraObject;
 
         var built = new LoadingPort[scene.Ports.Length];

@@ -50,8 +50,12 @@ public sealed class LoadingScenery
     /// <summary>The drivable cars and their arrow, one set for every port (one car job loads at a time); built with the first port's car loading.</summary>
     public SharedCars? Cars { get; set; }
 
-    /// <summary>Builds the shared parts; the camera is built inactive unless one is given.</summary>
-    public static LoadingScenery Create(World world, SceneObject? parent, SceneObject? existingCarCamera = null)
+    /// <summary>
+    /// Builds the shared parts; the camera is built inactive unless one is given. The crane coach's
+    /// texts go among the HUD's crane buttons when given them, so that under a larger interface
+    /// size the HUD's layout keeps buttons, advice and steps clear of one another.
+    /// </summary>
+    public static LoadingScenery Create(World world, SceneObject? parent, SceneObject? existingCarCamera = null, SceneObject? craneControls = null)
     {
         var cameraObject = existingCarCamera;
         if (cameraObject is null)
@@ -87,7 +91,7 @@ public sealed class LoadingScenery
         // The caption says how far the parking has come, so the gauge reads without its colour.
         caption.SceneObject.AddComponent<FillReadout>(r => (r.Bar, r.Label, r.Prefix, r.LowBelow) = (gauge, label, "PARKING ", 0f));
         var guide = CraneGuideBuilder.Build(world, parent);
-        guide.Coach = CraneCoachBuilder.Build(canvas.SceneObject);
+        guide.Coach = CraneCoachBuilder.Build(craneControls ?? canvas.SceneObject);
         return new LoadingScenery(cameraObject, follow, gauge, canvas, guide, parent);
     }
 }
