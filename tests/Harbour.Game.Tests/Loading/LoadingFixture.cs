@@ -25,19 +25,6 @@ public sealed class LoadingFixture : IDisposable
     public const int CargoShip = 2;
     public const int CarTransporter = 0;
 
-    /// <summary>The stand-in crane buttons' keys, by the flag each button carries.</summary>
-    private static readonly (Key Key, Action<CraneUI> Flag)[] StandInKeys =
-    [
-        (Key.D, c => c.IsCraneMoveForwardButton = true),
-        (Key.A, c => c.IsCraneMoveBackwardButton = true),
-        (Key.Right, c => c.IsRotateRightButton = true),
-        (Key.Left, c => c.IsRotateLeftButton = true),
-        (Key.Up, c => c.IsMoverMoveForwardButton = true),
-        (Key.Down, c => c.IsMoverMoveBackwardButton = true),
-        (Key.S, c => c.IsStringMoveDownButton = true),
-        (Key.W, c => c.IsStringMoveUpButton = true),
-    ];
-
     private readonly int _port;
 
     /// <param name="ship">Catalogue index of the ship in play.</param>
@@ -55,25 +42,12 @@ public sealed class LoadingFixture : IDisposable
             if (coins > 0) p.UpdateCurrencyStatus(coins);
             profile?.Invoke(p);
         });
-        // Until the harbour builds them itself, the fixture adds the HUD and the loading as the scene would.
-        World.Build(() =>
-        {
-            if (PlayUI.Instance.AliveIn(World) is null) HarbourHudBuilder.Build(H.Scene);
-            if (Port.CargoTransportLevels[0].GetComponent<CargoTransportLevelData>() is null) LoadingLevelsBuilder.Build(H.Scene);
-        });
         H.Tick();
-        // A harbour whose HUD has no crane or car buttons yet gets stand-ins, shown (as the HUD's
-        // would be) only while their kind of loading runs, since both use some of the same keys.
-        if (World.FindObjectsOfType<CraneUI>(includeInactive: true).Count == 0) _craneStandIn = StandInCranePanel(World);
-        if (World.FindObjectsOfType<CarControlUI>(includeInactive: true).Count == 0) _carStandIn = StandInCarPanel(World);
         CraneKeys = new CraneKeySet(World);
         CarKeys = new CarKeySet(World);
         // The job list opens 3 s after arrival.
         H.RunFor(3.2);
     }
-
-    private readonly SceneObject? _craneStandIn;
-    private readonly SceneObject? _carStandIn;
 
     public PlayUI Hud => PlayUI.Instance.AliveIn(World)!;
 
@@ -108,8 +82,6 @@ public sealed class LoadingFixture : IDisposable
     /// </summary>
     public void StartCargoJob(int job, bool waitForCrane = true)
     {
-        _carStandIn?.SetActive(false);
-        _craneStandIn?.SetActive(true);
         if (Hud.CargoJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCargoJobs(PortName);
         Hud.SelectCargoJob(job);
         if (waitForCrane) WaitOutSetup();
@@ -117,8 +89,6 @@ public sealed class LoadingFixture : IDisposable
 
     public void StartCarJob(int job, bool waitForCars = true)
     {
-        _craneStandIn?.SetActive(false);
-        _carStandIn?.SetActive(true);
         if (Hud.CarTransportJobSelectionPanel is not { ActiveInHierarchy: true }) H.Levels.ShowCarTransporJobs(PortName);
         Hud.SelectCarTransportJob(job);
         if (waitForCars) WaitOutSetup();
@@ -240,41 +210,6 @@ public sealed class LoadingFixture : IDisposable
     }
 
     public void Dispose() => H.Dispose();
-
-    /// <summary>The car buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
-    private static SceneObject StandInCarPanel(World world)
-    {
-        var canvas = UiKit.Canvas(world, "StandInCarPanel", sortOrder: 3);
-        canvas.SceneObject.SetActive(false);
-        (Key, Action<CarControlUI>)[] buttons =
-        [
-            (Key.W, c => c.IsThrottleButton = true),
-            (Key.S, c => c.IsReverseButton = true),
-            (Key.A, c => c.IsSteerLeftButton = true),
-            (Key.D, c => c.IsSteerRightButton = true),
-        ];
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (key, flag) = buttons[i];
-            var button = UiKit.SecondaryButton(canvas.SceneObject, $"Car{key}", key.ToString(), KitPlace.At(1f, 0f, -140f - i * 130f, 20f, 120f, 80f), key);
-            button.SceneObject.AddComponent<CarControlUI>(flag);
-        }
-        return canvas.SceneObject;
-    }
-
-    /// <summary>The crane buttons as the HUD lays them out, for a harbour whose HUD has none yet.</summary>
-    private static SceneObject StandInCranePanel(World world)
-    {
-        var canvas = UiKit.Canvas(world, "StandInCranePanel", sortOrder: 3);
-        canvas.SceneObject.SetActive(false);
-        for (int i = 0; i < StandInKeys.Length; i++)
-        {
-            var (key, flag) = StandInKeys[i];
-            var button = UiKit.SecondaryButton(canvas.SceneObject, $"Crane{key}", key.ToString(), KitPlace.At(0f, 0f, 20f + i * 130f, 20f, 120f, 80f), key);
-            button.SceneObject.AddComponent<CraneUI>(flag);
-        }
-        return canvas.SceneObject;
-    }
 }
 
 /// <summary>The key on each crane button, read from the buttons themselves.</summary>

@@ -51,8 +51,8 @@ public static class GamePlayScene
             m.FadeInOutImage = fadeImage;
         });
         scene.LevelManager = manager;
-        Hud.HarbourHudBuilder.Build(scene);
-        Loading.LoadingLevelsBuilder.Build(scene);
+        var hud = Hud.HarbourHudBuilder.Build(scene);
+        Loading.LoadingLevelsBuilder.Build(scene, hud);
 
         // Everything exists: waking the harbour now runs each behaviour's creation in build order.
         scene.Root.SetActive(true);

@@ -14,12 +14,12 @@ public sealed record LoadingPort(ContainerLoadingPort Containers, CarLoadingPort
 /// </summary>
 public static class LoadingLevelsBuilder
 {
-    public static LoadingPort[] Build(HarbourScene scene)
+    /// <param name="hud">The harbour's HUD, whose crane controls carry the crane's advice and steps card.</param>
+    public static LoadingPort[] Build(HarbourScene scene, PlayUI hud)
     {
         var kit = new ModelKit();
         var manager = scene.LevelManager;
-        var hud = scene.World.FindObjectsOfType<PlayUI>(includeInactive: true).FirstOrDefault();
-        var scenery = LoadingScenery.Create(scene.World, scene.Root, manager.RccMainCamera, hud?.CraneControlPanel);
+        var scenery = LoadingScenery.Create(scene.World, scene.Root, manager.RccMainCamera, hud.CraneControlPanel);
         manager.RccMainCamera ??= scenery.CarCameraObject;
 
         var built = new LoadingPort[scene.Ports.Length];
