@@ -27,15 +27,7 @@ public sealed class InterfaceScaleTests(Xunit.Abstractions.ITestOutputHelper out
     public void Every_menu_screen_stays_in_the_window(int width, int height, int percent)
     {
         using var f = MenuScreens.OpenWithBanners(width, height);
-        var problems = new List<string>();
-        foreach (var screen in MenuScreens.All(f))
-        {
-            screen.Open();
-            f.RunFor(0.5);
-            problems.AddRange(Look(f.World, screen.Name, screen.Roots.Select(f.Find), percent, () => f.Tick()));
-            screen.Close();
-            f.RunFor(0.1);
-        }
+        var problems = MenuScreens.Survey(f, screen => Look(f.World, screen.Name, screen.Roots.Select(f.Find), percent, () => f.Tick()));
         Assert.True(problems.Count == 0, $"At {width}×{height}, {percent} %:\n" + string.Join('\n', problems));
     }
 

@@ -3,6 +3,7 @@ using Harbour.Engine.Ui;
 using Harbour.Game.Analytics;
 using Harbour.Game.Frontend;
 using Harbour.Game.Profile;
+using Harbour.Game.Tests.Harness;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -129,10 +130,5 @@ public sealed class ConsentSceneTests : IDisposable
         Assert.Equal(!browser, note.ActiveSelf);
         if (!browser) Assert.EndsWith(link, note.GetComponent<UiText>()!.Text);
         Assert.True(PanelShown);
-    }
-
-    private sealed class NoBrowser : Engine.Application.IUrlOpener
-    {
-        public void Open(string url) => throw new InvalidOperationException("no browser here");
     }
 }

@@ -3,6 +3,7 @@ using Harbour.Engine.Core;
 using Harbour.Engine.Input;
 using Harbour.Engine.Rendering;
 using Harbour.Engine.Ui;
+using Harbour.Game.Tests.Harness;
 
 namespace Harbour.Game.Tests.Frontend;
 
@@ -232,11 +233,6 @@ public sealed class MenuLayoutTests : IDisposable
 
         Assert.True(_m.Menu.LoadingPanel!.ActiveSelf);
         Assert.False(F.World.FindByPath("Canvas/DailyRewardPanel/RewardGivenPanel")!.ActiveSelf);
-    }
-
-    private sealed class NoBrowser : Engine.Application.IUrlOpener
-    {
-        public void Open(string url) => throw new InvalidOperationException("no browser here");
     }
 
     [Theory]

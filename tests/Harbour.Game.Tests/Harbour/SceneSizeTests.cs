@@ -25,7 +25,7 @@ public sealed class SceneSizeTests(ITestOutputHelper output)
         int parts = h.World.FindObjectsOfType<StaticMeshBatch>(includeInactive: true).Sum(b => b.Count);
         output.WriteLine($"harbour world: {own} objects; whole scene with HUD and loading levels: {all}; merged parts: {parts}");
 
-        // About 920 as built: a land, a port's moles or a parking level is one object whatever its blocks.
+        // About 970 as built: a land, a port's moles or a parking level is one object whatever its blocks.
         Assert.True(own < 1000, $"the harbour's world holds {own} objects");
         Assert.True(parts > own * 3, $"only {parts} merged parts for {own} objects");
     }
