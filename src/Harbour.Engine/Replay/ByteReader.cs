@@ -10,6 +10,9 @@ namespace Harbour.Engine.Replay;
 /// </summary>
 internal ref struct ByteReader(ReadOnlySpan<byte> data)
 {
+    /// <summary>Refuses bytes that are not UTF-8 instead of replacing them, so a damaged text is a format error.</summary>
+    private static readonly UTF8Encoding s_strict = new(false, throwOnInvalidBytes: true);
+
     private readonly ReadOnlySpan<byte> _data = data;
     private int _at;
 
@@ -107,7 +110,7 @@ internal ref struct ByteReader(ReadOnlySpan<byte> data)
         var raw = Raw((int)(n - 1));
         try
         {
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(raw);
+            return s_strict.GetString(raw);
         }
         catch (DecoderFallbackException)
         {

@@ -8,7 +8,7 @@ namespace Harbour.Engine.Replay;
 /// <summary>
 /// A fingerprint of the world's state: game time, the random source, every active object's name
 /// and local pose (roots and children in their order) with its UI rectangle's placement, every
-/// body's velocities, and the store's contents in key order. Two runs that agree here agree in everything a player could notice.
+/// body's velocities, and the store's contents whatever their order. Two runs that agree here agree in everything a player could notice.
 /// </summary>
 public static class StateHash
 {

@@ -6,7 +6,7 @@ namespace Harbour.Engine.Storage;
 /// Replaces a file so that a crash at any moment leaves either the old content or the new,
 /// never a torn mix: write "name.tmp", flush it to disk, rename it over "name", flush the folder.
 /// </summary>
-internal sealed class AtomicFile
+public sealed class AtomicFile
 {
     private readonly byte[] _folderZ;
 

@@ -192,7 +192,7 @@ internal sealed class UiClusters
         float t = slides ? MathF.Min(room.Width / n.Width, room.Height / n.Height) : AboutAnchor(p, room);
         t = Math.Clamp(t, 1f, full);
         var grown = At(p, t);
-        var shift = slides ? new Vector2(Slide(grown.X, grown.Max.X, room.X, room.Max.X), Slide(grown.Y, grown.Max.Y, room.Y, room.Max.Y)) : Vector2.Zero;
+        var shift = slides ? new Vector2(UiSpace.Shift(grown.X, grown.Max.X, room.X, room.Max.X), UiSpace.Shift(grown.Y, grown.Max.Y, room.Y, room.Max.Y)) : Vector2.Zero;
         Set(p, t, shift);
     }
 
@@ -228,8 +228,6 @@ internal sealed class UiClusters
             if (edge * roomEdge > 0f) t = MathF.Min(t, roomEdge / edge);
         }
     }
-
-    private static float Slide(float min, float max, float lo, float hi) => min < lo ? lo - min : max > hi ? hi - max : 0f;
 
     /// <summary>
     /// Whether cluster <paramref name="j"/> and panel <paramref name="p"/> must keep apart: a

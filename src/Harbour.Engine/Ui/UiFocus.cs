@@ -43,13 +43,13 @@ public sealed class UiFocus
 
     // ----- driven by the UI's input step -----
 
-    /// <summary>Collects the candidates from the frame's walk; the focus is dropped when its button is no longer one.</summary>
     /// <summary>Whether the ring last sat on buttons outside any scope, where the player had put it.</summary>
     private bool _scopelessHome;
 
     /// <summary>Whether the buttons gathered lie in a focus scope or above a modal.</summary>
     private bool _scoped;
 
+    /// <summary>Collects the candidates from the frame's walk; the focus is dropped when its button is no longer one.</summary>
     internal void Gather(List<UiNode> nodes, bool anyModal)
     {
         _candidates.Clear();

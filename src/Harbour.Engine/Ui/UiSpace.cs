@@ -84,5 +84,6 @@ internal readonly record struct UiSpace(Vector2 Offset, Vector2 Scale, UiBox Loc
         offset += new Vector2(Shift(min.X, max.X, Bounds.X, Bounds.Max.X), Shift(min.Y, max.Y, Bounds.Y, Bounds.Max.Y));
     }
 
-    private static float Shift(float min, float max, float lo, float hi) => min < lo ? lo - min : max > hi ? hi - max : 0f;
+    /// <summary>The least slide that brings [min, max] inside [lo, hi] (towards lo when it cannot fit).</summary>
+    internal static float Shift(float min, float max, float lo, float hi) => min < lo ? lo - min : max > hi ? hi - max : 0f;
 }

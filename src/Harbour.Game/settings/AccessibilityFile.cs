@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Harbour.Engine.Diagnostics;
 using Harbour.Engine.Input;
+using Harbour.Engine.Storage;
 
 namespace Harbour.Game.Settings;
 
@@ -192,14 +193,5 @@ public static class AccessibilityFile
         return new JsonObject();
     }
 
-    private static void Replace(string path, byte[] content)
-    {
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    private static void Replace(string path, byte[] content) => new AtomicFile(path).Replace(content);
 }

@@ -120,7 +120,7 @@ public static class ShipRig
             for (int c = 0; c < jobs[j].TotalCars; c++)
             {
                 int row = c / 2, lane = c % 2 == 0 ? -1 : 1;
-                CarTransporterModel.Car(kit, set, "Car" + c, new Vector3(lane * 1.7f, 1.95f, 6f - row * 3.6f), ShipColors.Cargo[(j + c * 3) % ShipColors.Cargo.Length]);
+                CarTransporterModel.Car(kit, set, "Car" + c, new Vector3(lane * 1.7f, 1.95f, 6f - row * 3.6f), Loading.CarLoadingBuilder.DeckCarColour(j, c));
             }
             // A set is shown or hidden whole: its cars fold into one batch on the set.
             ModelMerge.Merge(set, set, _ => false);

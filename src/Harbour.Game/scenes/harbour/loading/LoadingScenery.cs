@@ -19,10 +19,9 @@ public sealed class LoadingScenery
 
     private static readonly Lazy<AudioClip> s_engine = new(() => SoundEffects.CarEngineLoop(GameSounds.SampleRate).Clip);
 
-    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas, CraneGuide guide, SceneObject? parent)
+    private LoadingScenery(SceneObject carCamera, FollowCamera follow, UiImage gauge, Canvas canvas, SceneObject? parent)
     {
         Parent = parent;
-        Guide = guide;
         CarCameraObject = carCamera;
         CarCamera = follow;
         Gauge = gauge;
@@ -38,9 +37,6 @@ public sealed class LoadingScenery
     public UiImage Gauge { get; }
 
     public Canvas Canvas { get; }
-
-    /// <summary>The crane's drop marker and target highlight, shared by every port's crane.</summary>
-    public CraneGuide Guide { get; }
 
     public AudioClip Engine => s_engine.Value;
 
@@ -90,8 +86,8 @@ public sealed class LoadingScenery
         var label = UiKit.Label(caption.SceneObject, "Label", "PARKING 0 %", KitPlace.Center(0f, 0f, 220f, 56f), TextSize.Small);
         // The caption says how far the parking has come, so the gauge reads without its colour.
         caption.SceneObject.AddComponent<FillReadout>(r => (r.Bar, r.Label, r.Prefix, r.LowBelow) = (gauge, label, "PARKING ", 0f));
-        var guide = CraneGuideBuilder.Build(world, parent);
-        guide.Coach = CraneCoachBuilder.Build(craneControls ?? canvas.SceneObject);
-        return new LoadingScenery(cameraObject, follow, gauge, canvas, guide, parent);
+        // The crane's drop marker, target highlight and advice, shared by every port's crane; it follows the crane in use itself.
+        CraneGuideBuilder.Build(world, parent).Coach = CraneCoachBuilder.Build(craneControls ?? canvas.SceneObject);
+        return new LoadingScenery(cameraObject, follow, gauge, canvas, parent);
     }
 }
