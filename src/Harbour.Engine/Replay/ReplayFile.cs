@@ -38,7 +38,7 @@ public sealed class ReplayFile
 {
     public const int FormatVersion = 2;
 
-    /// <summary>The largest file a replay reads (a long session's input is a few megabytes an hour).</summary>
+    /// <summary>The largest file a replay reads (a minute of sailing with the keys records about 24 KB).</summary>
     public const long MaxFileBytes = 1L << 30;
 
     public const int MaxFiles = 64;

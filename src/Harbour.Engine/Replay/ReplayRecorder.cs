@@ -10,7 +10,7 @@ namespace Harbour.Engine.Replay;
 /// Records a run at the engine's boundary: each frame's time step, the host's notices and screen
 /// size, the input the frame took, and every outside value the world read (wall clock, reachability,
 /// which main-thread posts ran, web answers, service tasks' results, outside texts); a state hash every <see cref="CheckInterval"/> of game
-/// time. Everything is kept in memory from the start (a few megabytes an hour), so a replay can
+/// time. Everything is kept in memory from the start (a minute of sailing with the keys records about 24 KB), so a replay can
 /// always begin at the run's start; <see cref="Snapshot"/> makes a file of it at any moment.
 /// </summary>
 public sealed class ReplayRecorder : ReplayHook, IPostWitness, IWebAnswers, ITaskAnswers, IOutsideWitness
